@@ -1,0 +1,10 @@
+namespace ParcelCopter.Platform;
+
+public enum InputActionPhase
+{
+    Disabled,
+    Waiting,
+    Started,
+    Performed,
+    Canceled,
+}

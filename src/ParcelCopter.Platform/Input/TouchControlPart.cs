@@ -1,0 +1,8 @@
+namespace ParcelCopter.Platform;
+
+internal enum TouchControlPart
+{
+    Touch,
+    Position,
+    Press,
+}

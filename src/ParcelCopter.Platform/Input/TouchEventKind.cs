@@ -1,0 +1,9 @@
+namespace ParcelCopter.Platform;
+
+internal enum TouchEventKind
+{
+    Press,
+    Move,
+    Release,
+    ReleaseAll,
+}

@@ -1,0 +1,8 @@
+namespace ParcelCopter.Platform;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace ParcelCopter.Platform;
+
+/// <summary>
+/// A rectangle of the screen overlay, laid out against its parent element by anchors (fractions of the
+/// parent, from its bottom-left) and offsets (reference pixels, scaled with the canvas).
+/// Hiding an element is deactivating its object.
+/// </summary>
+public abstract class UiElement : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 OffsetMin { get; set; }
+
+    public Vector2 OffsetMax { get; set; }
+
+    /// <summary>Places the element at a fixed size around an anchor point of its parent.</summary>
+    public void Place(Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        OffsetMin = offset - (size / 2f);
+        OffsetMax = offset + (size / 2f);
+    }
+
+    /// <summary>Stretches the element over its parent, less a margin in reference pixels.</summary>
+    public void Stretch(float margin = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        OffsetMin = new Vector2(margin, margin);
+        OffsetMax = new Vector2(-margin, -margin);
+    }
+
+    public ScreenRect Resolve(ScreenRect parent, float scale)
+    {
+        var x0 = parent.X + (AnchorMin.X * parent.Width) + (OffsetMin.X * scale);
+        var y0 = parent.Y + (AnchorMin.Y * parent.Height) + (OffsetMin.Y * scale);
+        var x1 = parent.X + (AnchorMax.X * parent.Width) + (OffsetMax.X * scale);
+        var y1 = parent.Y + (AnchorMax.Y * parent.Height) + (OffsetMax.Y * scale);
+        return new ScreenRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+}

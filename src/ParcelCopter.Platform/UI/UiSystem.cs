@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace ParcelCopter.Platform;
+
+/// <summary>The live overlay: layout of elements on the current screen and taps on buttons.</summary>
+public sealed class UiSystem
+{
+    private readonly Engine engine;
+    private readonly List<UiCanvas> canvases = [];
+    private readonly List<UiButton> buttons = [];
+    private UiButton? pressed;
+
+    internal UiSystem(Engine engine) => this.engine = engine;
+
+    public IReadOnlyList<UiCanvas> Canvases => canvases;
+
+    /// <summary>Live buttons in the order they appeared; later ones lie on top.</summary>
+    public IReadOnlyList<UiButton> Buttons => buttons;
+
+    public ScreenRect ScreenBounds => new(0, 0, engine.Screen.Width, engine.Screen.Height);
+
+    /// <summary>Where an element lies on the current screen.</summary>
+    public ScreenRect RectOf(UiElement element)
+    {
+        var (rect, _) = Resolve(element);
+        return rect;
+    }
+
+    /// <summary>The topmost live button under a screen point.</summary>
+    public UiButton? HitTest(Vector2 point)
+    {
+        for (var i = buttons.Count - 1; i >= 0; i--)
+        {
+            if (RectOf(buttons[i]).Contains(point))
+            {
+                return buttons[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A finger or the mouse went down; returns whether it landed on a button.</summary>
+    public bool Press(Vector2 point)
+    {
+        ReleasePressed();
+        pressed = HitTest(point);
+        if (pressed is null)
+        {
+            return false;
+        }
+
+        pressed.IsPressed = true;
+        return true;
+    }
+
+    /// <summary>The finger or mouse went up: the pressed button's operation runs if the point is still on it.</summary>
+    public bool Release(Vector2 point)
+    {
+        var button = pressed;
+        ReleasePressed();
+        if (button is null || !button.IsLive || !RectOf(button).Contains(point))
+        {
+            return false;
+        }
+
+        Invoke(button);
+        return true;
+    }
+
+    public bool Tap(Vector2 point) => Press(point) && Release(point);
+
+    /// <summary>Runs a button's bound operation as a tap would.</summary>
+    public void Invoke(UiButton button)
+    {
+        try
+        {
+            button.OnTap?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            engine.ReportError("button tap", button, exception);
+        }
+    }
+
+    internal void AddCanvas(UiCanvas canvas) => canvases.Add(canvas);
+
+    internal void RemoveCanvas(UiCanvas canvas) => canvases.Remove(canvas);
+
+    internal void AddButton(UiButton button) => buttons.Add(button);
+
+    internal void RemoveButton(UiButton button)
+    {
+        buttons.Remove(button);
+        if (pressed == button)
+        {
+            pressed = null;
+        }
+    }
+
+    private void ReleasePressed()
+    {
+        if (pressed is not null)
+        {
+            pressed.IsPressed = false;
+            pressed = null;
+        }
+    }
+
+    private (ScreenRect Rect, float Scale) Resolve(UiElement element)
+    {
+        var parent = element.Owner.Parent?.GetComponentInParent<UiElement>();
+        if (element is UiCanvas canvas || parent is null)
+        {
+            var screen = ScreenBounds;
+            var owningCanvas = element as UiCanvas ?? element.Owner.GetComponentInParent<UiCanvas>();
+            var scale = owningCanvas?.ScaleFor(screen.Width, screen.Height) ?? 1f;
+            return (element is UiCanvas ? screen : element.Resolve(screen, scale), scale);
+        }
+
+        var (parentRect, parentScale) = Resolve(parent);
+        return (element.Resolve(parentRect, parentScale), parentScale);
+    }
+}
