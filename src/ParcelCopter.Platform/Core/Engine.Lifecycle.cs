@@ -9,7 +9,7 @@ public sealed partial class Engine
     private readonly List<(SceneObject Target, double Due)> pendingDestructions = [];
     private readonly List<SceneObject> dueDestructions = [];
     private readonly Stack<List<SceneObject>> objectListPool = new();
-    private readonly HashSet<(Component, string)> reportedErrors = [];
+    private readonly HashSet<(object, string)> reportedErrors = [];
     private int constructionDepth;
 
     /// <summary>Raised for every exception caught inside a hook or a timed sequence; the game goes on.</summary>
@@ -18,11 +18,13 @@ public sealed partial class Engine
     /// <summary>Exceptions caught so far.</summary>
     public int ErrorCount { get; private set; }
 
-    internal void ReportError(string hook, Component component, Exception exception)
+    internal void ReportError(string hook, Component component, Exception exception) =>
+        ReportError(new EngineError(hook, component.GetType().Name, component.Owner.Name, exception), (component, hook));
+
+    private void ReportError(EngineError error, (object Source, string Hook) key)
     {
-        var error = new EngineError(hook, component.GetType().Name, component.Owner.Name, exception);
         ErrorCount++;
-        if (reportedErrors.Add((component, hook)))
+        if (reportedErrors.Add(key))
         {
             Log.Write(error.ToString());
         }

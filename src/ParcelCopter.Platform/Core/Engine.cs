@@ -123,7 +123,7 @@ public sealed partial class Engine
                 return;
             }
 
-            Input.Update(Clock.RealTime);
+            UpdateInput();
             RunPendingFirstFrames();
             while (Clock.TryTakePhysicsStep())
             {
@@ -217,6 +217,19 @@ public sealed partial class Engine
         target.Scene?.RemoveRoot(target);
         MoveToScene(target, keptScene);
         keptRoots.Add(target);
+    }
+
+    // Input listeners are game code: one that throws must not stop the step.
+    private void UpdateInput()
+    {
+        try
+        {
+            Input.Update(Clock.RealTime);
+        }
+        catch (Exception exception)
+        {
+            ReportError(new EngineError("input listener", nameof(InputSystem), "touch screen", exception), (Input, "input listener"));
+        }
     }
 
     private static SceneObject? FindWithTag(IReadOnlyList<SceneObject> nodes, string tag)

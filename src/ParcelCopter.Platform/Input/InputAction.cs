@@ -147,6 +147,7 @@ public sealed class InputAction
         }
     }
 
+    /// <summary>Stamped with the moment the hold time was reached, not when an update noticed it.</summary>
     internal void CheckHoldTimeout(double time)
     {
         var heldUntil = startTime + InputSystem.HoldTime;

@@ -166,7 +166,11 @@ public sealed class SceneObject
         RefreshHierarchyState();
     }
 
-    internal void MarkDestroyed() => Exists = false;
+    internal void MarkDestroyed()
+    {
+        Exists = false;
+        ActiveInHierarchy = false;
+    }
 
     private void RefreshHierarchyState()
     {

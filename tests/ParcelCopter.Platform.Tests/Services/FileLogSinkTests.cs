@@ -41,26 +41,31 @@ public sealed class FileLogSinkTests
         Assert.Equal(["run one", "run two"], File.ReadAllLines(path));
     }
 
-    /// <summary>Each case turns an empty folder into a log path that cannot be opened, even by root.</summary>
-    public static TheoryData<string, Func<string, string>> UnopenablePaths => new()
+    public enum Unopenable
     {
+        ParentIsAFile,
+        PathIsAFolder,
+    }
+
+    /// <summary>A log path that cannot be opened, even by root.</summary>
+    private static string MakeUnopenablePath(TempDirectory temp, Unopenable how)
+    {
+        if (how == Unopenable.PathIsAFolder)
         {
-            "parent is a file",
-            folder =>
-            {
-                File.WriteAllText(Path.Combine(folder, "blocker"), "");
-                return Path.Combine(folder, "blocker", "game.log");
-            }
-        },
-        { "path is a folder", folder => Directory.CreateDirectory(Path.Combine(folder, "game.log")).FullName },
-    };
+            return Directory.CreateDirectory(temp.File("game.log")).FullName;
+        }
+
+        File.WriteAllText(temp.File("blocker"), "");
+        return temp.File("blocker/game.log");
+    }
 
     [Theory]
-    [MemberData(nameof(UnopenablePaths))]
-    public void A_file_that_cannot_be_opened_throws_an_IOException_naming_it(string _, Func<string, string> makePath)
+    [InlineData(Unopenable.ParentIsAFile)]
+    [InlineData(Unopenable.PathIsAFolder)]
+    public void A_file_that_cannot_be_opened_throws_an_IOException_naming_it(Unopenable how)
     {
         using var temp = new TempDirectory();
-        var path = makePath(temp.Path);
+        var path = MakeUnopenablePath(temp, how);
 
         var error = Assert.ThrowsAny<IOException>(() => new FileLogSink(path));
 

@@ -15,7 +15,7 @@ public sealed class FileSettingsStoreTests : IDisposable
 
     private FileSettingsStore Open(string path) => new(path, log);
 
-    private string[] TempFilesLeftIn(string folder) => Directory.GetFiles(folder, "*.tmp");
+    private static string[] TempFilesLeftIn(string folder) => Directory.GetFiles(folder, "*.tmp");
 
     [Fact]
     public void Values_survive_into_a_fresh_store_over_the_same_file()

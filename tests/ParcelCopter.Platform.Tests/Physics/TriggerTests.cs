@@ -1,0 +1,202 @@
+using System.Numerics;
+using ParcelCopter.Platform.Tests.Fixtures;
+
+namespace ParcelCopter.Platform.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void A_moving_body_enters_once_and_leaves_once_and_both_sides_hear_it()
+    {
+        var world = new TwoBoxes();
+        world.Step();
+        Assert.Empty(world.MoverProbe.Contacts);
+
+        world.MoveMoverTo(new Vector3(0, 0, 0));
+        world.Step();
+        world.Step();
+        Assert.Equal([("enter", "Still")], world.MoverProbe.Contacts);
+        Assert.Equal([("enter", "Mover")], world.StillProbe.Contacts);
+
+        world.MoveMoverTo(new Vector3(0, 0, -10));
+        world.Step();
+        world.Step();
+        Assert.Equal([("enter", "Still"), ("exit", "Still")], world.MoverProbe.Contacts);
+    }
+
+    [Fact]
+    public void The_move_takes_effect_on_the_physics_step_not_before()
+    {
+        var world = new TwoBoxes();
+        world.Host.Step();
+        world.MoveMoverTo(new Vector3(0, 0, 0));
+        Assert.Equal(new Vector3(0, 0, -10), world.Mover.Transform.Position);
+        world.Step();
+        Assert.Equal(Vector3.Zero, world.Mover.Transform.Position);
+    }
+
+    public static TheoryData<string, Action<TwoBoxes>> SilencedWays => new()
+    {
+        { "collider disabled", w => w.StillCollider.Enabled = false },
+        { "object deactivated", w => w.Still.SetActive(false) },
+        { "object destroyed", w => w.Host.Engine.Destroy(w.Still) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SilencedWays))]
+    public void A_silenced_collider_reports_no_leave_and_no_enter_while_silenced(string way, Action<TwoBoxes> silence)
+    {
+        _ = way;
+        var world = new TwoBoxes();
+        world.MoveMoverTo(Vector3.Zero);
+        world.Step();
+        world.MoverProbe.Contacts.Clear();
+
+        silence(world);
+        world.Step();
+        world.MoveMoverTo(new Vector3(0, 0, -10));
+        world.Step();
+        world.MoveMoverTo(Vector3.Zero);
+        world.Step();
+        Assert.Empty(world.MoverProbe.Contacts);
+    }
+
+    [Fact]
+    public void A_collider_that_comes_back_inside_an_overlap_enters_again()
+    {
+        var world = new TwoBoxes();
+        world.MoveMoverTo(Vector3.Zero);
+        world.Step();
+        world.StillCollider.Enabled = false;
+        world.Step();
+        world.StillCollider.Enabled = true;
+        world.Step();
+        Assert.Equal([("enter", "Still"), ("enter", "Still")], world.MoverProbe.Contacts);
+    }
+
+    public static TheoryData<string, bool, bool, bool, bool, bool> PairRules => new()
+    {
+        // name, mover is trigger, still is trigger, mover has body, still has body, same body -> counts
+        { "trigger against solid, one body", true, false, true, false, true },
+        { "two solids", false, false, true, false, false },
+        { "no body at all", true, true, false, false, false },
+        { "both bodies, both triggers", true, true, true, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PairRules))]
+    public void A_pair_counts_only_with_a_trigger_and_a_body(string name, bool moverTrigger, bool stillTrigger, bool moverBody, bool stillBody, bool counts)
+    {
+        _ = name;
+        var world = new TwoBoxes(moverTrigger, stillTrigger, moverBody, stillBody);
+        world.Mover.Transform.Position = Vector3.Zero;
+        world.Step();
+        Assert.Equal(counts, world.MoverProbe.Contacts.Count == 1);
+    }
+
+    [Fact]
+    public void Two_colliders_of_one_body_never_pair()
+    {
+        Probe probe = null!;
+        var host = Hosts.WithScene(scene =>
+        {
+            var root = scene.CreateObject("root");
+            root.AddComponent<PhysicsBody>();
+            root.AddComponent<BoxCollider>().IsTrigger = true;
+            var child = root.CreateChild("child");
+            child.AddComponent<BoxCollider>().IsTrigger = true;
+            probe = child.AddComponent<Probe>();
+        });
+        host.Step();
+        Assert.Empty(probe.Contacts);
+    }
+
+    [Fact]
+    public void Oriented_boxes_that_only_share_their_bounding_boxes_do_not_overlap()
+    {
+        var world = new TwoBoxes();
+        world.Still.Transform.LocalScale = new Vector3(4, 1, 0.2f);
+        world.Still.Transform.Rotation = Rotations.FromEuler(0, 45, 0);
+        // The bar runs from the centre towards +x and -z; its enclosing box also covers (1.3, 0, 1.3).
+        world.Mover.Transform.Position = new Vector3(1.3f, 0, 1.3f);
+        world.Step();
+        Assert.Empty(world.MoverProbe.Contacts);
+
+        world.MoveMoverTo(new Vector3(1.3f, 0, -1.3f));
+        world.Step();
+        Assert.Single(world.MoverProbe.Contacts);
+    }
+
+    [Fact]
+    public void Reports_within_a_step_come_in_registration_order()
+    {
+        var heard = new List<string>();
+        var host = Hosts.WithScene(scene =>
+        {
+            var mover = scene.CreateObject("mover");
+            mover.AddComponent<PhysicsBody>();
+            mover.AddComponent<BoxCollider>().IsTrigger = true;
+            mover.AddComponent<Probe>();
+            foreach (var name in new[] { "c", "a", "b" })
+            {
+                var target = scene.CreateObject(name);
+                target.Tag = name;
+                target.AddComponent<BoxCollider>();
+            }
+        });
+        host.Step();
+        var probe = host.Scene.Roots[0].GetComponent<Probe>()!;
+        Assert.Equal(["c", "a", "b"], probe.Contacts.Select(c => c.OtherTag));
+    }
+
+    /// <summary>A kinematic mover and a still box, each with a probe, far apart to begin with.</summary>
+    public sealed class TwoBoxes
+    {
+        public TwoBoxes(bool moverTrigger = true, bool stillTrigger = false, bool moverBody = true, bool stillBody = false)
+        {
+            Host = Hosts.WithScene(scene =>
+            {
+                Mover = scene.CreateObject("mover");
+                Mover.Tag = "Mover";
+                Mover.Transform.Position = new Vector3(0, 0, -10);
+                if (moverBody)
+                {
+                    Body = Mover.AddComponent<PhysicsBody>();
+                }
+
+                Mover.AddComponent<BoxCollider>().IsTrigger = moverTrigger;
+                MoverProbe = Mover.AddComponent<Probe>();
+
+                Still = scene.CreateObject("still");
+                Still.Tag = "Still";
+                if (stillBody)
+                {
+                    Still.AddComponent<PhysicsBody>();
+                }
+
+                StillCollider = Still.AddComponent<BoxCollider>();
+                StillCollider.IsTrigger = stillTrigger;
+                StillProbe = Still.AddComponent<Probe>();
+            });
+            Host.Step();
+        }
+
+        public HeadlessHost Host { get; }
+
+        public SceneObject Mover { get; private set; } = null!;
+
+        public PhysicsBody? Body { get; private set; }
+
+        public Probe MoverProbe { get; private set; } = null!;
+
+        public SceneObject Still { get; private set; } = null!;
+
+        public BoxCollider StillCollider { get; private set; } = null!;
+
+        public Probe StillProbe { get; private set; } = null!;
+
+        public void MoveMoverTo(Vector3 position) => Body!.MoveTo(position);
+
+        public void Step() => Host.Step(Clock.FixedDeltaTime);
+    }
+}
