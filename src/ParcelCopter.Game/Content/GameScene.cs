@@ -1,0 +1,25 @@
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Content;
+
+/// <summary>
+/// The level scene, loaded at launch and again for every Next and Retry. It is composed by one content
+/// builder per subsystem, each adding its own roots: flow first (camera, Utils, analytics, GameManager, HUD),
+/// then the track, the carrier and the customers.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = GameManager.LevelSceneName;
+
+    public static void Register(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(Name, Build);
+    }
+
+    public static void Build(Scene scene)
+    {
+        FlowContent.Build(scene);
+    }
+}

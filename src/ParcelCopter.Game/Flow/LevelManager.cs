@@ -1,0 +1,101 @@
+using ParcelCopter.Game.Level;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Flow;
+
+/// <summary>
+/// Which level is played, kept in the settings store between runs. The first one constructed is the
+/// process-wide instance and owns the content table; later constructions are throw-away objects.
+/// </summary>
+public sealed class LevelManager
+{
+    public const string LevelKey = "keyLevel";
+    public const string HighScoreKey = "keyHighScore";
+
+    public static LevelManager? instance;
+
+    private readonly ISettingsStore store;
+    private readonly Log log;
+
+    private int levelTileCount;
+    public List<LevelTileData> levelTilesData = [];
+    private readonly int tutorialTileCount;
+    private readonly int defaultTileCount;
+    private readonly int finalTile;
+    private int currentLevel;
+    private readonly int maxLevel;
+    private LevelData? levelData;
+    private readonly LevelContents? levelContents;
+
+    public LevelManager(ISettingsStore store, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(log);
+        this.store = store;
+        this.log = log;
+        tutorialTileCount = 5;
+        defaultTileCount = 6;
+        finalTile = 1;
+        currentLevel = 1;
+        maxLevel = 9;
+        if (instance is not null)
+        {
+            return;
+        }
+
+        instance = this;
+        levelContents = new LevelContents();
+        getLevel();
+    }
+
+    /// <summary>
+    /// Reads the stored level (1 when absent). A stored value outside 1 to 9, which the game never writes,
+    /// is clamped into that range and written back, so the level played and the level stored agree.
+    /// </summary>
+    public int getLevel()
+    {
+        var stored = store.GetInt(LevelKey, 1);
+        var level = Math.Clamp(stored, 1, maxLevel);
+        if (level != stored)
+        {
+            store.SetInt(LevelKey, level);
+            log.Write($"{LevelKey} {stored} out of range, using {level}");
+        }
+
+        currentLevel = level;
+        return currentLevel;
+    }
+
+    public void NextLevel()
+    {
+        var next = currentLevel + 1;
+        currentLevel = next > maxLevel ? 1 : next;
+        store.SetInt(LevelKey, currentLevel);
+    }
+
+    /// <summary>A fresh record of the current level; its tile list is the content table's working list.</summary>
+    public LevelData GetLevelDataForThisLevel()
+    {
+        levelData = new LevelData();
+        levelTileCount = getTileCountForCurrentLevel();
+        levelTilesData = levelContents is null ? [] : levelContents.GetLevelTileData(currentLevel, levelTileCount);
+        levelData.setLevelTileInfoInOrder(levelTilesData);
+        levelData.levelTileCount = levelTileCount;
+        levelData.levelNumber = currentLevel;
+        return levelData;
+    }
+
+    public void RestartScoreAndLevel()
+    {
+        currentLevel = 1;
+        store.SetInt(LevelKey, 1);
+        store.SetInt(HighScoreKey, 0);
+        log.Write("restarted level");
+    }
+
+    /// <summary>Forgets the process-wide instance, as a new run of the game would.</summary>
+    internal static void ResetProcessInstance() => instance = null;
+
+    private int getTileCountForCurrentLevel() =>
+        (currentLevel == 1 ? tutorialTileCount + 1 : currentLevel + defaultTileCount) + finalTile;
+}

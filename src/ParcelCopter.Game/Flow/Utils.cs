@@ -1,0 +1,120 @@
+using System.Numerics;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Flow;
+
+/// <summary>
+/// World-wide tuning values, the size of a ground tile, the main camera and the screen-to-world
+/// conversions at the depth the carrier flies in. Created before every other component of the level
+/// scene, because the carrier reads its values while it is being created.
+/// </summary>
+[CreationOrder(-200)]
+public sealed class Utils : Component
+{
+    public Camera? mainCamera;
+    public static Utils? instance;
+    private float mainCameraZPositionForPlayer;
+    private float playerZPosition;
+    private Vector3 screenSizes;
+    public float playerSpeed;
+    public Template? tile;
+    public Vector3 groundSize;
+    public float groundSpawnSpeed;
+    public int deliveryBoxCount;
+    public float deliveryBoxScale;
+    public SceneObject? analyticsGO;
+
+    // The analytics object kept from an earlier load; later loads drop their own copy instead of piling up.
+    private static SceneObject? keptAnalyticsGO;
+
+    /// <summary>The world point seen at a screen point on the plane the carrier starts in; the z given is ignored.</summary>
+    public Vector3 ScreenToWorld(Vector3 position) =>
+        mainCamera is null
+            ? Vector3.Zero
+            : mainCamera.ScreenToWorld(new Vector3(position.X, position.Y, -mainCameraZPositionForPlayer));
+
+    /// <summary>The world point of the screen's top-right corner, measured once.</summary>
+    public Vector3 GetScreenSize()
+    {
+        if (screenSizes == Vector3.Zero)
+        {
+            var screen = Engine!.Screen;
+            screenSizes = ScreenToWorld(new Vector3(screen.Width, screen.Height, 0f));
+        }
+
+        return screenSizes;
+    }
+
+    /// <summary>The screen point of a world point taken at the camera's near clip distance.</summary>
+    public Vector3 WorldToScreen(Vector3 position) =>
+        mainCamera is null
+            ? Vector3.Zero
+            : mainCamera.WorldToScreen(new Vector3(position.X, position.Y, mainCamera.NearClip));
+
+    public Vector3 GetRealDeviceScreenSize()
+    {
+        var screen = Engine!.Screen;
+        return new Vector3(screen.Width, screen.Height, 0f);
+    }
+
+    public Vector3 GetCameraPosition()
+    {
+        var screen = Engine!.Screen;
+        var camera = Engine.MainCamera;
+        return camera is null
+            ? Vector3.Zero
+            : camera.ScreenToWorld(new Vector3(screen.Width / 2, screen.Height, camera.NearClip));
+    }
+
+    protected override void OnCreated()
+    {
+        var engine = Engine!;
+        if (instance is not null && instance.Exists)
+        {
+            if (analyticsGO is not null)
+            {
+                engine.Destroy(analyticsGO);
+                analyticsGO = null;
+            }
+        }
+        else
+        {
+            instance = this;
+            engine.Analytics.Initialize();
+        }
+
+        engine.RequestedFrameRate = 60;
+        playerSpeed = 9f;
+        groundSpawnSpeed = 0.5f;
+        deliveryBoxCount = 9;
+        deliveryBoxScale = 0.4f;
+        mainCamera = FindMainCamera(engine);
+        playerZPosition = 0f;
+        mainCameraZPositionForPlayer = (mainCamera?.Transform.Position.Z ?? 0f) - playerZPosition;
+        groundSize = tile?.Prototype.GetComponent<MeshRenderer>()?.Bounds.Size ?? Vector3.Zero;
+        engine.Log.Write("ground size " + groundSize.ToString());
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (analyticsGO is null || !analyticsGO.Exists)
+        {
+            return;
+        }
+
+        if (keptAnalyticsGO is { Exists: true } kept && kept != analyticsGO && kept.Engine == Engine)
+        {
+            Engine!.Destroy(analyticsGO);
+            analyticsGO = kept;
+            return;
+        }
+
+        Engine!.KeepAcrossLoads(analyticsGO);
+        keptAnalyticsGO = analyticsGO;
+    }
+
+    // Utils is created first of all, before the camera goes live, so the camera is found by its tag
+    // when the engine has no live main camera yet.
+    private static Camera? FindMainCamera(Engine engine) =>
+        engine.MainCamera ?? engine.FindWithTag(Engine.MainCameraTag)?.GetComponent<Camera>();
+}
