@@ -44,8 +44,7 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public string Path { get; }
 
-    public static string DefaultPath() => System.IO.Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "ParcelCopter", "settings.json");
+    public static string DefaultPath() => System.IO.Path.Combine(UserFolders.Config(), "ParcelCopter", "settings.json");
 
     public bool HasKey(string key) => values.ContainsKey(key);
 

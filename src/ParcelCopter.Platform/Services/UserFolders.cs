@@ -1,0 +1,16 @@
+namespace ParcelCopter.Platform;
+
+/// <summary>
+/// The per-user folders for settings and data. Without a home folder (HOME unset) the system answers
+/// with an empty path, which would put files in whatever folder the game was started from; the
+/// temporary folder is used then instead.
+/// </summary>
+public static class UserFolders
+{
+    public static string Config() => Resolve(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+
+    public static string Data() => Resolve(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+
+    internal static string Resolve(string systemAnswer) =>
+        string.IsNullOrEmpty(systemAnswer) || !Path.IsPathRooted(systemAnswer) ? Path.GetTempPath() : systemAnswer;
+}
