@@ -1,0 +1,32 @@
+namespace ParcelCopter.Desktop.Cli;
+
+/// <summary>How this run of the game was asked to start.</summary>
+internal sealed record LaunchOptions
+{
+    public int? Level { get; init; }
+
+    public bool ResetProgress { get; init; }
+
+    public WindowSize Size { get; init; } = WindowSize.Default;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Multisampling { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before the screenshot.</summary>
+    public int Frames { get; init; } = 60;
+
+    public string? LogPath { get; init; }
+
+    public int? BenchFrames { get; init; }
+
+    /// <summary>A diagnostic scene to load instead of the game, for the window's own tests.</summary>
+    public string? TestScene { get; init; }
+
+    /// <summary>Where progress is kept; the per-user default unless a test points elsewhere.</summary>
+    public string? SettingsPath { get; init; }
+}

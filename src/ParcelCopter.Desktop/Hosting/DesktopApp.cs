@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Globalization;
+using ParcelCopter.Desktop.Cli;
+using ParcelCopter.Desktop.Diagnostics;
+using ParcelCopter.Desktop.Input;
+using ParcelCopter.Game.Content;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Desktop.Hosting;
+
+/// <summary>Starts the game as the command line asks and runs it: play, one screenshot, or a frame-time benchmark.</summary>
+internal static class DesktopApp
+{
+    public const int FailureExitCode = 1;
+
+    private const float FixedFrameSeconds = 1f / 60f;
+    private const int BenchWarmUpFrames = 60;
+
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable) || !DisplayCheck.CanOpenDisplay())
+        {
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return FailureExitCode;
+        }
+
+        GlibcMalloc.RaiseThresholds();
+        var screen = new WindowScreen(options.Size.Width, options.Size.Height);
+        var services = DesktopServices.Create(options, screen, error, out var logFile);
+        try
+        {
+            using var game = Start(options, services, screen, new RaylibInputSource(), logFile);
+            if (game is null)
+            {
+                error.WriteLine(DisplayCheck.NoDisplayMessage);
+                return FailureExitCode;
+            }
+
+            if (options.BenchFrames is { } benchFrames)
+            {
+                return Bench(game, benchFrames, output);
+            }
+
+            return options.ScreenshotPath is { } path ? Screenshot(game, options.Frames, path, output, error) : Play(game);
+        }
+        catch (Exception problem)
+        {
+            services.Log.Write($"desktop: stopped by an unexpected error: {problem}");
+            var where = logFile is null ? string.Empty : $" (details in {logFile.Path})";
+            error.WriteLine($"ParcelCopter stopped after an unexpected error: {problem.Message}{where}");
+            return FailureExitCode;
+        }
+        finally
+        {
+            logFile?.Dispose();
+        }
+    }
+
+    /// <summary>Opens the window and loads the scene; null when no window could be opened.</summary>
+    internal static DesktopGame? Start(LaunchOptions options, EngineServices services, WindowScreen screen, IInputSource input, IDisposable? logFile)
+    {
+        var window = GameWindow.TryOpen(options.Size.Width, options.Size.Height, options.Fullscreen, options.Multisampling, services.Log);
+        if (window is null)
+        {
+            return null;
+        }
+
+        DesktopGame? game = null;
+        try
+        {
+            var engine = new Engine(services);
+            game = new DesktopGame(engine, window, screen, input, logFile);
+            services.Log.Write($"desktop: window {window.RenderWidth}x{window.RenderHeight}");
+            engine.LoadScene(RegisterScene(engine, options.TestScene));
+            return game;
+        }
+        catch
+        {
+            if (game is null)
+            {
+                window.Dispose();
+            }
+            else
+            {
+                game.Dispose();
+            }
+
+            throw;
+        }
+    }
+
+    private static string RegisterScene(Engine engine, string? testScene)
+    {
+        if (testScene == TestSceneNames.Marker)
+        {
+            MarkerScene.Register(engine);
+            return MarkerScene.Name;
+        }
+
+        GameScene.Register(engine);
+        return GameScene.Name;
+    }
+
+    private static int Play(DesktopGame game)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        while (!game.CloseRequested)
+        {
+            game.LimitFrameRate(limit: true);
+            var now = clock.Elapsed;
+            game.RunFrame((float)(now - last).TotalSeconds);
+            last = now;
+            game.Present();
+        }
+
+        return 0;
+    }
+
+    /// <summary>Runs a fixed number of equal frames so a seeded run always gives the same picture.</summary>
+    private static int Screenshot(DesktopGame game, int frames, string path, TextWriter output, TextWriter error)
+    {
+        game.LimitFrameRate(limit: false);
+        for (var frame = 1; frame < frames; frame++)
+        {
+            game.RunFrame(FixedFrameSeconds);
+            game.Present();
+        }
+
+        game.RunFrame(FixedFrameSeconds);
+        var saved = GameWindow.SaveScreenshot(path);
+        game.Present();
+        if (!saved)
+        {
+            error.WriteLine($"ParcelCopter: could not write the screenshot to {path}");
+            return FailureExitCode;
+        }
+
+        output.WriteLine($"screenshot: {Path.GetFullPath(path)}");
+        return 0;
+    }
+
+    private static int Bench(DesktopGame game, int frames, TextWriter output)
+    {
+        game.LimitFrameRate(limit: false);
+        for (var frame = 0; frame < BenchWarmUpFrames; frame++)
+        {
+            game.RunFrame(FixedFrameSeconds);
+            game.Present();
+        }
+
+        var times = new double[frames];
+        for (var frame = 0; frame < frames; frame++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            game.RunFrame(FixedFrameSeconds);
+            game.Present();
+            times[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        var stats = FrameStatistics.From(times);
+        var peakMegabytes = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var scene = game.Window.Scene;
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"bench: {stats.Frames} frames at {game.Window.RenderWidth}x{game.Window.RenderHeight}: median {stats.MedianMs:F2} ms, p90 {stats.Percentile90Ms:F2} ms, p99 {stats.Percentile99Ms:F2} ms, worst {stats.WorstMs:F2} ms; peak memory {peakMegabytes:F0} MB; {scene.LastDrawnObjects} objects in {scene.LastDrawCalls} draws, {scene.Meshes.UploadCount} meshes uploaded"));
+        return 0;
+    }
+}

@@ -1,0 +1,74 @@
+using ParcelCopter.Desktop.Cli;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Desktop.Hosting;
+
+/// <summary>The engine's outside world on a desktop: settings and log files in the user's folders, the window's screen.</summary>
+internal static class DesktopServices
+{
+    private const int FirstLevel = 1;
+    private const int LastLevel = 9;
+
+    public static string DefaultLogPath()
+    {
+        return Path.Combine(UserFolders.Data(), "ParcelCopter", "parcelcopter.log");
+    }
+
+    /// <summary>
+    /// Builds the services; <paramref name="logFile"/> is the open log file (null if it could not be opened,
+    /// which is reported on <paramref name="error"/> and otherwise harmless).
+    /// </summary>
+    public static EngineServices Create(LaunchOptions options, WindowScreen screen, TextWriter error, out FileLogSink? logFile)
+    {
+        var log = new Log();
+        logFile = OpenLog(options.LogPath ?? DefaultLogPath(), error);
+        if (logFile is not null)
+        {
+            log.AddSink(logFile);
+        }
+
+        var settings = new FileSettingsStore(options.SettingsPath ?? FileSettingsStore.DefaultPath(), log);
+        ApplyProgressOptions(options, settings);
+        return new EngineServices
+        {
+            Log = log,
+            Settings = settings,
+            Random = options.Seed is { } seed ? new SeededRandomSource(seed) : new SeededRandomSource(),
+            Screen = screen,
+        };
+    }
+
+    /// <summary>A reset comes first, so <c>--reset-progress --level 3</c> starts a fresh game at level 3.</summary>
+    internal static void ApplyProgressOptions(LaunchOptions options, ISettingsStore settings)
+    {
+        if (options.ResetProgress)
+        {
+            settings.SetInt(LevelManager.LevelKey, FirstLevel);
+            settings.SetInt(LevelManager.HighScoreKey, 0);
+        }
+
+        if (options.Level is { } level)
+        {
+            settings.SetInt(LevelManager.LevelKey, Math.Clamp(level, FirstLevel, LastLevel));
+        }
+    }
+
+    private static FileLogSink? OpenLog(string path, TextWriter error)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return new FileLogSink(path);
+        }
+        catch (IOException problem)
+        {
+            error.WriteLine($"ParcelCopter: {problem.Message}; running without a log file.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace ParcelCopter.Desktop.Input;
+
+/// <summary>
+/// Raw input of one frame as the window sees it: pointers held down (positions in window points, origin
+/// top-left), keys pressed since the last poll, and focus. The window reads raylib; tests script it.
+/// </summary>
+internal interface IInputSource
+{
+    /// <summary>Reads the current state; the other members describe it until the next poll.</summary>
+    void Poll();
+
+    int PointerCount { get; }
+
+    PointerSample GetPointer(int index);
+
+    bool WasPressed(DesktopKey key);
+
+    bool IsFocused { get; }
+}

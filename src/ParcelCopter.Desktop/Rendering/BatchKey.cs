@@ -1,0 +1,6 @@
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Desktop.Rendering;
+
+/// <summary>What draws share to go out in one batch: the same uploaded mesh in the same colour and lighting.</summary>
+internal readonly record struct BatchKey(int MeshId, Rgba Color, bool Unlit);

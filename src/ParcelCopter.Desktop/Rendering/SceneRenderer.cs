@@ -1,0 +1,234 @@
+using System.Numerics;
+using ParcelCopter.Platform;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Mesh = ParcelCopter.Platform.Mesh;
+using SceneCamera = ParcelCopter.Platform.Camera;
+
+namespace ParcelCopter.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's live renderers and particles through the lit shader, batching equal mesh and colour.
+/// The world is drawn mirrored in x (raylib's camera looking down +z shows +x on the left; the game's
+/// +x is the screen's right), so culling keeps the faces that the mirror turned clockwise.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int MinInstancedCount = 4;
+    private const int MaxInstancedVertices = 256;
+    private const int ParticleColorSteps = 4;
+    private const int DropIdleBatchAfterFrames = 600;
+
+    private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
+
+    // Towards the sun: high, a little behind the camera and to the left, so the faces the player sees are lit.
+    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
+
+    private readonly MeshCache meshes = new();
+    private readonly LitShader plainShader = LitShader.Plain();
+    private readonly LitShader instancedShader = LitShader.Instanced();
+    private readonly Dictionary<BatchKey, DrawBatch> batchesByKey = [];
+    private readonly List<DrawBatch> batches = [];
+
+    /// <summary>Distance from the eye where fog begins.</summary>
+    public float FogStart { get; set; } = 45f;
+
+    /// <summary>Distance where fog hides everything; nothing beyond it is drawn.</summary>
+    public float FogEnd { get; set; } = 110f;
+
+    public MeshCache Meshes => meshes;
+
+    /// <summary>Draws submitted last frame, for diagnostics.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Objects drawn last frame, for diagnostics.</summary>
+    public int LastDrawnObjects { get; private set; }
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        var camera = engine.MainCamera;
+        var sky = camera?.Background ?? Rgba.FromHex(0x87CEEB);
+        DrawSky(sky, width, height);
+        if (camera is null)
+        {
+            return;
+        }
+
+        var aspect = height > 0 ? width / (float)height : 1f;
+        var farDistance = Math.Min(camera.FarClip, FogEnd);
+        var frustum = new ViewFrustum(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.NearClip, farDistance);
+        LastDrawnObjects = CollectRenderers(engine, frustum) + CollectParticles(engine, frustum);
+
+        Rlgl.SetClipPlanes(camera.NearClip, farDistance);
+        Raylib.BeginMode3D(MirroredCamera(camera));
+        Rlgl.SetCullFace(0);
+        var eye = Mirror(camera.Transform.Position);
+        var fogColor = new Vector3(sky.R, sky.G, sky.B) / 255f;
+        var fogRange = new Vector2(FogStart, farDistance);
+        plainShader.SetFrame(Mirror(SunDirection), eye, fogColor, fogRange);
+        instancedShader.SetFrame(Mirror(SunDirection), eye, fogColor, fogRange);
+        LastDrawCalls = 0;
+        DrawBatches(opaque: true, unlit: false);
+        DrawBatches(opaque: true, unlit: true);
+        DrawBatches(opaque: false, unlit: false);
+        DrawBatches(opaque: false, unlit: true);
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        EndFrame();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        plainShader.Dispose();
+        instancedShader.Dispose();
+    }
+
+    /// <summary>The world matrix as raylib takes it: mirrored in x, then transposed to its column-vector order.</summary>
+    internal static Matrix4x4 ToDrawn(in Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * MirrorX);
+
+    internal static Vector3 Mirror(Vector3 point) => new(-point.X, point.Y, point.Z);
+
+    internal static Camera3D MirroredCamera(SceneCamera camera)
+    {
+        var transform = camera.Transform;
+        var position = transform.Position;
+        var forward = Vector3.Transform(Vector3.UnitZ, transform.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, transform.Rotation);
+        return new Camera3D(Mirror(position), Mirror(position + forward), Mirror(up), camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    private static void DrawSky(Rgba sky, int width, int height)
+    {
+        var horizon = new Color(sky.R, sky.G, sky.B, (byte)255);
+        var zenith = new Color((byte)(sky.R * 0.72f), (byte)(sky.G * 0.82f), (byte)Math.Min(255, sky.B * 1.05f), (byte)255);
+        Raylib.ClearBackground(horizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, zenith, horizon);
+    }
+
+    private int CollectRenderers(Engine engine, in ViewFrustum frustum)
+    {
+        var drawn = 0;
+        var renderers = engine.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.Material is not { } material || renderer.RenderMesh is not { } mesh)
+            {
+                continue;
+            }
+
+            var localToWorld = renderer.Transform.LocalToWorld;
+            if (!frustum.Intersects(mesh.Bounds.Transformed(localToWorld)))
+            {
+                continue;
+            }
+
+            BatchFor(mesh, material.Color, material.Unlit).Add(ToDrawn(localToWorld));
+            drawn++;
+        }
+
+        return drawn;
+    }
+
+    private int CollectParticles(Engine engine, in ViewFrustum frustum)
+    {
+        var drawn = 0;
+        var effects = engine.ParticleEffects;
+        for (var e = 0; e < effects.Count; e++)
+        {
+            var effect = effects[e];
+            var particles = effect.Particles;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var particle = ref particles[i];
+                if (!particle.IsAlive || !frustum.Intersects(new Bounds(particle.Position, new Vector3(particle.Size))))
+                {
+                    continue;
+                }
+
+                var color = ParticleColor(effect.StartColor, effect.EndColor, particle.LifeFraction);
+                var world = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position);
+                BatchFor(Mesh.UnitBox, color, unlit: false).Add(ToDrawn(world));
+                drawn++;
+            }
+        }
+
+        return drawn;
+    }
+
+    /// <summary>Fades in a few steps rather than smoothly, so a burst's particles share a handful of batches.</summary>
+    internal static Rgba ParticleColor(Rgba start, Rgba end, float lifeFraction)
+    {
+        var step = Math.Min((int)(lifeFraction * ParticleColorSteps), ParticleColorSteps - 1);
+        var t = step / (float)(ParticleColorSteps - 1);
+        return new Rgba(Lerp(start.R, end.R, t), Lerp(start.G, end.G, t), Lerp(start.B, end.B, t), Lerp(start.A, end.A, t));
+
+        static byte Lerp(byte a, byte b, float t) => (byte)MathF.Round(a + ((b - a) * t));
+    }
+
+    private DrawBatch BatchFor(Mesh mesh, Rgba color, bool unlit)
+    {
+        var key = new BatchKey(mesh.Id, color, unlit);
+        if (!batchesByKey.TryGetValue(key, out var batch))
+        {
+            batch = new DrawBatch(key, mesh);
+            batchesByKey.Add(key, batch);
+            batches.Add(batch);
+        }
+
+        return batch;
+    }
+
+    private unsafe void DrawBatches(bool opaque, bool unlit)
+    {
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Count == 0 || batch.IsOpaque != opaque || batch.Key.Unlit != unlit)
+            {
+                continue;
+            }
+
+            var gpuMesh = meshes.Get(batch.Mesh);
+            var color = new Color(batch.Key.Color.R, batch.Key.Color.G, batch.Key.Color.B, batch.Key.Color.A);
+            if (batch.Count >= MinInstancedCount && batch.Mesh.Vertices.Length <= MaxInstancedVertices)
+            {
+                instancedShader.SetUnlit(unlit);
+                instancedShader.SetColor(color);
+                fixed (Matrix4x4* transforms = batch.Transforms)
+                {
+                    Raylib.DrawMeshInstanced(gpuMesh, instancedShader.Material, transforms, batch.Count);
+                }
+
+                LastDrawCalls++;
+                continue;
+            }
+
+            plainShader.SetUnlit(unlit);
+            plainShader.SetColor(color);
+            for (var j = 0; j < batch.Count; j++)
+            {
+                Raylib.DrawMesh(gpuMesh, plainShader.Material, batch.Transforms[j]);
+            }
+
+            LastDrawCalls += batch.Count;
+        }
+    }
+
+    private void EndFrame()
+    {
+        for (var i = batches.Count - 1; i >= 0; i--)
+        {
+            var batch = batches[i];
+            batch.EndFrame();
+            if (batch.IdleFrames > DropIdleBatchAfterFrames)
+            {
+                batchesByKey.Remove(batch.Key);
+                batches.RemoveAt(i);
+            }
+        }
+
+        meshes.EndFrame();
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Desktop.Rendering;
+
+/// <summary>The camera's view volume as six inward-facing planes, in world space, for skipping what cannot be seen.</summary>
+internal readonly struct ViewFrustum
+{
+    private readonly Plane near;
+    private readonly Plane far;
+    private readonly Plane left;
+    private readonly Plane right;
+    private readonly Plane bottom;
+    private readonly Plane top;
+
+    public ViewFrustum(Vector3 position, Quaternion rotation, float verticalFieldOfViewDegrees, float aspect, float nearDistance, float farDistance)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var side = Vector3.Transform(Vector3.UnitX, rotation);
+        var halfHeight = MathF.Tan(verticalFieldOfViewDegrees * MathF.PI / 360f);
+        var halfWidth = halfHeight * aspect;
+
+        near = Through(position + (forward * nearDistance), forward);
+        far = Through(position + (forward * farDistance), -forward);
+        // Each side plane holds the eye and one edge of the image at unit depth.
+        left = Through(position, Vector3.Normalize(Vector3.Cross(up, forward + (side * -halfWidth))));
+        right = Through(position, Vector3.Normalize(Vector3.Cross(forward + (side * halfWidth), up)));
+        bottom = Through(position, Vector3.Normalize(Vector3.Cross(forward + (up * -halfHeight), side)));
+        top = Through(position, Vector3.Normalize(Vector3.Cross(side, forward + (up * halfHeight))));
+    }
+
+    /// <summary>False only when the box lies wholly outside one plane; a box near a corner may pass, which is safe.</summary>
+    public bool Intersects(Bounds bounds)
+    {
+        var center = bounds.Center;
+        var extents = bounds.Extents;
+        return IsInsideOrCrossing(near, center, extents)
+            && IsInsideOrCrossing(far, center, extents)
+            && IsInsideOrCrossing(left, center, extents)
+            && IsInsideOrCrossing(right, center, extents)
+            && IsInsideOrCrossing(bottom, center, extents)
+            && IsInsideOrCrossing(top, center, extents);
+    }
+
+    private static Plane Through(Vector3 point, Vector3 inwardNormal) => new(inwardNormal, -Vector3.Dot(inwardNormal, point));
+
+    private static bool IsInsideOrCrossing(Plane plane, Vector3 center, Vector3 extents)
+    {
+        var reach = Vector3.Dot(extents, Vector3.Abs(plane.Normal));
+        return Vector3.Dot(plane.Normal, center) + plane.D >= -reach;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using ParcelCopter.Platform;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace ParcelCopter.Desktop.Ui;
+
+/// <summary>
+/// Draws every live canvas in screen space: its hierarchy in order, children after their parent, inactive
+/// objects and everything below them skipped. Rectangles come from the elements' anchors, so the layout
+/// follows the window when it is resized.
+/// </summary>
+internal sealed class UiRenderer(UiFont font)
+{
+    private const int CornerSegments = 10;
+    private const float ButtonRoundness = 0.4f;
+    private const float TextFitMargin = 0.92f;
+
+    private ScreenSpace space;
+
+    public void Draw(Engine engine, ScreenSpace screenSpace)
+    {
+        space = screenSpace;
+        var screen = engine.Ui.ScreenBounds;
+        var canvases = engine.Ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.Owner.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var scale = canvas.ScaleFor(screen.Width, screen.Height);
+            DrawChildren(canvas.Owner, screen, scale);
+        }
+    }
+
+    public void DrawPauseOverlay(ScreenSpace screenSpace, float width, float height)
+    {
+        var points = new Vector2(width, height) / screenSpace.PixelsPerPoint;
+        Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(points.X), (int)MathF.Ceiling(points.Y), new Color(12, 16, 36, 165));
+        var titleSize = Math.Min(points.X, points.Y) * 0.14f;
+        var hintSize = titleSize * 0.32f;
+        var center = points / 2f;
+        DrawCentered("PAUSED", new Vector2(center.X, center.Y - (hintSize * 0.8f)), titleSize, Color.White);
+        DrawCentered("Esc or tap to resume", new Vector2(center.X, center.Y + (titleSize * 0.55f)), hintSize, new Color(220, 226, 240, 255));
+    }
+
+    internal static float FittedTextSize(float requested, Vector2 measuredAtRequested, float boxWidth, float boxHeight)
+    {
+        var size = requested;
+        if (measuredAtRequested.X > 0 && measuredAtRequested.X > boxWidth * TextFitMargin)
+        {
+            size *= boxWidth * TextFitMargin / measuredAtRequested.X;
+        }
+
+        return Math.Min(size, boxHeight);
+    }
+
+    private static Color ToColor(Rgba rgba) => new(rgba.R, rgba.G, rgba.B, rgba.A);
+
+    private static Color Darker(Rgba rgba, float factor) =>
+        new((byte)(rgba.R * factor), (byte)(rgba.G * factor), (byte)(rgba.B * factor), rgba.A);
+
+    private void DrawChildren(SceneObject parent, ScreenRect parentRect, float scale)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+
+            var rect = DrawObject(child, parentRect, scale);
+            DrawChildren(child, rect, scale);
+        }
+    }
+
+    /// <summary>Draws the object's elements; returns the rectangle its children lay out in.</summary>
+    private ScreenRect DrawObject(SceneObject node, ScreenRect parentRect, float scale)
+    {
+        var rect = parentRect;
+        var placed = false;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiElement element)
+            {
+                continue;
+            }
+
+            if (!placed)
+            {
+                rect = element.Resolve(parentRect, scale);
+                placed = true;
+            }
+
+            if (!element.Enabled)
+            {
+                continue;
+            }
+
+            switch (element)
+            {
+                case UiPanel panel:
+                    DrawPanel(panel, rect);
+                    break;
+                case UiButton button:
+                    DrawButton(button, rect, scale);
+                    break;
+                case UiLabel label:
+                    DrawLabel(label, rect, scale);
+                    break;
+            }
+        }
+
+        return rect;
+    }
+
+    private void DrawPanel(UiPanel panel, ScreenRect rect)
+    {
+        if (panel.Background.A == 0)
+        {
+            return;
+        }
+
+        Raylib.DrawRectangleRounded(space.ToWindowRect(rect), Math.Clamp(panel.Roundness, 0f, 1f), CornerSegments, ToColor(panel.Background));
+    }
+
+    private void DrawButton(UiButton button, ScreenRect rect, float scale)
+    {
+        // A darker lip under the face; pressing sinks the face onto it.
+        var lip = Math.Max(2f, 6f * scale);
+        var faceHeight = Math.Max(0f, rect.Height - lip);
+        var lipRect = space.ToWindowRect(rect with { Height = faceHeight });
+        var face = button.IsPressed ? rect with { Height = faceHeight } : rect with { Y = rect.Y + lip, Height = faceHeight };
+        var faceColor = button.IsPressed ? button.PressedBackground : button.Background;
+        Raylib.DrawRectangleRounded(lipRect, ButtonRoundness, CornerSegments, Darker(button.Background, 0.62f));
+        Raylib.DrawRectangleRounded(space.ToWindowRect(face), ButtonRoundness, CornerSegments, ToColor(faceColor));
+        if (!button.IsPressed)
+        {
+            var shine = face with { Y = face.Y + (face.Height * 0.55f), Height = face.Height * 0.4f, X = face.X + (face.Width * 0.04f), Width = face.Width * 0.92f };
+            Raylib.DrawRectangleRounded(space.ToWindowRect(shine), ButtonRoundness, CornerSegments, new Color(255, 255, 255, 34));
+        }
+
+        DrawText(button.Text, face, button.FontSize * scale, button.TextColor, TextAlignment.Center);
+    }
+
+    private void DrawLabel(UiLabel label, ScreenRect rect, float scale) =>
+        DrawText(label.Text, rect, label.FontSize * scale, label.Color, label.Alignment);
+
+    private void DrawText(string text, ScreenRect rect, float pixelSize, Rgba color, TextAlignment alignment)
+    {
+        if (string.IsNullOrEmpty(text) || color.A == 0)
+        {
+            return;
+        }
+
+        var box = space.ToWindowRect(rect);
+        var requested = pixelSize / space.PixelsPerPoint;
+        var size = FittedTextSize(requested, font.Measure(text, requested), box.Width, box.Height);
+        if (size < 1f)
+        {
+            return;
+        }
+
+        var measured = font.Measure(text, size);
+        var x = alignment switch
+        {
+            TextAlignment.Left => box.X,
+            TextAlignment.Right => box.X + box.Width - measured.X,
+            _ => box.X + ((box.Width - measured.X) / 2f),
+        };
+        var topLeft = new Vector2(x, box.Y + ((box.Height - measured.Y) / 2f));
+        var shadowOffset = Math.Max(1f, size * 0.06f);
+        font.Draw(text, topLeft + new Vector2(shadowOffset * 0.5f, shadowOffset), size, new Color(0, 0, 0, (int)(color.A * 0.35f)));
+        font.Draw(text, topLeft, size, ToColor(color));
+    }
+
+    private void DrawCentered(string text, Vector2 center, float size, Color color)
+    {
+        var measured = font.Measure(text, size);
+        font.Draw(text, center - (measured / 2f), size, color);
+    }
+
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using ParcelCopter.Desktop.Input;
+
+namespace ParcelCopter.Desktop.Tests.Fixtures;
+
+/// <summary>Input a test writes: fingers held at window points, keys pressed once, focus on or off.</summary>
+internal sealed class ScriptedInputSource : IInputSource
+{
+    private readonly List<PointerSample> holding = [];
+    private readonly List<PointerSample> polled = [];
+    private readonly HashSet<DesktopKey> queuedKeys = [];
+    private readonly HashSet<DesktopKey> polledKeys = [];
+
+    public bool Focused { get; set; } = true;
+
+    public int PointerCount => polled.Count;
+
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Puts a finger down at a window point (top-left origin), or moves it there.</summary>
+    public void Hold(int id, Vector2 windowPoint)
+    {
+        holding.RemoveAll(p => p.Id == id);
+        holding.Add(new PointerSample(id, windowPoint));
+    }
+
+    public void Lift(int id) => holding.RemoveAll(p => p.Id == id);
+
+    /// <summary>The key counts as pressed at the next poll only.</summary>
+    public void Press(DesktopKey key) => queuedKeys.Add(key);
+
+    public void Poll()
+    {
+        polled.Clear();
+        polled.AddRange(holding);
+        polledKeys.Clear();
+        polledKeys.UnionWith(queuedKeys);
+        queuedKeys.Clear();
+        IsFocused = Focused;
+    }
+
+    public PointerSample GetPointer(int index) => polled[index];
+
+    public bool WasPressed(DesktopKey key) => polledKeys.Contains(key);
+}

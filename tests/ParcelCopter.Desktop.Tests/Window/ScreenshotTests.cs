@@ -1,0 +1,115 @@
+using ParcelCopter.Desktop.Diagnostics;
+using ParcelCopter.Desktop.Tests.Fixtures;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Desktop.Tests.Window;
+
+/// <summary>Runs the real window in a child process and checks the pixels of its screenshots.</summary>
+public sealed class ScreenshotTests : IDisposable
+{
+    private const int FarFromSky = 120;
+
+    private readonly TempFolder home = new();
+
+    public void Dispose() => home.Dispose();
+
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_marker_scene_draws_lit_shapes_a_label_over_the_sky_and_the_marker_on_the_right(int width, int height)
+    {
+        var picture = Shoot(width, height, "--test-scene", TestSceneNames.Marker);
+
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColors() > 50, "The picture is (nearly) one colour.");
+
+        var magentaLeft = picture.Count(0, 0, width / 2, height, IsMarker);
+        var magentaRight = picture.Count(width / 2, 0, width - (width / 2), height, IsMarker);
+        Assert.Equal(0, magentaLeft);
+        Assert.True(magentaRight > 400, $"Only {magentaRight} marker pixels on the right half.");
+
+        // Anchored at the top centre at every window shape, and its text stands out from the sky behind it.
+        var label = LabelRect(width, height);
+        var sky = picture.At(2, label.Top + (label.Height / 2));
+        Assert.True(Picture.Distance(sky, MarkerScene.Sky) < 160, $"Expected sky beside the label, found {sky}.");
+        var textPixels = picture.Count(label.Left, label.Top, label.Width, label.Height, pixel => Picture.Distance(pixel, sky) > FarFromSky);
+        Assert.True(textPixels > label.Width * label.Height / 20, $"Only {textPixels} text pixels in the label's area {label}.");
+        var textOutside = picture.Count(0, label.Top, label.Left - 1, label.Height, pixel => Picture.Distance(pixel, sky) > FarFromSky);
+        Assert.Equal(0, textOutside);
+    }
+
+    [SkippableFact]
+    public void The_3D_view_keeps_its_aspect_when_the_window_turns_landscape()
+    {
+        var portrait = MarkerBox(Shoot(540, 960, "--test-scene", TestSceneNames.Marker));
+        var landscape = MarkerBox(Shoot(1280, 720, "--test-scene", TestSceneNames.Marker));
+
+        var portraitRatio = portrait.Width / (double)portrait.Height;
+        var landscapeRatio = landscape.Width / (double)landscape.Height;
+        Assert.InRange(landscapeRatio / portraitRatio, 0.85, 1.15);
+    }
+
+    [SkippableFact]
+    public void The_level_scene_shows_the_main_panel_and_the_level_label()
+    {
+        var picture = Shoot(540, 960, "--reset-progress");
+
+        Assert.True(picture.DistinctColors() > 50, "The picture is (nearly) one colour.");
+        // The level label is white text in the top band, over the shaded panel.
+        var topBand = picture.Count(0, 0, 540, 130, pixel => pixel.R > 235 && pixel.G > 235 && pixel.B > 235);
+        Assert.True(topBand > 300, $"Only {topBand} white pixels where the level label should be.");
+    }
+
+    private static bool IsMarker(Rgba pixel) => pixel.R > 200 && pixel.G < 70 && pixel.B > 200;
+
+    private static (int Left, int Top, int Width, int Height) MarkerBox(Picture picture)
+    {
+        int left = picture.Width, top = picture.Height, right = -1, bottom = -1;
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                if (IsMarker(picture.At(x, y)))
+                {
+                    (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+                }
+            }
+        }
+
+        Assert.True(right >= 0, "No marker in the picture.");
+        Assert.True(right < picture.Width - 1, "The marker runs off the picture, so its shape cannot be compared.");
+        return (left, top, right - left + 1, bottom - top + 1);
+    }
+
+    /// <summary>Where the engine lays the marker scene's title out on a screen of this size, in top-left pixels.</summary>
+    private static (int Left, int Top, int Width, int Height) LabelRect(int width, int height)
+    {
+        var host = new HeadlessHost(new EngineServices { Screen = new FixedScreen(width, height) });
+        MarkerScene.Register(host.Engine);
+        host.Load(MarkerScene.Name);
+        var canvas = host.Engine.Ui.Canvases[0].Owner;
+        UiLabel? title = null;
+        for (var i = 0; i < canvas.ChildCount; i++)
+        {
+            if (canvas.GetChild(i).Name == MarkerScene.TitleName)
+            {
+                title = canvas.GetChild(i).GetComponent<UiLabel>();
+            }
+        }
+
+        Assert.NotNull(title);
+        var rect = host.Engine.Ui.RectOf(title);
+        return ((int)rect.X, (int)(height - rect.Y - rect.Height), (int)rect.Width, (int)rect.Height);
+    }
+
+    private Picture Shoot(int width, int height, params string[] extra)
+    {
+        WindowTestGuard.RequireDisplay();
+        var path = home.File($"shot-{width}x{height}-{Guid.NewGuid():N}.png");
+        string[] args = ["--size", $"{width}x{height}", "--screenshot", path, "--frames", "20", "--seed", "7", "--log", home.File("game.log"), .. extra];
+        var result = GameProcess.Run(home, args);
+        WindowTestGuard.RequireWindow(!result.Error.Contains("needs a display", StringComparison.Ordinal), "the window could not open on this display");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        return Picture.Load(path);
+    }
+}
