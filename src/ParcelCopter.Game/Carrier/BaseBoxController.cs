@@ -1,17 +1,92 @@
+using System.Numerics;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Carrier;
 
-/// <summary>The carrier's base box: ends the attempt when hit, reports the finish line.</summary>
+/// <summary>
+/// The carrier's base box, which decides whether the run goes on: obstacles, enemies and their weapons destroy
+/// it at once and halt the carrier, a bumped customer does the same half a second later, and touching the
+/// finish line reports the end of the track.
+/// </summary>
 public sealed class BaseBoxController : Component
 {
+    public const string FinishLineTag = "FinishLine";
+
+    /// <summary>Seconds from the start of the destruction to the failure report.</summary>
+    public const float FailureDelay = 2f;
+
+    /// <summary>Seconds a bumped customer leaves the base box intact.</summary>
+    public const float CustomerCrashDelay = .5f;
+
     public delegate void BaseBoxToGameManagerEvent();
 
     public event BaseBoxToGameManagerEvent? OnPlayerFailed;
 
     public event BaseBoxToGameManagerEvent? OnPlayerGotFinishLine;
 
+    private ParentBoxesController? parentBoxesScript;
+    private bool isCoughtByEnemy;
+    public Template? explosionPartical;
+
     internal void RaisePlayerFailed() => OnPlayerFailed?.Invoke();
 
     internal void RaisePlayerGotFinishLine() => OnPlayerGotFinishLine?.Invoke();
+
+    protected override void OnCreated()
+    {
+        parentBoxesScript = Owner.Parent?.GetComponent<ParentBoxesController>();
+        isCoughtByEnemy = false;
+    }
+
+    protected override void OnTriggerEnter(BoxCollider other)
+    {
+        if (isCoughtByEnemy)
+        {
+            return;
+        }
+
+        var tag = other.Tag;
+        if (tag is DeliveryBoxController.ObstacleTag or DeliveryBoxController.WeaponEnemyTag or DeliveryBoxController.EnemyOnGroundTag)
+        {
+            isCoughtByEnemy = true;
+            StartSequence(PlayerDestroyed());
+        }
+        else if (tag == DeliveryBoxController.CustomerOnGroundTag)
+        {
+            StartSequence(ExplodeBaseBoxInTime(CustomerCrashDelay));
+        }
+        else if (tag == FinishLineTag)
+        {
+            Engine!.Log.Write("touched the finish line");
+            OnPlayerGotFinishLine?.Invoke();
+        }
+    }
+
+    private IEnumerator<Wait> PlayerDestroyed()
+    {
+        parentBoxesScript?.GotCoughtByEnemy();
+        Transform.LocalScale = Vector3.Zero;
+        StartExplosionAnim();
+        yield return Wait.For(FailureDelay);
+        OnPlayerFailed?.Invoke();
+        if (Owner.Exists)
+        {
+            Engine!.Destroy(Owner);
+        }
+    }
+
+    private IEnumerator<Wait> ExplodeBaseBoxInTime(float time)
+    {
+        yield return Wait.For(time);
+        StartSequence(PlayerDestroyed());
+    }
+
+    // The explosion stays: the failed panel opens over it.
+    private void StartExplosionAnim()
+    {
+        if (explosionPartical is not null)
+        {
+            Engine!.Instantiate(explosionPartical, Transform.Position, Quaternion.Identity);
+        }
+    }
 }

@@ -21,5 +21,7 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         FlowContent.Build(scene);
+        TrackContent.AddTo(scene);
+        CarrierContent.AddTo(scene);
     }
 }

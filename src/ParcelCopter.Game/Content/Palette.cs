@@ -40,4 +40,24 @@ public static class Palette
     public static readonly Material InkMaterial = new("Ink", Ink);
     public static readonly Material FinishGroundMaterial = new("FinishGround", FinishGround);
     public static readonly Material FinishPostMaterial = new("FinishPost", FinishPost);
+
+    public static readonly Rgba CopterBody = Rgba.FromHex(0xFF4F5E);
+    public static readonly Rgba CopterTrim = Rgba.FromHex(0xFFFFFF);
+    public static readonly Rgba CopterGlass = Rgba.FromHex(0x7FE3FF);
+    public static readonly Rgba CopterMetal = Rgba.FromHex(0x3B4252);
+    public static readonly Rgba BaseCrate = Rgba.FromHex(0x2EC4B6);
+    public static readonly Rgba DeliveryParcel = Rgba.FromHex(0xFFB547);
+    public static readonly Rgba DeliveryTape = Rgba.FromHex(0xFFF3D6);
+    public static readonly Rgba ExplosionStart = Rgba.FromHex(0xFFE14D);
+    public static readonly Rgba ExplosionEnd = Rgba.FromHex(0xE8413C);
+    public static readonly Rgba DeliveryStart = Rgba.FromHex(0x7CFFB2);
+    public static readonly Rgba DeliveryEnd = Rgba.FromHex(0xFF7AD9);
+
+    public static readonly Material CopterBodyMaterial = new("CopterBody", CopterBody);
+    public static readonly Material CopterTrimMaterial = new("CopterTrim", CopterTrim);
+    public static readonly Material CopterGlassMaterial = new("CopterGlass", CopterGlass);
+    public static readonly Material CopterMetalMaterial = new("CopterMetal", CopterMetal);
+    public static readonly Material BaseCrateMaterial = new("BaseCrate", BaseCrate);
+    public static readonly Material DeliveryParcelMaterial = new("DeliveryParcel", DeliveryParcel);
+    public static readonly Material DeliveryTapeMaterial = new("DeliveryTape", DeliveryTape);
 }

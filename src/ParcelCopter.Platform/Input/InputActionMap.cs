@@ -95,6 +95,14 @@ public sealed class InputActionMap
         }
     }
 
+    internal void DetachFrom(InputSystem system)
+    {
+        if (Owner == system)
+        {
+            Owner = null;
+        }
+    }
+
     internal void AttachTo(InputSystem system)
     {
         if (Owner is not null)

@@ -25,6 +25,19 @@ public sealed class InputSystem
         maps.Add(map);
     }
 
+    /// <summary>Takes a map out of the system (disabling it first), so maps of unloaded scenes do not pile up.</summary>
+    public void RemoveMap(InputActionMap map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        if (!maps.Remove(map))
+        {
+            return;
+        }
+
+        map.Disable();
+        map.DetachFrom(this);
+    }
+
     /// <summary>
     /// Applies queued touch events in order, raising phases as each one lands; holds are timed
     /// against each event's time and then against <paramref name="now"/>. Events queued by a

@@ -9,9 +9,9 @@ using ParcelCopter.Platform;
 namespace ParcelCopter.Game.Tests.Flow;
 
 /// <summary>
-/// The real level scene in a headless host, as a new run of the game sees it. It can add a base box under a
-/// carrier root (the carrier's own content is not part of this fixture) and lay a finish tile whose showdown
-/// object carries the finish line. Disposing unloads the scene so its singletons are gone for the next test.
+/// The real level scene in a headless host, as a new run of the game sees it. It can hide the base box (for
+/// the missing-base-box path) and lay a finish tile whose showdown object carries the finish line.
+/// Disposing unloads the scene so its singletons are gone for the next test.
 /// </summary>
 internal sealed class GameSceneRig : IDisposable
 {
@@ -35,9 +35,9 @@ internal sealed class GameSceneRig : IDisposable
             Screen = Screen,
         });
         GameScene.Register(Host.Engine);
-        if (withBaseBox)
+        if (!withBaseBox)
         {
-            Host.Register(GameScene.Name, BuildWithBaseBox);
+            Host.Register(GameScene.Name, BuildWithoutBaseBox);
         }
 
         Host.Register(EmptySceneName, _ => { });
@@ -137,13 +137,16 @@ internal sealed class GameSceneRig : IDisposable
     private static UiButton ButtonOn(SceneObject? panel) =>
         panel?.GetComponentInChildren<UiButton>(includeInactive: true) ?? throw new InvalidOperationException("No button on the panel.");
 
-    private static void BuildWithBaseBox(Scene scene)
+    // The carrier stays, but nothing carries the tag the game manager looks for.
+    private static void BuildWithoutBaseBox(Scene scene)
     {
         GameScene.Build(scene);
-        var carrier = scene.CreateObject("ParentBoxes");
-        carrier.Tag = "ParentBoxes";
-        var baseBox = carrier.CreateChild("BaseBox");
-        baseBox.Tag = GameManager.BaseBoxTag;
-        baseBox.AddComponent<BaseBoxController>();
+        foreach (var root in scene.Roots)
+        {
+            if (TryFindTagged(root, GameManager.BaseBoxTag) is { } baseBox)
+            {
+                baseBox.Tag = SceneObject.Untagged;
+            }
+        }
     }
 }

@@ -72,11 +72,12 @@ public sealed class LevelSceneContentTests
     }
 
     [Fact]
-    public void The_registered_level_scene_holds_only_the_flow_objects_for_now()
+    public void The_registered_level_scene_holds_the_flow_objects_and_one_carrier()
     {
-        using var rig = new GameSceneRig(withBaseBox: false).Load();
+        using var rig = new GameSceneRig().Load();
 
-        Assert.Equal(["MainCamera", "Utils", "UiCanvas", "GameManager"], rig.Host.Scene.Roots.Select(root => root.Name));
+        Assert.Equal(["MainCamera", "Utils", "UiCanvas", "GameManager"], rig.Host.Scene.Roots.Select(root => root.Name).Take(4));
+        Assert.Single(rig.Host.Scene.Roots, root => root.Tag == "ParentBoxes");
         Assert.Equal("Analytics", Assert.Single(rig.Engine.KeptRoots).Name);
         Assert.Same(rig.Ui.Owner, rig.Game.uiManagerGO);
         Assert.Same(TileTemplates.Ordinary[0], Utils.instance!.tile);

@@ -118,6 +118,7 @@ public sealed class SceneReloadTests : IDisposable
             Assert.Same(analytics, Assert.Single(rig.Engine.KeptRoots));
             Assert.Same(analytics, Utils.instance.analyticsGO);
             Assert.Equal(reload + 1, rig.Engine.Analytics.InitializeCount);
+            Assert.Single(rig.Engine.Input.Maps);
         }
     }
 

@@ -1,0 +1,129 @@
+using System.Numerics;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Carrier;
+
+/// <summary>
+/// Turns the finger on the screen into world-space events: a touch began, a touch ended, and, while the finger
+/// is down, its new position whenever it has moved sideways by at least <see cref="TrackThreshold"/>.
+/// Created before the carrier, which takes <see cref="inputManagerInstance"/> while it is being created.
+/// </summary>
+[CreationOrder(-100)]
+public sealed class InputManager : Component
+{
+    /// <summary>Sideways world distance below which a move is not reported.</summary>
+    public const float TrackThreshold = .01f;
+
+    public delegate void StartTouchEvent(Vector2 position, float time);
+
+    public delegate void EndTouchEvent(Vector2 position, float time);
+
+    public delegate void TrackPositionEvent(Vector2 position);
+
+    public event StartTouchEvent? OnStartTouch;
+
+    public event EndTouchEvent? OnEndTouch;
+
+    public event TrackPositionEvent? OnTrackPosition;
+
+    public static InputManager? inputManagerInstance;
+
+    private TouchControls? touchControls;
+    private bool isTouchPositionTrackerNeeeded;
+    private float xInput;
+
+    // The camera follows the carrier sideways, so a finger held still would sweep across the world and steer
+    // the carrier further, which the camera follows again: the finger is read as if the camera stood still.
+    private float cameraStartX;
+
+    public static bool IsApproximately(float a, float b, float tolerance) => MathF.Abs(a - b) < tolerance;
+
+    protected override void OnCreated()
+    {
+        inputManagerInstance = this;
+        touchControls = new TouchControls();
+        Engine!.Input.AddMap(touchControls.Touch);
+    }
+
+    protected override void OnEnabled() => touchControls?.Enable();
+
+    protected override void OnDisabled() => touchControls?.Disable();
+
+    protected override void OnDestroyed()
+    {
+        if (touchControls is not null)
+        {
+            Engine!.Input.RemoveMap(touchControls.Touch);
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (Utils.instance is { Exists: true, mainCamera: { } camera })
+        {
+            cameraStartX = camera.Transform.Position.X;
+        }
+
+        if (touchControls is null)
+        {
+            return;
+        }
+
+        touchControls.TouchPress.Started += StartTouch;
+        touchControls.TouchPress.Canceled += EndTouch;
+    }
+
+    protected override void OnFrameTick()
+    {
+        if (touchControls is null || !isTouchPositionTrackerNeeeded || !TryReadTouchInWorld(out var world))
+        {
+            return;
+        }
+
+        if (IsApproximately(xInput, world.X, TrackThreshold))
+        {
+            return;
+        }
+
+        xInput = world.X;
+        OnTrackPosition?.Invoke(world);
+    }
+
+    private void StartTouch(InputCallbackContext context)
+    {
+        if (OnStartTouch is null || !TryReadTouchInWorld(out var world))
+        {
+            return;
+        }
+
+        OnStartTouch.Invoke(world, (float)context.StartTime);
+        isTouchPositionTrackerNeeeded = true;
+    }
+
+    private void EndTouch(InputCallbackContext context)
+    {
+        if (OnEndTouch is null || !TryReadTouchInWorld(out var world))
+        {
+            return;
+        }
+
+        OnEndTouch.Invoke(world, (float)context.Time);
+        isTouchPositionTrackerNeeeded = false;
+    }
+
+    // Without a live Utils or a main camera there is no world to put the finger in.
+    private bool TryReadTouchInWorld(out Vector2 world)
+    {
+        world = default;
+        if (touchControls is null || Utils.instance is not { Exists: true } utils || utils.mainCamera is not { Exists: true } camera)
+        {
+            return false;
+        }
+
+        var screen = touchControls.TouchPosition.ReadVector2();
+        var point = utils.ScreenToWorld(new Vector3(screen.X, screen.Y, 0f));
+        world = new Vector2(point.X - (camera.Transform.Position.X - cameraStartX), point.Y);
+        return true;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using ParcelCopter.Game.Level;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Content;
+
+/// <summary>
+/// The helicopter the player sees: a separate root the carrier moves along with itself every physics tick.
+/// Its origin is the carrier's point; the whole model sits above it, clear of the base box hanging below.
+/// </summary>
+internal static class CopterModel
+{
+    /// <summary>Width of the fuselage, the root's own mesh: a quarter of it is kept clear of the track's edge.</summary>
+    public const float FuselageWidth = 1.3f;
+
+    /// <summary>Height of the fuselage's underside above the carrier's point.</summary>
+    public const float FuselageBottom = 0.45f;
+
+    private const float FuselageHeight = 1f;
+    private const float FuselageLength = 2.2f;
+    private const float FuselageCentreY = FuselageBottom + (FuselageHeight / 2f);
+    private const float MainRotorDegreesPerSecond = 1080f;
+    private const float TailRotorDegreesPerSecond = 1440f;
+
+    private static readonly Mesh FuselageMesh = MeshShapes.Reshaped(
+        Mesh.UnitSphere,
+        "Fuselage",
+        new Vector3(FuselageWidth, FuselageHeight, FuselageLength),
+        new Vector3(0f, FuselageCentreY, 0f));
+
+    public static SceneObject Build(Scene scene, Vector3 position)
+    {
+        var root = scene.CreateObject("Helicopter");
+        root.Transform.Position = position;
+        root.AddComponent<PhysicsBody>();
+        root.AddComponent<MeshFilter>().Mesh = FuselageMesh;
+        root.AddComponent<MeshRenderer>().Material = Palette.CopterBodyMaterial;
+
+        ContentParts.Part(root, "Cockpit", Mesh.UnitSphere, Palette.CopterGlassMaterial, new Vector3(0f, FuselageCentreY + 0.12f, 0.55f), new Vector3(0.95f, 0.7f, 1f));
+        ContentParts.Part(root, "Stripe", Mesh.UnitBox, Palette.CopterTrimMaterial, new Vector3(0f, FuselageCentreY - 0.05f, -0.1f), new Vector3(FuselageWidth + 0.02f, 0.12f, 1.2f));
+        ContentParts.Part(root, "TailBoom", Mesh.UnitCylinder, Palette.CopterBodyMaterial, new Vector3(0f, FuselageCentreY + 0.15f, -1.75f), new Vector3(0.22f, 1.6f, 0.22f), Rotations.FromEuler(90f, 0f, 0f));
+        ContentParts.Part(root, "TailFin", Mesh.UnitBox, Palette.CopterTrimMaterial, new Vector3(0f, FuselageCentreY + 0.45f, -2.5f), new Vector3(0.08f, 0.6f, 0.35f));
+        AddSkids(root);
+        AddMainRotor(root);
+        AddTailRotor(root);
+        return root;
+    }
+
+    private static void AddSkids(SceneObject root)
+    {
+        foreach (var side in new[] { -1f, 1f })
+        {
+            ContentParts.Part(root, "Skid", Mesh.UnitBox, Palette.CopterMetalMaterial, new Vector3(side * 0.5f, FuselageBottom - 0.18f, 0f), new Vector3(0.08f, 0.06f, 1.7f));
+            foreach (var end in new[] { -0.45f, 0.45f })
+            {
+                ContentParts.Part(root, "Strut", Mesh.UnitBox, Palette.CopterMetalMaterial, new Vector3(side * 0.45f, FuselageBottom - 0.06f, end), new Vector3(0.06f, 0.22f, 0.06f));
+            }
+        }
+    }
+
+    private static void AddMainRotor(SceneObject root)
+    {
+        var mastTop = FuselageBottom + FuselageHeight + 0.2f;
+        ContentParts.Part(root, "Mast", Mesh.UnitCylinder, Palette.CopterMetalMaterial, new Vector3(0f, mastTop - 0.12f, 0f), new Vector3(0.12f, 0.3f, 0.12f));
+        var rotor = ContentParts.Pivot(root, "MainRotor", new Vector3(0f, mastTop, 0f));
+        ContentParts.Part(rotor, "Blade", Mesh.UnitBox, Palette.CopterMetalMaterial, Vector3.Zero, new Vector3(3.4f, 0.04f, 0.18f));
+        ContentParts.Part(rotor, "Blade", Mesh.UnitBox, Palette.CopterMetalMaterial, Vector3.Zero, new Vector3(0.18f, 0.04f, 3.4f));
+        var spin = rotor.AddComponent<SpinMotion>();
+        spin.axis = Vector3.UnitY;
+        spin.degreesPerSecond = MainRotorDegreesPerSecond;
+    }
+
+    private static void AddTailRotor(SceneObject root)
+    {
+        var rotor = ContentParts.Pivot(root, "TailRotor", new Vector3(0.1f, FuselageCentreY + 0.45f, -2.55f));
+        ContentParts.Part(rotor, "Blade", Mesh.UnitBox, Palette.CopterMetalMaterial, Vector3.Zero, new Vector3(0.03f, 0.7f, 0.1f));
+        var spin = rotor.AddComponent<SpinMotion>();
+        spin.axis = Vector3.UnitX;
+        spin.degreesPerSecond = TailRotorDegreesPerSecond;
+    }
+}

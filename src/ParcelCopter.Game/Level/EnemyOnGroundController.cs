@@ -1,0 +1,8 @@
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Level;
+
+/// <summary>Marks an enemy; the carrier's boxes react to the tags of its colliders, so it has no behaviour of its own.</summary>
+public sealed class EnemyOnGroundController : Component
+{
+}

@@ -1,0 +1,94 @@
+using ParcelCopter.Game.Carrier;
+using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Tests.Carrier;
+
+/// <summary>The base box: what destroys it, when the failure is reported, and the finish line.</summary>
+public sealed class BaseBoxTests : IDisposable
+{
+    private readonly LevelSceneRig rig = new();
+    private readonly BaseBoxController baseBox;
+    private double? failedAt;
+    private int finishReports;
+
+    public BaseBoxTests()
+    {
+        baseBox = rig.BaseBox!;
+        baseBox.OnPlayerFailed += () => failedAt = rig.Engine.Clock.Time;
+        baseBox.OnPlayerGotFinishLine += () => finishReports++;
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    [Theory]
+    [InlineData(DeliveryBoxController.ObstacleTag, 2.0)]
+    [InlineData(DeliveryBoxController.WeaponEnemyTag, 2.0)]
+    [InlineData(DeliveryBoxController.EnemyOnGroundTag, 2.0)]
+    [InlineData(DeliveryBoxController.CustomerOnGroundTag, 2.5)]
+    public void A_hit_reports_the_failure_after_its_delay_and_removes_the_base_box(string tag, double delay)
+    {
+        var contactAt = Touch(tag);
+        rig.Host.RunFor((float)delay - 0.1f);
+        Assert.Null(failedAt);
+        Assert.True(baseBox.Exists);
+
+        rig.Host.RunFor(0.2f);
+
+        Assert.Equal(contactAt + delay, failedAt!.Value, 0.021);
+        Assert.False(baseBox.Exists);
+        Assert.Equal(GameManager.GameState.LevelIsFailed, rig.Game.gameState);
+        Assert.True(rig.Ui.LevelFailedPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_obstacle_halts_the_carrier_stops_the_followers_and_blows_the_base_box_up_at_once()
+    {
+        var followers = rig.Host.Scene.CreateObject("AngryFollowers");
+        followers.Tag = AngryFollowersController.AngryFollowersTag;
+        var formation = followers.AddComponent<AngryFollowersController>();
+        rig.TapStart();
+
+        Touch(DeliveryBoxController.ObstacleTag);
+
+        Assert.Equal(0f, rig.Carrier.dodgeSpeed);
+        Assert.True(rig.Carrier.stopMovingPlayer);
+        Assert.Equal(AngryFollowersController.AngryFollowersState.StopedState, formation.angryFollowersState);
+        Assert.Equal(System.Numerics.Vector3.Zero, baseBox.Transform.LocalScale);
+        var explosion = Assert.Single(rig.Host.Scene.Roots, root => root.Name == EffectTemplates.Explosion.Name);
+        Assert.Equal(baseBox.Transform.Position, explosion.Transform.Position);
+
+        rig.Host.RunFor(5f);
+        Assert.True(explosion.Exists);
+    }
+
+    [Theory]
+    [InlineData(null, 1, false)]
+    [InlineData(DeliveryBoxController.ObstacleTag, 0, true)]
+    [InlineData(DeliveryBoxController.CustomerOnGroundTag, 1, true)]
+    public void The_finish_line_is_reported_unless_the_base_box_was_already_caught(string? before, int expectedReports, bool expectFailure)
+    {
+        if (before is not null)
+        {
+            Touch(before);
+        }
+
+        Touch(BaseBoxController.FinishLineTag);
+        rig.Host.RunFor(3f);
+
+        Assert.Equal(expectedReports, finishReports);
+        Assert.Equal(expectedReports, rig.Log.Count("touched the finish line"));
+        Assert.Equal(expectFailure, failedAt is not null);
+        Assert.Equal(!expectFailure, baseBox.Exists);
+    }
+
+    // A volume at the base box, entered in the next physics step; returns that step's time.
+    private double Touch(string tag)
+    {
+        rig.PlaceTagged(tag, baseBox.Transform.Position);
+        rig.Host.Step();
+        return rig.Engine.Clock.Time;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Level;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Tests.Level;
+
+public sealed class GroundGroupTemplateTests
+{
+    // The stack's lowest box flies at about this height whatever the stack holds.
+    private const float StackBottom = 2.5f;
+
+    private static readonly Quaternion HalfTurn = Rotations.FromEuler(0f, 180f, 0f);
+
+    [Fact]
+    public void BoxesAreSpacedByTheirMeshNotTheirScaleAndThePickupVolumeReachesTheStack()
+    {
+        using var fixture = new LayoutFixture();
+        var group = fixture.Host.Engine.Instantiate(GroundGroupTemplates.BoxGroup, new Vector3(0f, GroundGroupTemplates.BoxScale, 0f), Quaternion.Identity)
+            .GetComponent<GroupBoxOnGround>()!;
+
+        group.CreateBoxesOnGround(new(3, 3, 1), TrackRig.MaxXForBox);
+
+        Assert.Equal(Vector3.One, group.boxSize);
+        Assert.Equal([0f, -1f, -2f], group.boxesGO.Select(box => box!.Transform.Position.X));
+        var box = group.boxesGO[0]!;
+        Assert.Equal(BoxOnGroundController.BoxOnGroundTag, box.Tag);
+        Assert.Equal(new Vector3(GroundGroupTemplates.BoxScale), box.Transform.LocalScale);
+        var pickup = box.GetComponent<BoxCollider>()!;
+        Assert.True(pickup.IsTrigger);
+        Assert.InRange(StackBottom, pickup.WorldBounds.Min.Y, pickup.WorldBounds.Max.Y - 0.5f);
+        Assert.All(group.boxScripts, Assert.NotNull);
+    }
+
+    [Fact]
+    public void TheCustomerGroupTriggerReachesTheStackWhileTheCustomersStayBelowIt()
+    {
+        using var fixture = new LayoutFixture();
+        var root = fixture.Host.Engine.Instantiate(GroundGroupTemplates.CustomerGroup, Vector3.Zero, HalfTurn);
+        var group = root.GetComponent<GroupCustomerOnGroundController>()!;
+
+        group.CreateCustomerOnGround(new(5, 3, 2), TrackRig.MaxXForMen);
+
+        Assert.Equal(GroupCustomerOnGroundController.GroupTag, root.Tag);
+        var trigger = root.GetComponent<BoxCollider>()!;
+        Assert.True(trigger.IsTrigger);
+        Assert.True(trigger.WorldBounds.Max.Y >= StackBottom + 0.1f, $"trigger top {trigger.WorldBounds.Max.Y}");
+        Assert.All(group.customersGO, customer => Assert.True(RenderedTop(customer!) < StackBottom, $"customer top {RenderedTop(customer!)}"));
+        Assert.Equal(CustomerTemplates.BodyWidth, group.customerSize.X);
+        Assert.All(group.customerScripts, Assert.NotNull);
+    }
+
+    [Fact]
+    public void AnEnemysBladeReachesTheStackThroughItsWholeChopAndItsBodyStaysBelow()
+    {
+        using var fixture = new LayoutFixture();
+        var root = fixture.Host.Engine.Instantiate(GroundGroupTemplates.EnemyGroup, Vector3.Zero, HalfTurn);
+        var group = root.GetComponent<GroupEnemyOnGroundController>()!;
+        group.CreateEnemyOnGround(new(1, 1, 1), TrackRig.MaxXForMen);
+        var enemy = group.enemiesGO[0]!;
+        var body = enemy.GetComponent<BoxCollider>()!;
+        var blade = FindTagged(enemy, GroundGroupTemplates.WeaponEnemyTag);
+
+        Assert.Equal(GroundGroupTemplates.EnemyOnGroundTag, enemy.Tag);
+        Assert.NotNull(group.enemyScripts[0]);
+        Assert.True(body.WorldBounds.Max.Y < StackBottom);
+        Assert.NotSame(body, blade.GetComponent<BoxCollider>());
+        for (var sample = 0; sample < 30; sample++)
+        {
+            fixture.Host.Step(0.05f);
+            var reach = blade.GetComponent<BoxCollider>()!.WorldBounds.Max.Y;
+            Assert.True(reach >= StackBottom + 0.2f, $"blade top {reach} at {sample * 0.05f:0.00} s");
+        }
+    }
+
+    private static float RenderedTop(SceneObject node)
+    {
+        var top = node.GetComponent<MeshRenderer>()?.Bounds.Max.Y ?? float.MinValue;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            top = MathF.Max(top, RenderedTop(node.GetChild(i)));
+        }
+
+        return top;
+    }
+
+    private static SceneObject FindTagged(SceneObject node, string tag) =>
+        FindTaggedOrNull(node, tag) ?? throw new InvalidOperationException($"nothing under {node.Name} is tagged {tag}");
+
+    private static SceneObject? FindTaggedOrNull(SceneObject node, string tag)
+    {
+        if (node.Tag == tag)
+        {
+            return node;
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (FindTaggedOrNull(node.GetChild(i), tag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Tests.Level;
+
+public sealed class TrackInLevelSceneTests
+{
+    [Fact]
+    public void TheLevelSceneLaysTheFirstFiveTilesFromTheSpawnerOnTheCentreLine()
+    {
+        LevelManager.ResetProcessInstance();
+        var host = new HeadlessHost(new EngineServices { Random = new SeededRandomSource(3), Screen = new FixedScreen(540, 960) });
+        GameScene.Register(host.Engine);
+        host.Register("Empty", _ => { });
+        try
+        {
+            host.Load(GameScene.Name);
+            host.Step();
+
+            var spawner = host.Scene.Roots.Single(root => root.GetComponent<GroundSpawner>() is not null);
+            Assert.Equal(Vector3.Zero, spawner.Transform.Position);
+            var tiles = host.Scene.Roots.Where(root => TileTemplates.All.Any(template => template.Name == root.Name)).ToList();
+            Assert.Equal(5, tiles.Count);
+            Assert.All(tiles, tile => Assert.Equal(0f, tile.Transform.Position.X));
+        }
+        finally
+        {
+            host.Engine.LoadScene("Empty");
+            LevelManager.ResetProcessInstance();
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Level;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Tests.Level;
+
+public sealed class TrackLayoutTests
+{
+    private const float Tolerance = 1e-3f;
+
+    public static TheoryData<int> Levels => [1, 2, 3, 4, 5, 6, 7, 8, 9];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryTileGetsTheContentOfTheEntryBeforeItsNumberPlacedAsTheTableSays(int level)
+    {
+        using var rig = new TrackRig(level).Load();
+        var tileCount = level == 1 ? 7 : level + 7;
+        var entries = new LevelContents().GetLevelTileData(level, tileCount);
+        var tiles = rig.LayWholeTrack(tileCount);
+        var nextSideIsLeft = true;
+
+        Assert.Equal(tileCount, tiles.Count);
+        for (var n = 1; n <= tileCount; n++)
+        {
+            var tile = tiles[n - 1];
+            var entry = entries[n - 1];
+            var content = Content(tile);
+            switch (entry.levelMaterialType)
+            {
+                case LevelMaterialTypes.deliveryBoxType:
+                    var boxes = Assert.IsType<GroupBoxOnGround>(content);
+                    Assert.Equal(entry.boxData!.boxCount, boxes.intBoxOnGroundCount);
+                    Assert.Equal(tile.Transform.Position.Y + GroundGroupTemplates.BoxScale, boxes.Transform.Position.Y, Tolerance);
+                    AssertOnTrack(boxes.boxesGO, TrackRig.MaxXForBox);
+                    break;
+                case LevelMaterialTypes.CustomerType:
+                    var customers = Assert.IsType<GroupCustomerOnGroundController>(content);
+                    Assert.Equal(entry.customerManData!.manCount, customers.intCustomerOnGroundCount);
+                    Assert.Equal(180f, customers.Transform.EulerAngles.Y, 0.01f);
+                    AssertOnTrack(customers.customersGO, TrackRig.MaxXForMen);
+                    break;
+                case LevelMaterialTypes.EnemyType:
+                    var enemies = Assert.IsType<GroupEnemyOnGroundController>(content);
+                    Assert.Equal(entry.enemyManData!.manCount, enemies.intEnemyOnGroundCount);
+                    Assert.Equal(180f, enemies.Transform.EulerAngles.Y, 0.01f);
+                    AssertOnTrack(enemies.enemiesGO, TrackRig.MaxXForMen);
+                    break;
+                case LevelMaterialTypes.ObstacleTypes:
+                    var obstacle = Assert.IsType<ObstacleController>(content);
+                    AssertPlacement(entry.obstacleData!.obstacleType, obstacle.Owner, tile, ref nextSideIsLeft);
+                    break;
+                default:
+                    Assert.Null(content);
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void SideMountedObstaclesOfLevel7AlternateFromTheLeftWhateverStandsBetween()
+    {
+        using var rig = new TrackRig(level: 7).Load();
+        var tiles = rig.LayWholeTrack(14);
+
+        float XOn(int tileNumber) => ((Component)Content(tiles[tileNumber - 1])!).Transform.Position.X;
+
+        Assert.Equal([-5f, 5f, -5f, 5f], [XOn(2), XOn(6), XOn(12), XOn(13)]);
+        Assert.Equal(0f, XOn(10));
+    }
+
+    private static void AssertPlacement(ObstacleTypes type, SceneObject obstacle, SceneObject tile, ref bool nextSideIsLeft)
+    {
+        var template = ObstacleTemplates.All[(int)type];
+        var scale = template.Prototype.Transform.LocalScale;
+        var hammerHeight = ObstacleTemplates.Hammer2.Prototype.GetComponent<MeshRenderer>()!.Bounds.Size.Y;
+        var at = obstacle.Transform.Position;
+        var groundY = tile.Transform.Position.Y;
+        var men = TrackRig.MaxXForMen;
+        var box = TrackRig.MaxXForBox;
+
+        Assert.Equal(template.Name, obstacle.Name);
+        Assert.Same(tile, obstacle.Parent);
+        Assert.Equal(tile.Transform.Position.Z, at.Z, Tolerance);
+        var (minX, maxX, y, turn) = type switch
+        {
+            ObstacleTypes.obstacle7 => SideMounted(ref nextSideIsLeft, groundY + scale.Y),
+            ObstacleTypes.hammer2 => SideMounted(ref nextSideIsLeft, groundY + hammerHeight - scale.Y),
+            ObstacleTypes.obstacle11 => (scale.X - box, box - scale.X, groundY + scale.Y, 0f),
+            ObstacleTypes.obstacle6 => (-1f - men, -1f - men, groundY + hammerHeight - scale.Y, 90f),
+            ObstacleTypes.obstacle21 or ObstacleTypes.obstacle20 => (scale.X - men, men - scale.X, groundY, 0f),
+            ObstacleTypes.obstacle24 => (0f, 0f, groundY + scale.Y, 0f),
+            _ => (scale.X - men, men - scale.X, groundY + scale.Y, 0f),
+        };
+
+        Assert.InRange(at.X, minX - Tolerance, maxX + Tolerance);
+        Assert.Equal(y, at.Y, Tolerance);
+        Assert.Equal(turn, obstacle.Transform.EulerAngles.Y, 0.01f);
+
+        static (float, float, float, float) SideMounted(ref bool nextSideIsLeft, float y)
+        {
+            var x = nextSideIsLeft ? -TrackRig.MaxXForMen : TrackRig.MaxXForMen;
+            nextSideIsLeft = !nextSideIsLeft;
+            return (x, x, y, 0f);
+        }
+    }
+
+    private static void AssertOnTrack(SceneObject?[] members, float maxXPoint) =>
+        Assert.All(members, member => Assert.InRange(member!.Transform.Position.X, -maxXPoint - Tolerance, maxXPoint + Tolerance));
+
+    /// <summary>The group or obstacle component standing on a tile, if any; a tile never carries two.</summary>
+    private static object? Content(SceneObject tile)
+    {
+        object? found = null;
+        for (var i = 0; i < tile.ChildCount; i++)
+        {
+            var child = tile.GetChild(i);
+            object? content = (object?)child.GetComponent<GroupBoxOnGround>()
+                ?? (object?)child.GetComponent<GroupCustomerOnGroundController>()
+                ?? (object?)child.GetComponent<GroupEnemyOnGroundController>()
+                ?? child.GetComponent<ObstacleController>();
+            if (content is not null)
+            {
+                Assert.Null(found);
+                found = content;
+            }
+        }
+
+        return found;
+    }
+}
