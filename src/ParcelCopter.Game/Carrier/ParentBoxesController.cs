@@ -328,6 +328,7 @@ public sealed class ParentBoxesController : Component
             return;
         }
 
+        group.SetDeliveriesToCustomers(activateDeliveryBoxCount);
         CheckBoxCountToDeliverCustomers(group.GetCustomerCountOnGround());
     }
 

@@ -16,6 +16,8 @@ public static class CharacterParts
     public const string LeftLegName = "LeftLeg";
     public const string RightLegName = "RightLeg";
 
+    public const float ArmLength = 0.7f;
+
     private const float LimbThickness = 0.2f;
 
     /// <summary>Draws the body with the root's own mesh filter and renderer; the root keeps a scale of one.</summary>
@@ -51,17 +53,27 @@ public static class CharacterParts
     public static void AddFigure(SceneObject root, Mesh bodyMesh, Material bodyMaterial, Material limbMaterial, Material face, Material eye)
     {
         ArgumentNullException.ThrowIfNull(bodyMesh);
-        var body = bodyMesh.Bounds;
         AddBody(root, bodyMesh, bodyMaterial);
-        AddHead(root, body.Max.Y - 0.42f, body.Size.Z, face, eye);
-        var shoulderY = body.Max.Y - 0.85f;
-        var armX = (body.Size.X / 2f) - 0.06f;
-        AddArm(root, LeftArmName, new Vector3(-armX, shoulderY, 0f), 0.7f, limbMaterial);
-        AddArm(root, RightArmName, new Vector3(armX, shoulderY, 0f), 0.7f, limbMaterial);
-        var hipY = body.Min.Y + 0.15f;
-        AddLeg(root, LeftLegName, new Vector3(-0.2f, hipY, 0f), limbMaterial);
-        AddLeg(root, RightLegName, new Vector3(0.2f, hipY, 0f), limbMaterial);
+        AddLimbs(root, bodyMesh.Bounds, limbMaterial, face, eye);
     }
+
+    /// <summary>The face, arms and legs of a body with the given mesh bounds, hung from <paramref name="parent"/>.</summary>
+    public static void AddLimbs(SceneObject parent, Bounds body, Material limbMaterial, Material face, Material eye)
+    {
+        AddHead(parent, body.Max.Y - 0.42f, body.Size.Z, face, eye);
+        AddArm(parent, LeftArmName, new Vector3(-ArmX(body), ShoulderY(body), 0f), ArmLength, limbMaterial);
+        AddArm(parent, RightArmName, new Vector3(ArmX(body), ShoulderY(body), 0f), ArmLength, limbMaterial);
+        var hipY = body.Min.Y + 0.15f;
+        AddLeg(parent, LeftLegName, new Vector3(-0.2f, hipY, 0f), limbMaterial);
+        AddLeg(parent, RightLegName, new Vector3(0.2f, hipY, 0f), limbMaterial);
+    }
+
+    /// <summary>Where the right arm's pivot sits on a body with these bounds, for things held in that hand.</summary>
+    public static Vector3 RightShoulder(Bounds body) => new(ArmX(body), ShoulderY(body), 0f);
+
+    private static float ShoulderY(Bounds body) => body.Max.Y - 0.85f;
+
+    private static float ArmX(Bounds body) => (body.Size.X / 2f) - 0.06f;
 
     private static SceneObject AddLimb(SceneObject root, string name, Vector3 joint, float length, Material material)
     {

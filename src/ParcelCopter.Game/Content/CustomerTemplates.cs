@@ -4,7 +4,16 @@ using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Content;
 
-/// <summary>The customer on the track: one member of a customer group.</summary>
+/// <summary>
+/// The customer on the track (one member of a customer group) and the customers of the finish-line crowds.
+/// </summary>
+/// <remarks>
+/// The track customer's children, in the order its component addresses them by index:
+/// 0 the anger sign, 1 the marker shown until the group reacts, 2 the served marker, 3 the figure (face, arms
+/// and legs), 4 the delivery checker, and last the follower's look, a blade held in the right hand. The body is
+/// the root's own mesh, drawn by a skinned renderer so it can turn angry; the root's mesh renderer stays off
+/// but gives the group layout the body's size and bounds, as every member's root does.
+/// </remarks>
 public static class CustomerTemplates
 {
     /// <summary>Body top: under the stack's lowest box, while the group trigger fitted around it (1.5 times as tall) reaches it.</summary>
@@ -12,8 +21,33 @@ public static class CustomerTemplates
 
     public const float BodyWidth = 1f;
 
+    /// <summary>
+    /// Top of a follower's own collider: its raised blade, while the body runs on the ground. It reaches into
+    /// the band the stack's lowest box always flies in (y 2.3 to 2.7) and the base box of an empty stack
+    /// (2.3 to 2.9), but stays under 2.7, where the box above the lowest one, or the base box over a single
+    /// box, begins: a blade takes the lowest box only.
+    /// </summary>
+    public const float BladeReachTop = 2.6f;
+
+    /// <summary>How far the delivery checker reaches ahead of the customer's front, towards the oncoming carrier.</summary>
+    /// <remarks>More than the 0.18 the carrier flies per physics step, so a box marks the customer before the group reacts.</remarks>
+    public const float CheckerReachAhead = 0.6f;
+
+    public const int AngerSignChild = 0;
+    public const int WaitingMarkerChild = 1;
+    public const int ServedMarkerChild = 2;
+
     private const float BodyBottom = 0.35f;
     private const float BodyDepth = 0.7f;
+    private const float ColliderBottom = 0.2f;
+
+    // The checker spans the lowest box's band with room above and below.
+    private const float CheckerBottom = 1.6f;
+    private const float CheckerTop = 3f;
+
+    // Ground rings float just above the tile.
+    private const float MarkerLift = 0.02f;
+    private const float BladeLength = 1f;
 
     private static readonly Mesh BodyMesh = MeshShapes.Reshaped(
         MeshShapes.Capsule("CustomerBody", BodyWidth, BodyBottom, BodyTop),
@@ -25,7 +59,89 @@ public static class CustomerTemplates
 
     private static void BuildMember(SceneObject root)
     {
-        CharacterParts.AddFigure(root, BodyMesh, TrackPalette.CustomerBody, TrackPalette.CustomerLimb, TrackPalette.Face, TrackPalette.Eye);
-        root.AddComponent<CustomerOnGroundController>();
+        root.Tag = CustomerOnGroundController.CustomerOnGroundTag;
+        root.AddComponent<MeshFilter>().Mesh = BodyMesh;
+        root.AddComponent<MeshRenderer>().Enabled = false;
+        var skin = root.AddComponent<SkinnedMeshRenderer>();
+        skin.SharedMesh = BodyMesh;
+        skin.Material = TrackPalette.CustomerBody;
+
+        // Off while the customer stands on the ground; it comes on when the customer joins the followers.
+        var collider = root.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(0f, (BladeReachTop + ColliderBottom) / 2f, 0f);
+        collider.Size = new Vector3(BodyWidth * 0.9f, BladeReachTop - ColliderBottom, BodyDepth + 0.2f);
+        collider.Enabled = false;
+
+        AddAngerSign(root);
+        AddWaitingMarker(root);
+        AddServedMarker(root);
+        var figure = ContentParts.Pivot(root, "Figure", Vector3.Zero);
+        CharacterParts.AddLimbs(figure, BodyMesh.Bounds, TrackPalette.CustomerLimb, TrackPalette.Face, TrackPalette.Eye);
+        AddDeliveryChecker(root);
+        AddFollowerLook(root);
+
+        root.AddComponent<Animator>().Controller = CustomerAnimations.TrackCustomer;
+        root.AddComponent<CharacterPose>();
+        var customer = root.AddComponent<CustomerOnGroundController>();
+        customer.explosionPartical = CustomerEffectTemplates.CustomerBurst;
+        customer.angryCustomerMat = CustomerPalette.AngryBody;
+    }
+
+    /// <summary>A customer of a finish-line crowd: the same figure, with no collider and only the crowd's two flags.</summary>
+    internal static void BuildCrowdMember(SceneObject root, Material body, Material limb)
+    {
+        CharacterParts.AddFigure(root, BodyMesh, body, limb, TrackPalette.Face, TrackPalette.Eye);
+        root.AddComponent<Animator>().Controller = CustomerAnimations.CrowdCustomer;
+        root.AddComponent<CharacterPose>();
+    }
+
+    // Everything a customer shows stays below the stack's lowest box, which flies over the heads at y 2.3.
+
+    // A red exclamation mark beside the head.
+    private static void AddAngerSign(SceneObject root)
+    {
+        var sign = ContentParts.Pivot(root, "AngerSign", new Vector3(BodyWidth * 0.75f, BodyTop - 0.75f, 0f));
+        ContentParts.Part(sign, "Bar", Mesh.UnitBox, CustomerPalette.AngerSign, new Vector3(0f, 0.38f, 0f), new Vector3(0.14f, 0.45f, 0.14f));
+        ContentParts.Part(sign, "Dot", Mesh.UnitSphere, CustomerPalette.AngerSign, Vector3.Zero, new Vector3(0.16f));
+        sign.SetActive(false);
+    }
+
+    // A yellow ring on the ground around the feet: someone here wants a parcel.
+    private static void AddWaitingMarker(SceneObject root)
+    {
+        var marker = ContentParts.Pivot(root, "WaitingMarker", Vector3.Zero);
+        ContentParts.Part(marker, "Ring", Mesh.UnitCylinder, CustomerPalette.WaitingMarker, new Vector3(0f, MarkerLift, 0f), new Vector3(1.1f, 0.03f, 1.1f));
+    }
+
+    // A green ring and the parcel itself, held in front of the chest.
+    private static void AddServedMarker(SceneObject root)
+    {
+        var marker = ContentParts.Pivot(root, "ServedMarker", Vector3.Zero);
+        ContentParts.Part(marker, "Ring", Mesh.UnitCylinder, CustomerPalette.ServedMarker, new Vector3(0f, MarkerLift, 0f), new Vector3(1.1f, 0.03f, 1.1f));
+        var parcel = ContentParts.Part(marker, "Parcel", Mesh.UnitBox, Palette.DeliveryParcelMaterial, new Vector3(0f, 1.15f, (BodyDepth / 2f) + 0.15f), new Vector3(0.4f));
+        ContentParts.Part(parcel, "Tape", Mesh.UnitBox, Palette.DeliveryTapeMaterial, Vector3.Zero, new Vector3(1.02f, 1.02f, 0.2f));
+        marker.SetActive(false);
+    }
+
+    private static void AddDeliveryChecker(SceneObject root)
+    {
+        var checker = ContentParts.Pivot(root, "DeliveryChecker", Vector3.Zero);
+        var back = -BodyDepth / 2f;
+        var ahead = (BodyDepth / 2f) + CheckerReachAhead;
+        ContentParts.AddTrigger(
+            checker,
+            new Vector3(0f, (CheckerTop + CheckerBottom) / 2f, (ahead + back) / 2f),
+            new Vector3(BodyWidth * 0.9f, CheckerTop - CheckerBottom, ahead - back));
+        checker.AddComponent<DeliveryTouchedThisCustomerInGroupChecker>();
+    }
+
+    // The follower's look: a blade in the right hand, pivoting at the shoulder so the pose swings it with the arm.
+    private static void AddFollowerLook(SceneObject root)
+    {
+        var held = ContentParts.Pivot(root, CharacterPose.HeldName, CharacterParts.RightShoulder(BodyMesh.Bounds));
+        var hand = -CharacterParts.ArmLength;
+        ContentParts.Part(held, "Handle", Mesh.UnitCylinder, CustomerPalette.BladeHandle, new Vector3(0f, hand - 0.1f, 0f), new Vector3(0.09f, 0.3f, 0.09f));
+        ContentParts.Part(held, "Blade", Mesh.UnitBox, TrackPalette.Blade, new Vector3(0f, hand - 0.25f - (BladeLength / 2f), 0f), new Vector3(0.07f, BladeLength, 0.28f));
+        held.SetActive(false);
     }
 }

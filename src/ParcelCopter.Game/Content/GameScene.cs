@@ -23,5 +23,6 @@ public static class GameScene
         FlowContent.Build(scene);
         TrackContent.AddTo(scene);
         CarrierContent.AddTo(scene);
+        CustomerContent.AddTo(scene);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
@@ -21,6 +22,12 @@ public static class TileTemplates
 
     /// <summary>Where the showdown stands on the finish tile, beyond the line.</summary>
     public const float ShowdownZ = 2.5f;
+
+    /// <summary>Where the angry followers stop: on the way into the finish tile, before the line the carrier crosses.</summary>
+    public const float FollowerStopperZ = -5.5f;
+
+    // As high as a follower's raised blade.
+    private const float FollowerStopperHeight = 3f;
 
     // Tall enough to catch the base box at any stack height the carrier flies at.
     private const float FinishLineHeight = 14f;
@@ -95,7 +102,15 @@ public static class TileTemplates
         var planeFinal = root.CreateChild("PlaneFinal");
         planeFinal.Tag = GameManager.PlaneFinalTag;
         planeFinal.Transform.LocalPosition = new Vector3(0f, 0f, ShowdownZ);
-        planeFinal.CreateChild("Showdown");
+        ShowdownContent.AddTo(planeFinal.CreateChild("Showdown"));
+
+        var stopper = root.CreateChild("FollowerStopper");
+        stopper.Tag = CustomerOnGroundController.FollowerStopperTag;
+        stopper.Transform.LocalPosition = new Vector3(0f, 0f, FollowerStopperZ);
+        var wall = stopper.AddComponent<BoxCollider>();
+        wall.IsTrigger = true;
+        wall.Center = new Vector3(0f, FollowerStopperHeight / 2f, 0f);
+        wall.Size = new Vector3(Width + 2f, FollowerStopperHeight, 0.5f);
     }
 
     private static void AddCheckeredLine(SceneObject root)

@@ -1,4 +1,4 @@
-using ParcelCopter.Game.Carrier;
+using ParcelCopter.Game.Customers;
 
 namespace ParcelCopter.Game.Tests.Carrier;
 
@@ -21,7 +21,6 @@ public sealed class CarrierReachTests : IDisposable
     {
         rig.AddBoxes(boxes);
         var group = rig.PlaceCustomerGroup(3, z: 4f);
-        var recorder = group.AddComponent<ContactRecorder>();
         var reports = 0;
         for (var slot = 0; slot < boxes; slot++)
         {
@@ -31,7 +30,9 @@ public sealed class CarrierReachTests : IDisposable
         rig.TapStart();
         rig.Host.RunFor(2f);
 
-        Assert.Equal(bodyReaches, recorder.Entered.Contains(ParentBoxesController.ParentBoxesTag));
+        // The body reaching the group first serves nobody; a box reaching it first serves as many as it can.
+        Assert.True(group.GetComponent<GroupCustomerOnGroundController>()!.isGroupReacted);
+        Assert.Equal(bodyReaches ? 0 : Math.Min(boxes, 3), rig.Game.GetHappyCustomerCount());
         Assert.Equal(bodyReaches ? 0 : 1, reports);
     }
 }

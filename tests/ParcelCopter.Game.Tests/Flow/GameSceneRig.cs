@@ -87,12 +87,12 @@ internal sealed class GameSceneRig : IDisposable
         Host.Step();
     }
 
-    /// <summary>Lays a finish tile ahead of the start with a finish line on its showdown object.</summary>
+    /// <summary>Lays a finish tile ahead of the start and returns the finish line on its showdown object.</summary>
     public FinishLineController AddFinishTile()
     {
         var tile = Engine.Instantiate(TileTemplates.Finish, new Vector3(0f, 0f, 60f), Quaternion.Identity);
         var planeFinal = FindTagged(tile, GameManager.PlaneFinalTag);
-        return planeFinal.GetChild(0).AddComponent<FinishLineController>();
+        return planeFinal.GetChild(0).GetComponent<FinishLineController>() ?? throw new InvalidOperationException("The showdown has no finish line.");
     }
 
     /// <summary>Raises the finish line's verdict directly, as its showdown does when it ends.</summary>

@@ -31,7 +31,7 @@ public sealed class LevelSceneContentTests
     }
 
     [Fact]
-    public void The_finish_tile_has_a_trigger_line_across_the_track_and_an_empty_showdown_slot()
+    public void The_finish_tile_has_a_trigger_line_across_the_track_and_a_showdown_beyond_it()
     {
         var root = TileTemplates.Finish.Prototype;
 
@@ -44,8 +44,7 @@ public sealed class LevelSceneContentTests
         var planeFinal = GameSceneRig.FindTagged(root, GameManager.PlaneFinalTag);
         Assert.True(planeFinal.ChildCount >= 1);
         var slot = planeFinal.GetChild(0);
-        Assert.Empty(slot.Components);
-        Assert.Equal(0, slot.ChildCount);
+        Assert.NotNull(slot.GetComponent<Game.Customers.FinishLineController>());
         Assert.True(planeFinal.Transform.Position.Z > line.Transform.Position.Z, "the showdown stands beyond the line");
     }
 

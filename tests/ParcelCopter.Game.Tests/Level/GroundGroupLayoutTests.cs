@@ -42,7 +42,7 @@ public sealed class GroundGroupLayoutTests
             Assert.Equal(expectedXz[(2 * f) + 1], member.Transform.Position.Z, Tolerance);
             Assert.Same(group.Owner, member.Parent);
             Assert.Equal(180f, member.Transform.EulerAngles.Y, 0.01f);
-            Assert.Same(member.GetComponent<Customers.CustomerOnGroundController>(), group.customerScripts[f]);
+            Assert.Same(member.GetComponent<Game.Customers.CustomerOnGroundController>(), group.customerScripts[f]);
         }
 
         Assert.Equal(Vector3.One, group.customerSize);

@@ -1,0 +1,59 @@
+using System.Numerics;
+using ParcelCopter.Game.Customers;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Content;
+
+/// <summary>
+/// The finish tile's showdown: the finish line's component and its two crowds. The happy crowd stands on the
+/// near side facing +z, the angry one beyond it facing back, both fronts 1.5 from the component's object, so
+/// the two second walk brings the front rows into each other.
+/// </summary>
+public static class ShowdownContent
+{
+    /// <summary>Customers per crowd: at least the most customers any level has (13, level 9), so a tally never outgrows its crowd in play.</summary>
+    public const int CrowdSize = 15;
+
+    public const float CrowdFrontDistance = 1.5f;
+
+    private const int PerRow = 5;
+    private const float Spacing = 1.1f;
+    private const float RowDepth = 1f;
+
+    /// <summary>Puts the finish line's component and the crowds on <paramref name="showdown"/>.</summary>
+    public static FinishLineController AddTo(SceneObject showdown)
+    {
+        ArgumentNullException.ThrowIfNull(showdown);
+        var finishLine = showdown.AddComponent<FinishLineController>();
+        finishLine.explosionHappyPartical = CustomerEffectTemplates.HappyBurst;
+        finishLine.explosionAngryPartical = CustomerEffectTemplates.AngryBurst;
+        finishLine.happiesGO = AddCrowd(showdown, "HappyCrowd", -CrowdFrontDistance, Quaternion.Identity, CustomerPalette.HappyBody, CustomerPalette.HappyLimb, out finishLine.happyCustomersGO);
+        finishLine.angriesGO = AddCrowd(showdown, "AngryCrowd", CrowdFrontDistance, Rotations.FromEuler(0f, 180f, 0f), CustomerPalette.AngryBody, CustomerPalette.AngryLimb, out finishLine.angryCustomersGO);
+
+        // The happy root appears with the showdown; the angry root stands ready, only its customers are hidden.
+        finishLine.happiesGO.SetActive(false);
+        return finishLine;
+    }
+
+    // Front row first and from the middle outwards, so a small tally gathers in front of the camera.
+    private static SceneObject AddCrowd(SceneObject showdown, string name, float z, Quaternion facing, Material body, Material limb, out SceneObject?[] customers)
+    {
+        var crowd = ContentParts.Pivot(showdown, name, new Vector3(0f, 0f, z));
+        crowd.Transform.LocalRotation = facing;
+        customers = new SceneObject?[CrowdSize];
+        for (var i = 0; i < CrowdSize; i++)
+        {
+            var row = i / PerRow;
+            var place = i % PerRow;
+            var side = place % 2 == 0 ? 1f : -1f;
+            var x = side * ((place + 1) / 2) * Spacing;
+            var customer = crowd.CreateChild(name + "Customer");
+            CustomerTemplates.BuildCrowdMember(customer, body, limb);
+            customer.Transform.LocalPosition = new Vector3(x, 0f, -row * RowDepth);
+            customer.SetActive(false);
+            customers[i] = customer;
+        }
+
+        return crowd;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Tests.Carrier;
+using static ParcelCopter.Game.Customers.AngryFollowersController;
+using static ParcelCopter.Game.Tests.Customers.CustomerFixture;
+
+namespace ParcelCopter.Game.Tests.Customers;
+
+/// <summary>Followers running on the ground behind the flying carrier really reach its lowest box, or its base box.</summary>
+public sealed class FollowerReachTests : IDisposable
+{
+    private readonly LevelSceneRig rig = NewRig();
+
+    public void Dispose() => rig.Dispose();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void A_follower_catching_up_swings_at_the_lowest_box_which_is_lost_and_the_formation_drops_back(int boxes)
+    {
+        rig.AddBoxes(boxes);
+        var lowest = rig.Box(boxes - 1);
+        var recorder = lowest.AddComponent<ContactRecorder>();
+        rig.TapStart();
+        var follower = JoinedFollower(rig, new Vector3(0f, 0f, rig.Carrier.Transform.Position.Z - 8f));
+        var formation = Followers(rig);
+
+        Assert.True(rig.Host.RunUntil(() => formation.angryFollowersState == AngryFollowersState.GettingAwayState, 20f), "the formation never reached the carrier");
+        var closestDistance = formation.followingRangeAdditionalPosZ;
+
+        Assert.Contains(CustomerOnGroundController.CustomerOnGroundTag, recorder.Entered);
+        Assert.True(Animator(follower).GetBool("isSwingingBlade"));
+        Assert.True(rig.Host.RunUntil(() => rig.Carrier.activateDeliveryBoxCount == boxes - 1, 1f), "the box survived the blade");
+        Assert.Equal(1, rig.Log.Count("customer on ground crashed"));
+        Assert.True(rig.BaseBox!.Exists);
+        Assert.True(rig.Host.RunUntil(() => formation.angryFollowersState == AngryFollowersState.GettingCloserState, 1f));
+        Assert.Equal(closestDistance - AngryFollowersController.CreepStep + AngryFollowersController.DropBackDistance, formation.followingRangeAdditionalPosZ, 0.001f);
+    }
+
+    [Fact]
+    public void A_follower_catching_up_with_an_empty_stack_destroys_the_base_box()
+    {
+        rig.TapStart();
+        JoinedFollower(rig, new Vector3(0f, 0f, rig.Carrier.Transform.Position.Z - 8f));
+
+        Assert.True(rig.Host.RunUntil(() => rig.Game.gameState == GameManager.GameState.LevelIsFailed, 20f));
+        Assert.False(Followers(rig).isFollowingNeeded);
+        Assert.Equal(1, rig.Log.Count("followers stopped"));
+        Assert.Equal(0f, rig.Carrier.dodgeSpeed);
+    }
+
+}
