@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
+using ParcelCopter.Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(ParcelCopter.Benchmarks.PhysicsStepBenchmark).Assembly).Run(args);
+if (args.Length > 0 && args[0] == SoakCommand.Name)
+{
+    return SoakCommand.Run(args[1..], Console.Out);
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(PhysicsStepBenchmark).Assembly).Run(args);
+return 0;

@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using ParcelCopter.Desktop.Diagnostics;
+using ParcelCopter.Desktop.Simulation;
+using ParcelCopter.Game.Autopilot;
 
 namespace ParcelCopter.Desktop.Cli;
 
@@ -80,10 +82,73 @@ internal sealed class LaunchCommand
         Hidden = true,
     };
 
+    private readonly Option<string?> replay = new("--replay")
+    {
+        Description = "Play the finger events recorded by simulate --record FILE in the window, with their level and seed.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> autoplay = new("--autoplay")
+    {
+        Description = "Let the autopilot play level after level in the window, tapping Next and Retry itself.",
+    };
+
+    private readonly Option<int?> simulateLevel = new("--level")
+    {
+        CustomParser = ParseInteger,
+        Description = "The level to simulate (1-9).",
+        HelpName = "N",
+    };
+
+    private readonly Option<IReadOnlyList<int>?> simulateLevels = new("--levels")
+    {
+        CustomParser = ParseLevels,
+        Description = "A range of levels to simulate, e.g. 1-9.",
+        HelpName = "A-B",
+    };
+
+    private readonly Option<int> runs = new("--runs")
+    {
+        CustomParser = result => ParseInteger(result) ?? 1,
+        Description = "Attempts per level.",
+        HelpName = "R",
+        DefaultValueFactory = _ => 1,
+    };
+
+    private readonly Option<int> simulateSeed = new("--seed")
+    {
+        CustomParser = result => ParseInteger(result) ?? 1,
+        Description = "Seed of the first attempt; attempt r uses seed S + r.",
+        HelpName = "S",
+        DefaultValueFactory = _ => 1,
+    };
+
+    private readonly Option<string> policy = new("--policy")
+    {
+        Description = "Who steers: the autopilot, nobody (idle) or random drags.",
+        DefaultValueFactory = _ => SteeringPolicies.Autopilot,
+    };
+
+    private readonly Option<bool> json = new("--json")
+    {
+        Description = "Print one JSON object instead of the table.",
+    };
+
+    private readonly Option<string?> record = new("--record")
+    {
+        Description = "Write the finger events of the first attempt to FILE, for --replay.",
+        HelpName = "FILE",
+    };
+
+    private readonly Command simulate = new("simulate", "Play attempts headless, as fast as the machine allows, and report how they went.");
+
     private readonly RootCommand root = new("ParcelCopter: fly the parcels to the customers.");
 
-    public LaunchCommand()
+    private readonly Func<SimulationOptions, TextWriter, TextWriter, int> runSimulation;
+
+    public LaunchCommand(Func<SimulationOptions, TextWriter, TextWriter, int>? runSimulation = null)
     {
+        this.runSimulation = runSimulation ?? SimulationApp.Run;
         frames.Validators.Add(result => RequirePositive(result, "--frames"));
         benchFrames.Validators.Add(result => RequirePositive(result, "--bench-frames"));
         screenshot.Validators.Add(result => RequireNonEmpty(result, "--screenshot"));
@@ -100,11 +165,44 @@ internal sealed class LaunchCommand
         root.Options.Add(log);
         root.Options.Add(benchFrames);
         root.Options.Add(testScene);
+        replay.Validators.Add(result => RequireNonEmpty(result, "--replay"));
+        root.Options.Add(replay);
+        root.Options.Add(autoplay);
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(replay) is not null && result.GetResult(autoplay) is not null)
+            {
+                result.AddError("--replay and --autoplay cannot be used together.");
+            }
+        });
+
+        runs.Validators.Add(result => RequirePositive(result, "--runs"));
+        simulateLevel.Validators.Add(result => RequireLevel(result, "--level"));
+        record.Validators.Add(result => RequireNonEmpty(result, "--record"));
+        policy.AcceptOnlyFromAmong([.. SteeringPolicies.Names]);
+        simulate.Options.Add(simulateLevel);
+        simulate.Options.Add(simulateLevels);
+        simulate.Options.Add(runs);
+        simulate.Options.Add(simulateSeed);
+        simulate.Options.Add(policy);
+        simulate.Options.Add(json);
+        simulate.Options.Add(record);
+        simulate.Validators.Add(result =>
+        {
+            if (result.GetResult(simulateLevel) is not null && result.GetResult(simulateLevels) is not null)
+            {
+                result.AddError("simulate takes --level or --levels, not both.");
+            }
+        });
+        root.Subcommands.Add(simulate);
     }
 
     /// <summary>Parses the arguments and runs <paramref name="run"/> with them; prints help or errors itself.</summary>
     public int Invoke(string[] args, Func<LaunchOptions, int> run, TextWriter output, TextWriter error)
     {
+        // The actions are bound before parsing: a root without one would demand the subcommand.
+        root.SetAction(result => run(ToOptions(result)));
+        simulate.SetAction(result => runSimulation(ToSimulationOptions(result), output, error));
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -117,7 +215,6 @@ internal sealed class LaunchCommand
             return UsageExitCode;
         }
 
-        root.SetAction(result => run(ToOptions(result)));
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
     }
 
@@ -134,7 +231,40 @@ internal sealed class LaunchCommand
         LogPath = result.GetValue(log),
         BenchFrames = result.GetValue(benchFrames),
         TestScene = result.GetValue(testScene),
+        ReplayPath = result.GetValue(replay),
+        Autoplay = result.GetValue(autoplay),
     };
+
+    private SimulationOptions ToSimulationOptions(ParseResult result) => new()
+    {
+        Levels = result.GetValue(simulateLevels) ?? [result.GetValue(simulateLevel) ?? LevelRange.FirstLevel],
+        Runs = result.GetValue(runs),
+        Seed = result.GetValue(simulateSeed),
+        Policy = result.GetValue(policy) ?? SteeringPolicies.Autopilot,
+        Json = result.GetValue(json),
+        RecordPath = result.GetValue(record),
+    };
+
+    private static IReadOnlyList<int>? ParseLevels(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (LevelRange.TryParse(text, out var levels, out var problem))
+        {
+            return levels;
+        }
+
+        result.AddError(problem!);
+        return null;
+    }
+
+    private static void RequireLevel(OptionResult result, string name)
+    {
+        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out var value)
+            && value is < LevelRange.FirstLevel or > LevelRange.LastLevel)
+        {
+            result.AddError($"{name} {value}: levels go from {LevelRange.FirstLevel} to {LevelRange.LastLevel}.");
+        }
+    }
 
     private static WindowSize ParseSize(ArgumentResult result)
     {

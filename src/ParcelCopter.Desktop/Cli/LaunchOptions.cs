@@ -27,6 +27,12 @@ internal sealed record LaunchOptions
     /// <summary>A diagnostic scene to load instead of the game, for the window's own tests.</summary>
     public string? TestScene { get; init; }
 
+    /// <summary>A recording of finger events to play in the window instead of the player's input.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The autopilot plays level after level.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Where progress is kept; the per-user default unless a test points elsewhere.</summary>
     public string? SettingsPath { get; init; }
 }

@@ -3,6 +3,8 @@ using System.Globalization;
 using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Desktop.Diagnostics;
 using ParcelCopter.Desktop.Input;
+using ParcelCopter.Desktop.Simulation;
+using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Platform;
 
@@ -24,6 +26,18 @@ internal static class DesktopApp
             return FailureExitCode;
         }
 
+        TouchRecording? recording = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            if (!TryLoadRecording(replayPath, error, out recording))
+            {
+                return FailureExitCode;
+            }
+
+            // The recorded attempt's level and random source, or the same finger events would meet another track.
+            options = options with { Level = recording.Level, Seed = recording.Seed };
+        }
+
         GlibcMalloc.RaiseThresholds();
         var screen = new WindowScreen(options.Size.Width, options.Size.Height);
         var services = DesktopServices.Create(options, screen, error, out var logFile);
@@ -38,10 +52,18 @@ internal static class DesktopApp
 
             if (options.BenchFrames is { } benchFrames)
             {
-                return Bench(game, benchFrames, output);
+                return Bench(game, benchFrames, flyToBusiestMoment: options.Level is not null && options.TestScene is null, output);
             }
 
-            return options.ScreenshotPath is { } path ? Screenshot(game, options.Frames, path, output, error) : Play(game);
+            var driver = recording is not null ? WindowDriver.Replaying(game.Engine, recording)
+                : options.Autoplay ? WindowDriver.Autoplaying(game.Engine)
+                : null;
+            if (options.ScreenshotPath is { } path)
+            {
+                return Screenshot(game, driver, options.Frames, path, output, error);
+            }
+
+            return driver is null ? Play(game) : Drive(game, driver);
         }
         catch (Exception problem)
         {
@@ -117,17 +139,49 @@ internal static class DesktopApp
         return 0;
     }
 
-    /// <summary>Runs a fixed number of equal frames so a seeded run always gives the same picture.</summary>
-    private static int Screenshot(DesktopGame game, int frames, string path, TextWriter output, TextWriter error)
+    /// <summary>Equal frames, each one given to the driver first, at the driver's own pace.</summary>
+    private static int Drive(DesktopGame game, WindowDriver driver)
     {
-        game.LimitFrameRate(limit: false);
-        for (var frame = 1; frame < frames; frame++)
+        game.Window.SetTargetFrameRate((int)MathF.Round(1f / driver.FrameSeconds));
+        while (!game.CloseRequested)
         {
-            game.RunFrame(FixedFrameSeconds);
+            driver.BeforeFrame();
+            game.RunFrame(driver.FrameSeconds);
             game.Present();
         }
 
-        game.RunFrame(FixedFrameSeconds);
+        return 0;
+    }
+
+    private static bool TryLoadRecording(string path, TextWriter error, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TouchRecording? recording)
+    {
+        try
+        {
+            recording = TouchRecording.Load(path);
+            return true;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            error.WriteLine($"ParcelCopter: cannot replay {path}: {problem.Message}");
+            recording = null;
+            return false;
+        }
+    }
+
+    /// <summary>Runs a fixed number of equal frames so a seeded run always gives the same picture.</summary>
+    private static int Screenshot(DesktopGame game, WindowDriver? driver, int frames, string path, TextWriter output, TextWriter error)
+    {
+        game.LimitFrameRate(limit: false);
+        var frameSeconds = driver?.FrameSeconds ?? FixedFrameSeconds;
+        for (var frame = 1; frame < frames; frame++)
+        {
+            driver?.BeforeFrame();
+            game.RunFrame(frameSeconds);
+            game.Present();
+        }
+
+        driver?.BeforeFrame();
+        game.RunFrame(frameSeconds);
         var saved = GameWindow.SaveScreenshot(path);
         game.Present();
         if (!saved)
@@ -140,18 +194,38 @@ internal static class DesktopApp
         return 0;
     }
 
-    private static int Bench(DesktopGame game, int frames, TextWriter output)
+    /// <summary>
+    /// Times frames after a warm-up; with <paramref name="flyToBusiestMoment"/> (a level given) the warm-up flies the
+    /// level to its busiest moment and the timed frames go on flying it.
+    /// </summary>
+    private static int Bench(DesktopGame game, int frames, bool flyToBusiestMoment, TextWriter output)
     {
         game.LimitFrameRate(limit: false);
-        for (var frame = 0; frame < BenchWarmUpFrames; frame++)
+        game.RunFrame(FixedFrameSeconds);
+        game.Present();
+        var firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        for (var frame = 1; frame < BenchWarmUpFrames; frame++)
         {
             game.RunFrame(FixedFrameSeconds);
             game.Present();
         }
 
+        var flight = flyToBusiestMoment ? new BusiestMomentFlight(game.Engine) : null;
+        var flightProblem = flight?.FlyThere(() =>
+        {
+            game.RunFrame(FixedFrameSeconds);
+            game.Present();
+        });
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: first frame drawn {firstFrameMs:F0} ms after launch"));
+        if (flight is not null)
+        {
+            output.WriteLine(flightProblem is null ? "bench: timing the busiest moment" : $"bench: timing from where the flight {flightProblem}");
+        }
+
         var times = new double[frames];
         for (var frame = 0; frame < frames; frame++)
         {
+            flight?.Steer();
             var start = Stopwatch.GetTimestamp();
             game.RunFrame(FixedFrameSeconds);
             game.Present();

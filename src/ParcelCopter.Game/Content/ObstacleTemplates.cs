@@ -33,7 +33,8 @@ public static class ObstacleTemplates
     public static readonly IReadOnlyList<Template> All = [Obstacle7, Hammer2, Obstacle11, Obstacle6, Obstacle21, Obstacle20, Obstacle24, Spike1];
 
     // Side-mounted on a track edge, root 1 above the ground: a post with a cross of bars spinning at the
-    // carrier's height, sweeping 3.2 into the track; the cross leaves no gap to slip through by the post.
+    // carrier's height, sweeping 5.8 into the track, past the centre line, so only the far side of the track
+    // gets by; the cross leaves no gap to slip through by the post.
     private static void BuildSweeper(SceneObject root)
     {
         root.AddComponent<ObstacleController>();
@@ -42,12 +43,12 @@ public static class ObstacleTemplates
         ContentParts.Part(root, "Cap", Mesh.UnitSphere, TrackPalette.HazardYellow, new Vector3(0f, 2.6f, 0f), new Vector3(0.6f));
         var rotor = ContentParts.Pivot(root, "Rotor", new Vector3(0f, 1.9f, 0f));
         ContentParts.Part(rotor, "Hub", Mesh.UnitCylinder, TrackPalette.DarkSteel, Vector3.Zero, new Vector3(0.75f, 0.45f, 0.75f));
-        ContentParts.Solid(rotor, "Bar", Mesh.UnitBox, TrackPalette.HazardYellow, Vector3.Zero, new Vector3(6.4f, 0.3f, 0.3f));
-        ContentParts.Solid(rotor, "Bar", Mesh.UnitBox, TrackPalette.HazardYellow, Vector3.Zero, new Vector3(0.3f, 0.3f, 6.4f));
+        ContentParts.Solid(rotor, "Bar", Mesh.UnitBox, TrackPalette.HazardYellow, Vector3.Zero, new Vector3(11.6f, 0.3f, 0.3f));
+        ContentParts.Solid(rotor, "Bar", Mesh.UnitBox, TrackPalette.HazardYellow, Vector3.Zero, new Vector3(0.3f, 0.3f, 11.6f));
         foreach (var side in Sides)
         {
-            ContentParts.Part(rotor, "Tip", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(side * 2.95f, 0f, 0f), new Vector3(0.52f, 0.34f, 0.34f));
-            ContentParts.Part(rotor, "Tip", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(0f, 0f, side * 2.95f), new Vector3(0.34f, 0.34f, 0.52f));
+            ContentParts.Part(rotor, "Tip", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(side * 5.55f, 0f, 0f), new Vector3(0.52f, 0.34f, 0.34f));
+            ContentParts.Part(rotor, "Tip", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(0f, 0f, side * 5.55f), new Vector3(0.34f, 0.34f, 0.52f));
         }
 
         var spin = rotor.AddComponent<SpinMotion>();
@@ -102,15 +103,20 @@ public static class ObstacleTemplates
     }
 
     // One unit beyond the left edge, turned a quarter so its +z points across the track, root at the hammer's
-    // height (5): a post, a boom over the track and a blade spinning flat at the carrier's height below its end.
+    // height (5): a post, a boom over the track to its centre line, and there a shaft down to a blade spinning
+    // flat at the height of the empty stack's base box. The shaft stands in the way of any stack on the centre
+    // line; the blade's reach leaves the right side of the track open.
     private static void BuildBoomBlade(SceneObject root)
     {
         root.AddComponent<ObstacleController>();
         const float ground = -5f;
+        const float reach = 6f;
+        const float bladeY = -2.4f;
+        const float boomY = 0.6f;
         ContentParts.Solid(root, "Post", Mesh.UnitBox, TrackPalette.DarkSteel, new Vector3(0f, ground + 3f, 0f), new Vector3(0.6f, 6f, 0.6f));
-        ContentParts.Solid(root, "Boom", Mesh.UnitBox, TrackPalette.HazardYellow, new Vector3(0f, 0.6f, 2.4f), new Vector3(0.4f, 0.4f, 5.1f));
-        ContentParts.Solid(root, "Shaft", Mesh.UnitCylinder, TrackPalette.Steel, new Vector3(0f, -0.75f, 4.5f), new Vector3(0.25f, 2.3f, 0.25f));
-        var blade = ContentParts.Pivot(root, "Blade", new Vector3(0f, -2f, 4.5f));
+        ContentParts.Solid(root, "Boom", Mesh.UnitBox, TrackPalette.HazardYellow, new Vector3(0f, boomY, reach / 2f), new Vector3(0.4f, 0.4f, reach + 0.3f));
+        ContentParts.Solid(root, "Shaft", Mesh.UnitCylinder, TrackPalette.Steel, new Vector3(0f, (boomY + bladeY) / 2f, reach), new Vector3(0.25f, boomY - bladeY, 0.25f));
+        var blade = ContentParts.Pivot(root, "Blade", new Vector3(0f, bladeY, reach));
         ContentParts.Part(blade, "Hub", Mesh.UnitCylinder, TrackPalette.HazardRed, Vector3.Zero, new Vector3(0.6f, 0.3f, 0.6f));
         ContentParts.Solid(blade, "Edge", Mesh.UnitBox, TrackPalette.Blade, Vector3.Zero, new Vector3(4f, 0.12f, 0.45f));
         ContentParts.Solid(blade, "Edge", Mesh.UnitBox, TrackPalette.Blade, Vector3.Zero, new Vector3(0.45f, 0.12f, 4f));

@@ -15,20 +15,38 @@ internal struct ColliderProxy
     public bool IsTrigger;
     public int Id;
 
+    // What the box was last computed from: most colliders sit still, so their box is kept until one of these changes.
+    private BoxCollider? source;
+    private int transformVersion;
+    private Vector3 sourceCenter;
+    private Vector3 sourceSize;
+
     public void Update(BoxCollider collider, int hierarchyVersion)
     {
-        var m = collider.Transform.LocalToWorld;
-        var half = collider.Size * 0.5f;
-        Center = Vector3.Transform(collider.Center, m);
+        Body = collider.AttachedBody(hierarchyVersion);
+        IsTrigger = collider.IsTrigger;
+        Id = collider.RegistrationId;
+        var transform = collider.Transform;
+        var center = collider.Center;
+        var size = collider.Size;
+        if (ReferenceEquals(source, collider) && transformVersion == transform.Version && sourceCenter == center && sourceSize == size)
+        {
+            return;
+        }
+
+        source = collider;
+        transformVersion = transform.Version;
+        sourceCenter = center;
+        sourceSize = size;
+        var m = transform.LocalToWorld;
+        var half = size * 0.5f;
+        Center = Vector3.Transform(center, m);
         AxisX = new Vector3(m.M11, m.M12, m.M13) * half.X;
         AxisY = new Vector3(m.M21, m.M22, m.M23) * half.Y;
         AxisZ = new Vector3(m.M31, m.M32, m.M33) * half.Z;
         var extent = Vector3.Abs(AxisX) + Vector3.Abs(AxisY) + Vector3.Abs(AxisZ);
         Min = Center - extent;
         Max = Center + extent;
-        Body = collider.AttachedBody(hierarchyVersion);
-        IsTrigger = collider.IsTrigger;
-        Id = collider.RegistrationId;
     }
 
     /// <summary>Separating-axis test of two oriented boxes; touching counts as overlapping.</summary>

@@ -194,8 +194,9 @@ public sealed class PhysicsWorld
             return;
         }
 
+        // The second side hears the contact even if the first side's handler switched its own collider off.
         Deliver(first, second, enter);
-        if (collidersById.ContainsKey(firstId) && collidersById.ContainsKey(secondId))
+        if (collidersById.ContainsKey(secondId))
         {
             Deliver(second, first, enter);
         }

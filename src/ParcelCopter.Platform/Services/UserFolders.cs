@@ -3,13 +3,14 @@ namespace ParcelCopter.Platform;
 /// <summary>
 /// The per-user folders for settings and data. Without a home folder (HOME unset) the system answers
 /// with an empty path, which would put files in whatever folder the game was started from; the
-/// temporary folder is used then instead.
+/// temporary folder is used then instead. A folder that does not exist yet (a fresh account without
+/// ~/.config) is still the right one: the first write creates it.
 /// </summary>
 public static class UserFolders
 {
-    public static string Config() => Resolve(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+    public static string Config() => Resolve(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify));
 
-    public static string Data() => Resolve(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+    public static string Data() => Resolve(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
 
     internal static string Resolve(string systemAnswer) =>
         string.IsNullOrEmpty(systemAnswer) || !Path.IsPathRooted(systemAnswer) ? Path.GetTempPath() : systemAnswer;

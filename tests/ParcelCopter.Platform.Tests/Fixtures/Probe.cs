@@ -11,6 +11,8 @@ public class Probe : Component
 
     public Action? OnFrame { get; set; }
 
+    public Action<BoxCollider>? OnEnter { get; set; }
+
     protected internal override void OnCreated() => Recorder?.Record(Label, "created");
 
     protected internal override void OnEnabled() => Recorder?.Record(Label, "enabled");
@@ -25,7 +27,11 @@ public class Probe : Component
 
     protected internal override void OnPhysicsTick() => Recorder?.Record(Label, "physics");
 
-    protected internal override void OnTriggerEnter(BoxCollider other) => Contacts.Add(("enter", other.Tag));
+    protected internal override void OnTriggerEnter(BoxCollider other)
+    {
+        Contacts.Add(("enter", other.Tag));
+        OnEnter?.Invoke(other);
+    }
 
     protected internal override void OnTriggerExit(BoxCollider other) => Contacts.Add(("exit", other.Tag));
 

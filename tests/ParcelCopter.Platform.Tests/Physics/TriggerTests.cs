@@ -62,6 +62,17 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Both_sides_hear_a_contact_even_when_the_first_switches_its_collider_off_in_its_handler()
+    {
+        var world = new TwoBoxes();
+        world.MoverProbe.OnEnter = _ => world.Mover.GetComponent<BoxCollider>()!.Enabled = false;
+        world.MoveMoverTo(Vector3.Zero);
+        world.Step();
+        Assert.Equal([("enter", "Still")], world.MoverProbe.Contacts);
+        Assert.Equal([("enter", "Mover")], world.StillProbe.Contacts);
+    }
+
+    [Fact]
     public void A_collider_that_comes_back_inside_an_overlap_enters_again()
     {
         var world = new TwoBoxes();

@@ -1,0 +1,143 @@
+using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Game.Carrier;
+using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Desktop.Hosting;
+
+/// <summary>
+/// Flies the level in the window to its busiest moment before frames are timed: start tapped, the stack filled,
+/// the autopilot's finger steering until the finish tile is laid, then one group left unserved so its customers
+/// chase the carrier, and the stack filled again. It keeps steering while frames are timed, outside their timing.
+/// </summary>
+internal sealed class BusiestMomentFlight
+{
+    private const string FinishTileName = "GroundFinish";
+    private const float TrackBuildLimitSeconds = 30f;
+    private const float FollowerWaitSeconds = 10f;
+
+    private readonly Engine engine;
+    private readonly TrackView view;
+    private readonly AutopilotPolicy autopilot = new();
+    private readonly TouchRecorder finger;
+    private int frame;
+
+    public BusiestMomentFlight(Engine engine)
+    {
+        this.engine = engine;
+        view = new TrackView(engine);
+        finger = new TouchRecorder(engine);
+    }
+
+    /// <summary>Runs frames until the busiest moment; returns what kept it from getting there, or null.</summary>
+    public string? FlyThere(Action runFrame)
+    {
+        // At the level's start the start button is the only one showing, as Space and Enter know too.
+        if (engine.Ui.Buttons.Count == 0)
+        {
+            return "found no start button";
+        }
+
+        engine.Ui.Invoke(engine.Ui.Buttons[0]);
+        runFrame();
+        FillStack();
+        var problem = FlyUntil(runFrame, IsTrackBuilt, TrackBuildLimitSeconds, "the whole track was built");
+        if (problem is null && FollowerCount() == 0)
+        {
+            LeaveNextGroupUnserved();
+            problem = FlyUntil(runFrame, () => FollowerCount() > 0, FollowerWaitSeconds, "a follower joined the chase");
+        }
+
+        FillStack();
+        return problem;
+    }
+
+    /// <summary>The finger's move for the coming frame.</summary>
+    public void Steer()
+    {
+        finger.BeginFrame(frame++);
+        autopilot.Update(view, finger);
+    }
+
+    private static bool IsRunning => GameManager.instance is { Exists: true, isGameStarted: true, gameState: GameManager.GameState.MainGamePart };
+
+    private string? FlyUntil(Action runFrame, Func<bool> condition, float maxSeconds, string what)
+    {
+        var end = engine.Clock.Time + maxSeconds;
+        while (!condition())
+        {
+            if (!IsRunning || engine.Clock.Time >= end)
+            {
+                return $"stopped before {what}";
+            }
+
+            Steer();
+            runFrame();
+        }
+
+        return null;
+    }
+
+    private void FillStack()
+    {
+        var carrier = engine.FindWithTag(ParentBoxesController.ParentBoxesTag)?.GetComponent<ParentBoxesController>();
+        var capacity = Utils.instance?.deliveryBoxCount ?? 0;
+        while (carrier is not null && carrier.activateDeliveryBoxCount < capacity)
+        {
+            carrier.EnableDeliveryBox(1);
+        }
+    }
+
+    private bool IsTrackBuilt()
+    {
+        foreach (var root in engine.ActiveScene!.Roots)
+        {
+            if (root.Exists && root.Name == FinishTileName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private int FollowerCount() =>
+        engine.FindWithTag(AngryFollowersController.AngryFollowersTag)?.GetComponent<AngryFollowersController>()?.angryFollowers.Count ?? 0;
+
+    // As if the carrier had reached the nearest group ahead with no box to give.
+    private void LeaveNextGroupUnserved()
+    {
+        var carrierZ = engine.FindWithTag(ParentBoxesController.ParentBoxesTag)?.Transform.Position.Z ?? 0f;
+        GroupCustomerOnGroundController? nearest = null;
+        var groups = new List<GroupCustomerOnGroundController>();
+        foreach (var root in engine.ActiveScene!.Roots)
+        {
+            CollectGroups(root, groups);
+        }
+
+        foreach (var group in groups)
+        {
+            var z = group.Transform.Position.Z;
+            if (!group.isGroupReacted && z > carrierZ && (nearest is null || z < nearest.Transform.Position.Z))
+            {
+                nearest = group;
+            }
+        }
+
+        nearest?.SetDeliveriesToCustomers(0);
+    }
+
+    private static void CollectGroups(SceneObject node, List<GroupCustomerOnGroundController> into)
+    {
+        if (node.GetComponent<GroupCustomerOnGroundController>() is { } group)
+        {
+            into.Add(group);
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            CollectGroups(node.GetChild(i), into);
+        }
+    }
+}

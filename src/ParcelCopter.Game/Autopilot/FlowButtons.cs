@@ -1,0 +1,20 @@
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Autopilot;
+
+/// <summary>Taps the buttons of the level scene's panels in the middle, as a finger would.</summary>
+public static class FlowButtons
+{
+    public static bool TapStart(Engine engine) => Tap(engine, GameManager.instance?.uiManagerScript?.MainPanel);
+
+    public static bool TapNext(Engine engine) => Tap(engine, GameManager.instance?.uiManagerScript?.LevelEndedPanel);
+
+    public static bool TapRetry(Engine engine) => Tap(engine, GameManager.instance?.uiManagerScript?.LevelFailedPanel);
+
+    private static bool Tap(Engine engine, SceneObject? panel)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return panel?.GetComponentInChildren<UiButton>(includeInactive: true) is { } button && engine.Ui.Tap(engine.Ui.RectOf(button).Center);
+    }
+}

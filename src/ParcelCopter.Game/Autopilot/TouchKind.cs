@@ -1,0 +1,8 @@
+namespace ParcelCopter.Game.Autopilot;
+
+public enum TouchKind
+{
+    Press,
+    Move,
+    Release,
+}

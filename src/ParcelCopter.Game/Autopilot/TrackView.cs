@@ -1,0 +1,311 @@
+using System.Numerics;
+using ParcelCopter.Game.Carrier;
+using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Autopilot;
+
+/// <summary>
+/// What a player can see of the running level, read-only: the carrier's place and stack, the camera's view of the
+/// finger, and the things on the track with the boxes they take up. Obstacles that move are seen as the whole
+/// region they have been watched sweeping, as a player learns an obstacle's reach by watching it turn.
+/// </summary>
+public sealed class TrackView
+{
+    // The scene's objects are listed again this often; their places are read every frame.
+    private const int RescanFrames = 10;
+
+    // Room for a long level's things, so watching them does not allocate as the track fills.
+    private const int ExpectedColliders = 1024;
+
+    private readonly Engine engine;
+    private readonly List<BoxCollider> hazards = new(ExpectedColliders);
+    private readonly List<BoxCollider> customers = new(ExpectedColliders);
+    private readonly List<BoxCollider> followers = new(ExpectedColliders);
+    private readonly List<BoxCollider> pickups = new(ExpectedColliders);
+    private readonly List<GroupCustomerOnGroundController> groups = [];
+    private readonly Dictionary<BoxCollider, Bounds> envelopes = new(ExpectedColliders);
+    private readonly List<BoxCollider> scratch = [];
+    private Scene? scene;
+    private ParentBoxesController? carrier;
+    private BoxCollider? baseBoxCollider;
+    private int framesSinceScan;
+
+    public TrackView(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        this.engine = engine;
+    }
+
+    public GameManager.GameState State => GameManager.instance is { Exists: true } game ? game.gameState : GameManager.GameState.none;
+
+    /// <summary>The attempt runs: the start button was tapped and nothing has ended it.</summary>
+    public bool IsRunning => GameManager.instance is { Exists: true, isGameStarted: true, gameState: GameManager.GameState.MainGamePart };
+
+    public bool HasCarrier => Carrier is not null;
+
+    /// <summary>Customers served so far in this attempt.</summary>
+    public int HappyCount => GameManager.instance is { Exists: true } game ? game.GetHappyCustomerCount() : 0;
+
+    /// <summary>Customers turned angry so far in this attempt.</summary>
+    public int AngryCount => GameManager.instance is { Exists: true } game ? game.GetAngryCustomerCount() : 0;
+
+    public Vector3 CarrierPosition => Carrier?.Transform.Position ?? Vector3.Zero;
+
+    public int StackCount => Carrier?.activateDeliveryBoxCount ?? 0;
+
+    public int StackCapacity => Utils.instance is { Exists: true } utils ? utils.deliveryBoxCount : 0;
+
+    /// <summary>The carrier ignores the finger: halted for the camera, or caught.</summary>
+    public bool CarrierHalted => Carrier?.stopMovingPlayer ?? true;
+
+    /// <summary>How far from the track's centre the carrier can be steered.</summary>
+    public float SteeringLimit => Carrier?.maxX ?? 0f;
+
+    /// <summary>The world box around the base box and every box of the stack: what obstacles must miss.</summary>
+    public Bounds CarrierBounds
+    {
+        get
+        {
+            if (Carrier is not { } current || baseBoxCollider is not { Exists: true } baseBox)
+            {
+                return default;
+            }
+
+            var bounds = baseBox.WorldBounds;
+            foreach (var box in current.deliveryBoxsGO)
+            {
+                if (box is { ActiveInHierarchy: true } && box.GetComponent<BoxCollider>() is { } collider)
+                {
+                    bounds.Encapsulate(collider.WorldBounds);
+                }
+            }
+
+            return bounds;
+        }
+    }
+
+    /// <summary>
+    /// Half the width of the widest of the carrier's parts (base box, boxes of the stack) that reach into the heights
+    /// from <paramref name="minY"/> to <paramref name="maxY"/>; 0 when none does.
+    /// </summary>
+    public float HalfWidthWithin(float minY, float maxY)
+    {
+        var half = 0f;
+        if (Carrier is not { } current || baseBoxCollider is not { Exists: true } baseBox)
+        {
+            return half;
+        }
+
+        half = HalfWidthIfWithin(baseBox.WorldBounds, minY, maxY, half);
+        foreach (var box in current.deliveryBoxsGO)
+        {
+            if (box is { ActiveInHierarchy: true } && box.GetComponent<BoxCollider>() is { } collider)
+            {
+                half = HalfWidthIfWithin(collider.WorldBounds, minY, maxY, half);
+            }
+        }
+
+        return half;
+    }
+
+    public Vector2 ScreenSize => new(engine.Screen.Width, engine.Screen.Height);
+
+    /// <summary>The world x the input reads at a screen point: on the carrier's plane, as if the camera stood where it started.</summary>
+    public float FingerWorldX(Vector2 screen)
+    {
+        if (Utils.instance is not { Exists: true, mainCamera: { } camera } utils)
+        {
+            return 0f;
+        }
+
+        return utils.ScreenToWorld(new Vector3(screen.X, screen.Y, 0f)).X - (camera.Transform.Position.X - FlowContent.CameraPosition.X);
+    }
+
+    /// <summary>The screen x, at height <paramref name="screenY"/>, where the input reads the finger at world x <paramref name="fingerX"/>.</summary>
+    public float ScreenXForFingerWorldX(float fingerX, float screenY)
+    {
+        if (Utils.instance is not { Exists: true, mainCamera: { } camera } utils)
+        {
+            return engine.Screen.Width / 2f;
+        }
+
+        var seenX = fingerX + (camera.Transform.Position.X - FlowContent.CameraPosition.X);
+        var onPlane = utils.ScreenToWorld(new Vector3(engine.Screen.Width / 2f, screenY, 0f));
+        return camera.WorldToScreen(onPlane with { X = seenX }).X;
+    }
+
+    /// <summary>Call once a frame: lists the scene's things now and then and widens each moving hazard's swept region.</summary>
+    public void Observe()
+    {
+        if (engine.ActiveScene != scene)
+        {
+            scene = engine.ActiveScene;
+            carrier = null;
+            envelopes.Clear();
+            framesSinceScan = RescanFrames;
+        }
+
+        if (++framesSinceScan >= RescanFrames)
+        {
+            framesSinceScan = 0;
+            Scan();
+        }
+
+        foreach (var hazard in hazards)
+        {
+            if (IsLive(hazard))
+            {
+                var bounds = hazard.WorldBounds;
+                if (envelopes.TryGetValue(hazard, out var seen))
+                {
+                    bounds.Encapsulate(seen);
+                }
+
+                envelopes[hazard] = bounds;
+            }
+        }
+    }
+
+    /// <summary>Adds the things whose boxes reach into the stretch of track from <paramref name="fromZ"/> to <paramref name="toZ"/>.</summary>
+    public void CollectFeatures(float fromZ, float toZ, List<TrackFeature> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        foreach (var hazard in hazards)
+        {
+            if (IsLive(hazard) && envelopes.TryGetValue(hazard, out var envelope))
+            {
+                Add(into, FeatureKind.Hazard, envelope, fromZ, toZ);
+            }
+        }
+
+        AddLive(into, customers, FeatureKind.Customer, fromZ, toZ);
+        AddLive(into, followers, FeatureKind.Follower, fromZ, toZ);
+        AddLive(into, pickups, FeatureKind.Pickup, fromZ, toZ);
+        foreach (var group in groups)
+        {
+            if (group.Exists && !group.isGroupReacted && group.GetComponent<BoxCollider>() is { Enabled: true } volume && volume.Owner.ActiveInHierarchy)
+            {
+                Add(into, FeatureKind.CustomerGroup, volume.WorldBounds, fromZ, toZ, group.GetCustomerCountOnGround());
+            }
+        }
+    }
+
+    private ParentBoxesController? Carrier
+    {
+        get
+        {
+            if (carrier is { Exists: true })
+            {
+                return carrier;
+            }
+
+            carrier = engine.FindWithTag(ParentBoxesController.ParentBoxesTag)?.GetComponent<ParentBoxesController>();
+            baseBoxCollider = engine.FindWithTag(GameManager.BaseBoxTag)?.GetComponent<BoxCollider>();
+            return carrier;
+        }
+    }
+
+    private static float HalfWidthIfWithin(Bounds part, float minY, float maxY, float half) =>
+        part.Max.Y >= minY && part.Min.Y <= maxY ? MathF.Max(half, part.Size.X / 2f) : half;
+
+    private static bool IsLive(BoxCollider collider) => collider.Exists && collider.Enabled && collider.Owner.ActiveInHierarchy;
+
+    private static void Add(List<TrackFeature> into, FeatureKind kind, Bounds bounds, float fromZ, float toZ, int count = 0)
+    {
+        if (bounds.Max.Z >= fromZ && bounds.Min.Z <= toZ)
+        {
+            into.Add(new TrackFeature(kind, bounds.Min, bounds.Max, count));
+        }
+    }
+
+    private static void AddLive(List<TrackFeature> into, List<BoxCollider> colliders, FeatureKind kind, float fromZ, float toZ)
+    {
+        foreach (var collider in colliders)
+        {
+            if (IsLive(collider))
+            {
+                Add(into, kind, collider.WorldBounds, fromZ, toZ);
+            }
+        }
+    }
+
+    private void Scan()
+    {
+        hazards.Clear();
+        customers.Clear();
+        followers.Clear();
+        pickups.Clear();
+        groups.Clear();
+        if (scene is null)
+        {
+            return;
+        }
+
+        var followersRoot = engine.FindWithTag(AngryFollowersController.AngryFollowersTag);
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].Tag != ParentBoxesController.ParentBoxesTag)
+            {
+                Sort(roots[i], followersRoot);
+            }
+        }
+    }
+
+    private void Sort(SceneObject node, SceneObject? followersRoot)
+    {
+        if (!node.Exists || !node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        scratch.Clear();
+        node.GetComponents(scratch);
+        foreach (var collider in scratch)
+        {
+            switch (collider.Tag)
+            {
+                case DeliveryBoxController.ObstacleTag:
+                case DeliveryBoxController.WeaponEnemyTag:
+                case DeliveryBoxController.EnemyOnGroundTag:
+                    hazards.Add(collider);
+                    break;
+                case DeliveryBoxController.CustomerOnGroundTag:
+                    (IsUnder(node, followersRoot) ? followers : customers).Add(collider);
+                    break;
+                case BoxOnGroundController.BoxOnGroundTag:
+                    pickups.Add(collider);
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        if (node.GetComponent<GroupCustomerOnGroundController>() is { } group)
+        {
+            groups.Add(group);
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            Sort(node.GetChild(i), followersRoot);
+        }
+    }
+
+    private static bool IsUnder(SceneObject node, SceneObject? ancestor)
+    {
+        for (var current = node.Parent; ancestor is not null && current is not null; current = current.Parent)
+        {
+            if (current == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,71 @@
+using ParcelCopter.Desktop.Cli;
+using ParcelCopter.Desktop.Simulation;
+
+namespace ParcelCopter.Desktop.Tests.Simulation;
+
+public sealed class SimulateCommandTests
+{
+    private readonly StringWriter output = new();
+    private readonly StringWriter error = new();
+    private SimulationOptions? simulated;
+    private LaunchOptions? launched;
+
+    [Theory]
+    [InlineData("simulate", "1", 1, 1, "autopilot", false, null)]
+    [InlineData("simulate|--level|4|--runs|12|--seed|7|--policy|idle", "4", 12, 7, "idle", false, null)]
+    [InlineData("simulate|--levels|1-9|--runs|50|--json", "1,2,3,4,5,6,7,8,9", 50, 1, "autopilot", true, null)]
+    [InlineData("simulate|--levels|3|--policy|random|--record|run.json", "3", 1, 1, "random", false, "run.json")]
+    public void Simulate_options_reach_the_simulation_and_the_window_stays_shut(string args, string levels, int runs, int seed, string policy, bool json, string? record)
+    {
+        var code = Invoke(args.Split('|'));
+
+        Assert.Equal(0, code);
+        Assert.Null(launched);
+        Assert.Equal(levels, string.Join(',', simulated!.Levels));
+        Assert.Equal((runs, seed, policy, json, record), (simulated.Runs, simulated.Seed, simulated.Policy, simulated.Json, simulated.RecordPath));
+    }
+
+    [Theory]
+    [InlineData("simulate|--level|2|--levels|1-3", "not both")]
+    [InlineData("simulate|--levels|0-3", "levels go from 1 to 9")]
+    [InlineData("simulate|--levels|5-2", "runs backwards")]
+    [InlineData("simulate|--levels|x", "--levels takes a level or a range")]
+    [InlineData("simulate|--level|10", "levels go from 1 to 9")]
+    [InlineData("simulate|--runs|0", "--runs must be at least 1")]
+    [InlineData("simulate|--policy|clever", "clever")]
+    [InlineData("simulate|--record| ", "--record needs a file name")]
+    [InlineData("--replay|run.json|--autoplay", "cannot be used together")]
+    public void Bad_simulate_and_play_options_end_with_the_usage_code(string args, string message)
+    {
+        var code = Invoke(args.Split('|'));
+
+        Assert.Equal(LaunchCommand.UsageExitCode, code);
+        Assert.Null(simulated);
+        Assert.Null(launched);
+        Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--replay run.json", "run.json", false)]
+    [InlineData("--autoplay --level 5", null, true)]
+    public void Replay_and_autoplay_reach_the_window(string args, string? replay, bool autoplay)
+    {
+        var code = Invoke(args.Split(' '));
+
+        Assert.Equal(0, code);
+        Assert.Equal(replay, launched!.ReplayPath);
+        Assert.Equal(autoplay, launched.Autoplay);
+        Assert.Null(simulated);
+    }
+
+    private int Invoke(params string[] args) =>
+        new LaunchCommand((options, _, _) =>
+        {
+            simulated = options;
+            return 0;
+        }).Invoke(args, options =>
+        {
+            launched = options;
+            return 0;
+        }, output, error);
+}

@@ -1,0 +1,99 @@
+using System.Text.Json;
+using ParcelCopter.Desktop.Simulation;
+using ParcelCopter.Game.Autopilot;
+
+namespace ParcelCopter.Desktop.Tests.Simulation;
+
+public sealed class SimulationAppTests
+{
+    private static readonly string[] LevelFields =
+        ["level", "attempts", "won", "lostAtShowdown", "failedOnTrack", "meanHappy", "meanAngry", "boxesPicked", "boxesLost"];
+
+    [Fact]
+    public void Json_output_is_one_object_with_an_entry_per_level_and_the_times()
+    {
+        var output = new StringWriter();
+
+        var code = SimulationApp.Run(new SimulationOptions { Levels = [2, 3], Runs = 2, Policy = SteeringPolicies.Idle, Json = true }, output, new StringWriter(), errorIsTerminal: false);
+
+        Assert.Equal(0, code);
+        using var document = JsonDocument.Parse(output.ToString());
+        var root = document.RootElement;
+        Assert.True(root.GetProperty("gameSeconds").GetDouble() > 0);
+        Assert.True(root.GetProperty("wallSeconds").GetDouble() >= 0);
+        var levels = root.GetProperty("levels").EnumerateArray().ToArray();
+        Assert.Equal([2, 3], levels.Select(level => level.GetProperty("level").GetInt32()));
+        foreach (var level in levels)
+        {
+            Assert.All(LevelFields, field => Assert.True(level.TryGetProperty(field, out _), $"no {field}"));
+            var attempts = level.GetProperty("attempts").GetInt32();
+            var ended = level.GetProperty("won").GetInt32() + level.GetProperty("lostAtShowdown").GetInt32()
+                + level.GetProperty("failedOnTrack").GetInt32() + level.GetProperty("timedOut").GetInt32();
+            Assert.Equal(2, attempts);
+            Assert.Equal(attempts, ended);
+        }
+    }
+
+    [Fact]
+    public void The_table_has_a_row_per_level_the_causes_of_losses_and_a_summary()
+    {
+        var output = new StringWriter();
+
+        SimulationApp.Run(new SimulationOptions { Levels = [3, 9], Runs = 1, Policy = SteeringPolicies.Idle }, output, new StringWriter(), errorIsTerminal: false);
+
+        var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("level", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("    3", lines[1], StringComparison.Ordinal);
+        Assert.StartsWith("    9", lines[2], StringComparison.Ordinal);
+        Assert.Contains(lines, line => line.Contains("level 9: 1 x Obstacle of obstacle24 on tile 3", StringComparison.Ordinal));
+        Assert.StartsWith("0 of 2 attempts won", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_same_seed_and_policy_give_the_same_figures_twice()
+    {
+        var options = new SimulationOptions { Levels = [1, 2], Runs = 2, Seed = 5 };
+
+        var first = Figures(Simulator.Run(options));
+        var second = Figures(Simulator.Run(options));
+
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void Record_writes_the_first_attempts_finger_events_for_a_replay()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"parcelcopter-record-{Guid.NewGuid():N}.json");
+        try
+        {
+            SimulationApp.Run(new SimulationOptions { Levels = [2], Runs = 2, Seed = 8, RecordPath = path }, new StringWriter(), new StringWriter(), errorIsTerminal: false);
+
+            var recording = TouchRecording.Load(path);
+            Assert.Equal((2, 8, AttemptSession.StartFrame), (recording.Level, recording.Seed, recording.StartFrame));
+            Assert.Equal(AttemptRunner.Run(2, 8, new AutopilotPolicy()).Touches, recording.Touches);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_progress_bar_is_drawn_only_on_a_terminal()
+    {
+        var options = new SimulationOptions { Levels = [3], Runs = 10, Policy = SteeringPolicies.Idle };
+        var onTerminal = new StringWriter();
+        var redirected = new StringWriter();
+
+        SimulationApp.Run(options, new StringWriter(), onTerminal, errorIsTerminal: true);
+        SimulationApp.Run(options, new StringWriter(), redirected, errorIsTerminal: false);
+
+        Assert.Contains("10/10 attempts", onTerminal.ToString(), StringComparison.Ordinal);
+        Assert.Empty(redirected.ToString());
+    }
+
+    private static string Figures(SimulationReport report) =>
+        string.Join(';', report.Levels.Select(level =>
+            $"{level.Level} {level.Attempts} {level.Won} {level.LostAtShowdown} {level.FailedOnTrack} {level.MeanHappy} {level.MeanAngry} {level.BoxesPicked} {level.BoxesLost}"))
+        + $" {report.GameSeconds}";
+}
