@@ -8,6 +8,7 @@ namespace ParcelCopter.Benchmarks;
 /// result. The extra column turns the time into game seconds simulated per wall second. Budget: at least 500.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [Config(typeof(SimulatedSpeedConfig))]
 public class AutopilotAttemptBenchmark
 {

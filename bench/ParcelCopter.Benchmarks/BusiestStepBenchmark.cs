@@ -10,6 +10,7 @@ namespace ParcelCopter.Benchmarks;
 /// Budget: median under 50 µs.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class BusiestStepBenchmark
 {
     private const int StepsPerIteration = 25;

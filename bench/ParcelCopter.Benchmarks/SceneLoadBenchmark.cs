@@ -5,10 +5,11 @@ using ParcelCopter.Platform;
 namespace ParcelCopter.Benchmarks;
 
 /// <summary>
-/// What Next and Retry cost: unloading the played scene and building and loading "GameScene" again, alone and
-/// with the first frame that lays the first tiles. Budget: under 5 ms.
+/// What Next and Retry cost: unloading the played scene, building and loading "GameScene" again, and the new
+/// scene's first frame, which lays the first tiles. Budget: under 5 ms.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SceneLoadBenchmark
 {
     private Engine engine = null!;
@@ -17,15 +18,9 @@ public class SceneLoadBenchmark
     public int Level { get; set; }
 
     [GlobalSetup]
-    public void Setup()
-    {
-        var session = new LevelSceneSession(Level).Load();
-        engine = session.Engine;
-    }
+    public void Setup() => engine = new LevelSceneSession(Level).Load().Engine;
 
-    [Benchmark]
-    public void LoadScene() => engine.LoadScene(GameScene.Name);
-
+    // The first frame is part of it: a game always steps between two loads, and only a step retires the old scene's components.
     [Benchmark]
     public void LoadSceneAndFirstFrame()
     {
