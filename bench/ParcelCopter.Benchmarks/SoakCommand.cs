@@ -11,6 +11,9 @@ namespace ParcelCopter.Benchmarks;
 /// plays, then the autopilot on every level, each attempt followed by the Next or Retry reload a player would tap.
 /// Checks that no hook threw, that every reload leaves as many scene objects as a fresh load, and that the managed
 /// heap at the end is within 10 % of its size after the first hundred attempts. Exit code 1 if any check fails.
+/// One settled heap reading swings by up to a fifth with whatever the last attempt left in the game's statics, so
+/// each "size" is the median of one reading after every level of a round: the round that passes the hundredth
+/// attempt, and the last round.
 /// </summary>
 internal static class SoakCommand
 {
@@ -48,7 +51,7 @@ internal static class SoakCommand
             }
         }
 
-        var endHeap = SettledHeapBytes();
+        var endHeap = Median(tally.RoundHeapBytes);
         var growth = tally.BaselineHeapBytes > 0 ? (endHeap - tally.BaselineHeapBytes) / (double)tally.BaselineHeapBytes : 0;
         var peakMegabytes = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var heapOk = Math.Abs(growth) <= HeapTolerance;
@@ -67,14 +70,24 @@ internal static class SoakCommand
 
     private static void PlayRound(string policy, int run, SoakTally tally, TextWriter output)
     {
+        var passesBaseline = tally.Attempts < HeapBaselineAttempts && tally.Attempts + LastLevel >= HeapBaselineAttempts;
+        tally.RoundHeapBytes.Clear();
         for (var level = FirstLevel; level <= LastLevel; level++)
         {
             PlayOne(policy, level, seed: 1 + run, tally, output);
-            if (tally.Attempts == HeapBaselineAttempts)
-            {
-                tally.BaselineHeapBytes = SettledHeapBytes();
-            }
+            tally.RoundHeapBytes.Add(SettledHeapBytes());
         }
+
+        if (passesBaseline)
+        {
+            tally.BaselineHeapBytes = Median(tally.RoundHeapBytes);
+        }
+    }
+
+    private static long Median(List<long> readings)
+    {
+        var sorted = readings.Order().ToArray();
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
     }
 
     private static void PlayOne(string policy, int level, int seed, SoakTally tally, TextWriter output)

@@ -26,6 +26,9 @@ internal sealed class SoakTally
 
     public long BaselineHeapBytes { get; set; }
 
+    /// <summary>Settled heap readings after each attempt of the round being played.</summary>
+    public List<long> RoundHeapBytes { get; } = [];
+
     public void Add(AttemptOutcome outcome)
     {
         Attempts++;
