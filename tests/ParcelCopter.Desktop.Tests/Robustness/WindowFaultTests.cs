@@ -11,8 +11,6 @@ namespace ParcelCopter.Desktop.Tests.Robustness;
 /// <summary>The real window in this process, pushed around as a desktop pushes windows: the game must carry on or stop cleanly.</summary>
 public sealed class WindowFaultTests : IDisposable
 {
-    private const float FrameSeconds = 1f / 60f;
-
     private readonly TempFolder home = new();
     private readonly ScriptedInputSource input = new();
     private DesktopGame? game;
@@ -27,16 +25,16 @@ public sealed class WindowFaultTests : IDisposable
     public void Minimising_and_restoring_keeps_the_game_running_and_drawing()
     {
         var running = Open();
-        Frames(running, 5);
+        InProcessWindow.Frames(running, 5);
         var before = running.Engine.Clock.FrameCount;
 
         Raylib.MinimizeWindow();
-        Frames(running, 20);
+        InProcessWindow.Frames(running, 20);
         Raylib.RestoreWindow();
-        Frames(running, 20);
+        InProcessWindow.Frames(running, 20);
 
         Assert.Equal(before + 40, running.Engine.Clock.FrameCount);
-        Assert.Same(GameManager.instance, SceneGameManager(running.Engine));
+        Assert.Same(GameManager.instance, InProcessWindow.SceneGameManager(running.Engine));
         Assert.True(running.Window.Scene.LastDrawnObjects > 0, "nothing was drawn after the window came back");
     }
 
@@ -44,10 +42,10 @@ public sealed class WindowFaultTests : IDisposable
     public void At_the_smallest_window_size_the_screen_follows_and_the_start_button_still_fits_and_works()
     {
         var running = Open();
-        Frames(running, 5);
+        InProcessWindow.Frames(running, 5);
 
         Raylib.SetWindowSize(WindowSize.MinSide, WindowSize.MinSide);
-        Frames(running, 10);
+        InProcessWindow.Frames(running, 10);
 
         Assert.Equal((running.Window.RenderWidth, running.Window.RenderHeight), (running.Engine.Screen.Width, running.Engine.Screen.Height));
         Assert.InRange(running.Engine.Screen.Width, 1, 2 * WindowSize.MinSide);
@@ -57,7 +55,7 @@ public sealed class WindowFaultTests : IDisposable
         Assert.True(rect.Width > 0 && rect.Height > 0, $"the start button shrank to {rect}");
         Assert.True(screen.Contains(rect.Center), $"the start button's centre {rect.Center} is off the {screen} screen");
         Assert.True(running.Engine.Ui.Tap(rect.Center));
-        Frames(running, 2);
+        InProcessWindow.Frames(running, 2);
         Assert.Equal(GameManager.GameState.MainGamePart, GameManager.instance!.gameState);
     }
 
@@ -65,22 +63,22 @@ public sealed class WindowFaultTests : IDisposable
     public void Losing_focus_pauses_the_game_and_a_tap_after_it_comes_back_resumes()
     {
         var running = Open();
-        Frames(running, 5);
+        InProcessWindow.Frames(running, 5);
         running.Engine.Ui.Invoke(running.Engine.Ui.Buttons[0]);
-        Frames(running, 5);
+        InProcessWindow.Frames(running, 5);
 
         input.Focused = false;
-        Frames(running, 2);
+        InProcessWindow.Frames(running, 2);
         var pausedAt = running.Engine.Clock.Time;
-        Frames(running, 30);
+        InProcessWindow.Frames(running, 30);
         Assert.True(running.Engine.Clock.Paused);
         Assert.Equal(pausedAt, running.Engine.Clock.Time);
 
         input.Focused = true;
         input.Hold(0, new System.Numerics.Vector2(100, 100));
-        Frames(running, 2);
+        InProcessWindow.Frames(running, 2);
         input.Lift(0);
-        Frames(running, 10);
+        InProcessWindow.Frames(running, 10);
         Assert.False(running.Engine.Clock.Paused);
         Assert.True(running.Engine.Clock.Time > pausedAt);
     }
@@ -89,11 +87,11 @@ public sealed class WindowFaultTests : IDisposable
     public void Closing_in_the_frame_that_asks_for_a_reload_closes_cleanly_and_a_new_window_opens_after()
     {
         var running = Open();
-        Frames(running, 5);
+        InProcessWindow.Frames(running, 5);
         var played = running.Engine.ActiveScene;
         var reloader = played!.CreateObject("Reloader").AddComponent<ReloadOnFrame>();
 
-        Frames(running, 1);
+        InProcessWindow.Frames(running, 1);
 
         Assert.True(reloader.Asked);
         Assert.False(running.Engine.IsSceneLoadPending);
@@ -101,70 +99,19 @@ public sealed class WindowFaultTests : IDisposable
         Close();
 
         var reopened = Open();
-        Frames(reopened, 5);
-        Assert.Same(GameManager.instance, SceneGameManager(reopened.Engine));
+        InProcessWindow.Frames(reopened, 5);
+        Assert.Same(GameManager.instance, InProcessWindow.SceneGameManager(reopened.Engine));
         Assert.Equal(GameScene.Name, reopened.Engine.ActiveScene!.Name);
     }
 
-    private DesktopGame Open()
-    {
-        WindowTestGuard.RequireDisplay();
-        var options = new LaunchOptions
-        {
-            ResetProgress = true,
-            SettingsPath = home.File("settings.json"),
-            LogPath = home.File("game.log"),
-            Seed = 3,
-        };
-        var screen = new WindowScreen(options.Size.Width, options.Size.Height);
-        var services = DesktopServices.Create(options, screen, TextWriter.Null, out var logFile);
-        game = DesktopApp.Start(options, services, screen, input, logFile);
-        WindowTestGuard.RequireWindow(game is not null, "the window could not open on this display");
-        game!.LimitFrameRate(limit: false);
-        return game;
-    }
+    private DesktopGame Open() => game = InProcessWindow.Open(home, input);
 
-    // Destroying the scene retires its singletons, so the next window's scene owns them.
     private void Close()
     {
-        if (game is null)
+        if (game is not null)
         {
-            return;
-        }
-
-        if (game.Engine.ActiveScene is { } scene)
-        {
-            foreach (var root in scene.Roots.ToArray())
-            {
-                game.Engine.Destroy(root);
-            }
-        }
-
-        game.Engine.Clock.Paused = false;
-        game.Engine.Step(0f);
-        game.Dispose();
-        game = null;
-    }
-
-    private static GameManager? SceneGameManager(Engine engine)
-    {
-        foreach (var root in engine.ActiveScene!.Roots)
-        {
-            if (root.GetComponent<GameManager>() is { } manager)
-            {
-                return manager;
-            }
-        }
-
-        return null;
-    }
-
-    private static void Frames(DesktopGame running, int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            running.RunFrame(FrameSeconds);
-            running.Present();
+            InProcessWindow.Close(game);
+            game = null;
         }
     }
 }
