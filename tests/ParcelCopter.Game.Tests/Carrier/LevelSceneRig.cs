@@ -4,6 +4,7 @@ using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Level;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
@@ -17,7 +18,6 @@ namespace ParcelCopter.Game.Tests.Carrier;
 internal sealed class LevelSceneRig : IDisposable
 {
     private const string FixtureSceneName = "Fixture";
-    private const string EmptySceneName = "Empty";
     private const int Finger = 1;
 
     private double touchTime;
@@ -25,20 +25,11 @@ internal sealed class LevelSceneRig : IDisposable
     /// <summary>Loads <paramref name="build"/>'s scene (by default the flow objects and the carrier) and runs its first frame.</summary>
     public LevelSceneRig(Action<Scene>? build = null, int level = 1)
     {
-        LevelManager.ResetProcessInstance();
         var log = new Log();
         log.AddSink(Log);
         Settings.SetInt(LevelManager.LevelKey, level);
-        Host = new HeadlessHost(new EngineServices
-        {
-            Log = log,
-            Settings = Settings,
-            Random = new SeededRandomSource(7),
-            Screen = new FixedScreen(540, 960),
-        });
-        GameScene.Register(Host.Engine);
+        Host = FreshRun.StartHost(Settings, log);
         Host.Register(FixtureSceneName, build ?? CarrierOnly);
-        Host.Register(EmptySceneName, _ => { });
         Host.Load(FixtureSceneName);
         Host.Step();
     }
@@ -155,11 +146,7 @@ internal sealed class LevelSceneRig : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        Engine.LoadScene(EmptySceneName);
-        LevelManager.ResetProcessInstance();
-    }
+    public void Dispose() => FreshRun.End(Host);
 
     public static void CarrierOnly(Scene scene)
     {

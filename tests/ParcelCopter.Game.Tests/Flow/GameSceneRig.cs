@@ -4,6 +4,7 @@ using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Flow;
@@ -15,7 +16,6 @@ namespace ParcelCopter.Game.Tests.Flow;
 /// </summary>
 internal sealed class GameSceneRig : IDisposable
 {
-    private const string EmptySceneName = "Empty";
 
     private static readonly FieldInfo VerdictEvent =
         typeof(FinishLineController).GetField(nameof(FinishLineController.OnMeasureRateSuccessed), BindingFlags.Instance | BindingFlags.NonPublic)
@@ -23,24 +23,14 @@ internal sealed class GameSceneRig : IDisposable
 
     public GameSceneRig(ISettingsStore? settings = null, bool withBaseBox = true)
     {
-        LevelManager.ResetProcessInstance();
         var log = new Log();
         log.AddSink(Log);
         Settings = settings ?? new MemorySettingsStore();
-        Host = new HeadlessHost(new EngineServices
-        {
-            Log = log,
-            Settings = Settings,
-            Random = new SeededRandomSource(7),
-            Screen = Screen,
-        });
-        GameScene.Register(Host.Engine);
+        Host = FreshRun.StartHost(Settings, log, Screen);
         if (!withBaseBox)
         {
             Host.Register(GameScene.Name, BuildWithoutBaseBox);
         }
-
-        Host.Register(EmptySceneName, _ => { });
     }
 
     public HeadlessHost Host { get; }
@@ -106,15 +96,7 @@ internal sealed class GameSceneRig : IDisposable
     public static SceneObject FindTagged(SceneObject root, string tag) =>
         TryFindTagged(root, tag) ?? throw new InvalidOperationException($"Nothing under {root.Name} is tagged {tag}.");
 
-    public void Dispose()
-    {
-        if (!Engine.IsSceneLoadPending)
-        {
-            Engine.LoadScene(EmptySceneName);
-        }
-
-        LevelManager.ResetProcessInstance();
-    }
+    public void Dispose() => FreshRun.End(Host);
 
     private static SceneObject? TryFindTagged(SceneObject node, string tag)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Level;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Level;
@@ -11,10 +12,7 @@ public sealed class TrackInLevelSceneTests
     [Fact]
     public void TheLevelSceneLaysTheFirstFiveTilesFromTheSpawnerOnTheCentreLine()
     {
-        LevelManager.ResetProcessInstance();
-        var host = new HeadlessHost(new EngineServices { Random = new SeededRandomSource(3), Screen = new FixedScreen(540, 960) });
-        GameScene.Register(host.Engine);
-        host.Register("Empty", _ => { });
+        var host = FreshRun.StartHost(new MemorySettingsStore(), seed: 3);
         try
         {
             host.Load(GameScene.Name);
@@ -28,8 +26,7 @@ public sealed class TrackInLevelSceneTests
         }
         finally
         {
-            host.Engine.LoadScene("Empty");
-            LevelManager.ResetProcessInstance();
+            FreshRun.End(host);
         }
     }
 }

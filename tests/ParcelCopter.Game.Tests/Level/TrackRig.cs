@@ -1,5 +1,6 @@
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Level;
@@ -11,21 +12,13 @@ namespace ParcelCopter.Game.Tests.Level;
 internal sealed class TrackRig : IDisposable
 {
     public const string SceneName = "Track";
-    private const string EmptySceneName = "Empty";
 
     public TrackRig(int level = 1)
     {
-        LevelManager.ResetProcessInstance();
         var settings = new MemorySettingsStore();
         settings.SetInt(LevelManager.LevelKey, level);
-        Host = new HeadlessHost(new EngineServices
-        {
-            Settings = settings,
-            Random = new SeededRandomSource(7),
-            Screen = new FixedScreen(540, 960),
-        });
+        Host = FreshRun.StartHost(settings);
         Host.Register(SceneName, BuildTrack);
-        Host.Register(EmptySceneName, _ => { });
     }
 
     public HeadlessHost Host { get; }
@@ -82,15 +75,7 @@ internal sealed class TrackRig : IDisposable
         return Tiles();
     }
 
-    public void Dispose()
-    {
-        if (!Engine.IsSceneLoadPending)
-        {
-            Engine.LoadScene(EmptySceneName);
-        }
-
-        LevelManager.ResetProcessInstance();
-    }
+    public void Dispose() => FreshRun.End(Host);
 
     // The two flow objects the track reads, Utils with the real tile and a GameManager, then the track.
     private static void BuildTrack(Scene scene)

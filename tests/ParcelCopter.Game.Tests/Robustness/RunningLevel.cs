@@ -1,6 +1,7 @@
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Robustness;
@@ -11,7 +12,6 @@ namespace ParcelCopter.Game.Tests.Robustness;
 /// </summary>
 internal sealed class RunningLevel : IDisposable
 {
-    private const string EmptySceneName = "Empty";
     private const string FinishTileName = "GroundFinish";
 
     public RunningLevel(int level, int seed = 7)
@@ -23,13 +23,10 @@ internal sealed class RunningLevel : IDisposable
     public RunningLevel(Func<Log, ISettingsStore> settings, int seed = 7)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        LevelManager.ResetProcessInstance();
         var log = new Log();
         log.AddSink(Log);
         Settings = settings(log);
-        Host = new HeadlessHost(new EngineServices { Log = log, Settings = Settings, Random = new SeededRandomSource(seed), Screen = new FixedScreen(540, 960) });
-        GameScene.Register(Host.Engine);
-        Host.Register(EmptySceneName, _ => { });
+        Host = FreshRun.StartHost(Settings, log, seed: seed);
         Host.Load(GameScene.Name);
         Host.Step();
     }
@@ -64,15 +61,7 @@ internal sealed class RunningLevel : IDisposable
         Assert.True(Host.RunUntil(() => IsTrackBuilt, 30f), "the track was not built");
     }
 
-    public void Dispose()
-    {
-        if (!Engine.IsSceneLoadPending)
-        {
-            Engine.LoadScene(EmptySceneName);
-        }
-
-        LevelManager.ResetProcessInstance();
-    }
+    public void Dispose() => FreshRun.End(Host);
 
     private static MemorySettingsStore Stored(int level)
     {
