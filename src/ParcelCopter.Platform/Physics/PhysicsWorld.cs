@@ -3,7 +3,8 @@ namespace ParcelCopter.Platform;
 /// <summary>
 /// Kinematic bodies and box colliders. Each physics step applies the bodies' moves, finds the
 /// overlapping pairs (sweep along z, then an oriented-box test) and reports trigger enter and leave
-/// to the components of both objects, in the order of the colliders' registration.
+/// to the components of both objects, in the order of the colliders' registration; both objects hear a
+/// contact found in a step even if a handler switches one of its colliders off.
 /// A pair counts when at least one collider is a trigger, at least one belongs to a body, and they do
 /// not belong to the same body. Colliders that are disabled, deactivated or destroyed leave silently.
 /// </summary>
@@ -194,17 +195,19 @@ public sealed class PhysicsWorld
             return;
         }
 
-        // The second side hears the contact even if the first side's handler switched its own collider off.
+        // Both sides hear a contact found this step, whichever collider the first side's handler switches off.
         Deliver(first, second, enter);
-        if (collidersById.ContainsKey(secondId))
-        {
-            Deliver(second, first, enter);
-        }
+        Deliver(second, first, enter);
     }
 
     private void Deliver(BoxCollider self, BoxCollider other, bool enter)
     {
         var owner = self.Owner;
+        if (!owner.Exists || !owner.ActiveInHierarchy)
+        {
+            return;
+        }
+
         var components = owner.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -230,7 +233,7 @@ public sealed class PhysicsWorld
                 engine.ReportError(enter ? "trigger enter" : "trigger exit", component, exception);
             }
 
-            if (!self.IsLive || !other.IsLive)
+            if (!owner.Exists || !owner.ActiveInHierarchy)
             {
                 return;
             }

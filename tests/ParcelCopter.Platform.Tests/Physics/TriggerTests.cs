@@ -73,6 +73,26 @@ public class TriggerTests
     }
 
     [Fact]
+    public void The_second_side_hears_a_contact_even_when_the_first_switches_the_second_collider_off()
+    {
+        var world = new TwoBoxes();
+        world.MoverProbe.OnEnter = _ => world.StillCollider.Enabled = false;
+        world.MoveMoverTo(Vector3.Zero);
+        world.Step();
+        Assert.Equal([("enter", "Mover")], world.StillProbe.Contacts);
+    }
+
+    [Fact]
+    public void A_deactivated_side_does_not_hear_a_contact_of_its_step()
+    {
+        var world = new TwoBoxes();
+        world.MoverProbe.OnEnter = _ => world.Still.SetActive(false);
+        world.MoveMoverTo(Vector3.Zero);
+        world.Step();
+        Assert.Empty(world.StillProbe.Contacts);
+    }
+
+    [Fact]
     public void A_collider_that_comes_back_inside_an_overlap_enters_again()
     {
         var world = new TwoBoxes();
