@@ -20,8 +20,8 @@ public static class TileTemplates
     /// <summary>Where the finish line crosses the finish tile, from the tile's centre along z.</summary>
     public const float FinishLineZ = -3f;
 
-    /// <summary>Where the showdown stands on the finish tile, beyond the line.</summary>
-    public const float ShowdownZ = 2.5f;
+    /// <summary>Where the showdown stands on the finish tile, beyond the line: the middle of the field both crowds fill.</summary>
+    public const float ShowdownZ = 1.5f;
 
     /// <summary>Where the angry followers stop: on the way into the finish tile, before the line the carrier crosses.</summary>
     public const float FollowerStopperZ = -5.5f;

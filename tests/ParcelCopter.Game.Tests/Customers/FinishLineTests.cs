@@ -105,9 +105,9 @@ public sealed class FinishLineTests : IDisposable
     }
 
     [Theory]
-    [InlineData(20, 0, 15, 0)]
-    [InlineData(20, 18, 0, 0)]
-    [InlineData(16, 3, 12, 0)]
+    [InlineData(ShowdownContent.CrowdSize + 5, 0, ShowdownContent.CrowdSize, 0)]
+    [InlineData(ShowdownContent.CrowdSize + 5, ShowdownContent.CrowdSize + 3, 0, 0)]
+    [InlineData(ShowdownContent.CrowdSize + 1, 3, ShowdownContent.CrowdSize - 3, 0)]
     public void A_tally_above_its_crowd_shows_the_whole_crowd_and_the_battle_stays_within_it(int happy, int angry, int happyLeft, int angryLeft)
     {
         SetTallies(happy, angry);
