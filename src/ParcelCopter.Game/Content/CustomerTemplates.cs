@@ -30,8 +30,13 @@ public static class CustomerTemplates
     public const float BladeReachTop = 2.6f;
 
     /// <summary>How far the delivery checker reaches ahead of the customer's front, towards the oncoming carrier.</summary>
-    /// <remarks>More than the 0.18 the carrier flies per physics step, so a box marks the customer before the group reacts.</remarks>
-    public const float CheckerReachAhead = 0.6f;
+    /// <remarks>
+    /// A box must mark the customer at least one physics step (the carrier flies 0.18 in one) before it enters
+    /// the group's volume, since the group reacts at once. The volume begins at the front row in most groups,
+    /// but one customer size ahead of it in a group fitted for fewer rows than it fills (3 in rows of 2 fitted
+    /// for one row): the checker reaches past that by more than a step.
+    /// </remarks>
+    public const float CheckerReachAhead = BodyWidth + 0.5f;
 
     public const int AngerSignChild = 0;
     public const int WaitingMarkerChild = 1;

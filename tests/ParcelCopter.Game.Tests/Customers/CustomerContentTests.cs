@@ -53,7 +53,7 @@ public sealed class CustomerContentTests
         Assert.Same(customer, checker.Owner.Parent);
         Assert.True(reach.IsTrigger);
         Assert.True(reach.WorldBounds.Min.Y < StackBottom && reach.WorldBounds.Max.Y > LowestBoxTop);
-        Assert.InRange(reach.WorldBounds.Max.Z - body.Max.Z, 0.2f, 1f);
+        Assert.True(reach.WorldBounds.Max.Z - body.Max.Z > 0.2f);
     }
 
     [Fact]
