@@ -73,26 +73,12 @@ public sealed class FileSettingsStore : ISettingsStore
         Save();
     }
 
-    /// <summary>The file a write replaces: the final target when the path is a link, so the link stays one.</summary>
-    internal static string WriteTarget(string path)
-    {
-        var fullPath = System.IO.Path.GetFullPath(path);
-        try
-        {
-            return File.ResolveLinkTarget(fullPath, returnFinalTarget: true)?.FullName ?? fullPath;
-        }
-        catch (IOException)
-        {
-            // A link loop: reading failed the same way, so this store never writes.
-            return fullPath;
-        }
-    }
-
     private void RemoveStaleTempFiles()
     {
-        var removed = StaleTempFiles.RemoveBeside(WriteTarget(Path));
+        var target = LinkTarget.Final(Path);
+        var removed = StaleTempFiles.RemoveBeside(target);
         var linkPath = System.IO.Path.GetFullPath(Path);
-        if (linkPath != WriteTarget(Path))
+        if (linkPath != target)
         {
             // Earlier versions wrote their temporary files beside the link.
             removed += StaleTempFiles.RemoveBeside(linkPath);
@@ -137,7 +123,7 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private void KeepDamagedFileAside(string problem)
     {
-        var target = WriteTarget(Path);
+        var target = LinkTarget.Final(Path);
         try
         {
             var aside = DamagedFiles.MoveAside(target);
@@ -203,7 +189,7 @@ public sealed class FileSettingsStore : ISettingsStore
             return;
         }
 
-        var target = WriteTarget(Path);
+        var target = LinkTarget.Final(Path);
         var folder = System.IO.Path.GetDirectoryName(target) ?? ".";
         // Unique per process and per write, so two writers never share a temporary file.
         var tempPath = StaleTempFiles.NameFor(target, Guid.NewGuid());
