@@ -16,7 +16,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     internal const long DefaultMaxBytes = 1024 * 1024;
     internal const int DefaultKeptFiles = 3;
 
+    // Quoted letters keep the stamp the same in every culture: 2026-12-24T10:09:18.139Z.
+    private const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+    private const int StampBytes = 24;
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly byte[] NewLine = Utf8.GetBytes(Environment.NewLine);
 
     private readonly Lock gate = new();
     private readonly string target;
@@ -25,6 +30,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly TimeProvider clock;
     private readonly Func<string, Stream> open;
     private Stream? stream;
+    private byte[] buffer = new byte[256];
     private long written;
     private long rotateAt;
     private int lostLines;
@@ -123,31 +129,44 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 return;
             }
 
-            var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-            if (lostLines > 0 && TryAppend(Utf8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{stamp} log: {lostLines} line(s) could not be written{Environment.NewLine}"))))
+            var now = clock.GetUtcNow().UtcDateTime;
+            if (lostLines > 0 && TryAppend(now, string.Create(CultureInfo.InvariantCulture, $"log: {lostLines} line(s) could not be written")))
             {
                 lostLines = 0;
             }
 
-            if (!TryAppend(Utf8.GetBytes($"{stamp} {line}{Environment.NewLine}")))
+            if (!TryAppend(now, line))
             {
                 lostLines++;
             }
         }
     }
 
-    private bool TryAppend(byte[] bytes)
+    /// <summary>Writes one stamped line with a single write, through a buffer that is kept, so logging allocates nothing.</summary>
+    private bool TryAppend(DateTime now, string line)
     {
         try
         {
-            if (written > 0 && written + bytes.Length > rotateAt)
+            var longest = StampBytes + 1 + Utf8.GetMaxByteCount(line.Length) + NewLine.Length;
+            if (buffer.Length < longest)
+            {
+                buffer = new byte[Math.Max(longest, buffer.Length * 2)];
+            }
+
+            now.TryFormat(buffer, out var length, StampFormat, CultureInfo.InvariantCulture);
+            buffer[length++] = (byte)' ';
+            length += Utf8.GetBytes(line, buffer.AsSpan(length));
+            NewLine.CopyTo(buffer.AsSpan(length));
+            length += NewLine.Length;
+
+            if (written > 0 && written + length > rotateAt)
             {
                 Rotate();
             }
 
             stream ??= open(target);
-            stream.Write(bytes);
-            written += bytes.Length;
+            stream.Write(buffer, 0, length);
+            written += length;
             return true;
         }
         catch (Exception)

@@ -71,6 +71,21 @@ public sealed partial class FileLogSinkTests : IDisposable
         Assert.Equal(["HEADER", "run one", "HEADER", "run two"], Logged(path));
     }
 
+    [Fact]
+    public void Writing_a_line_allocates_nothing()
+    {
+        using var sink = new FileLogSink(temp.File("game.log"));
+        sink.Write("warm up");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var index = 0; index < 100; index++)
+        {
+            sink.Write("customer detected on box by : 3");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     public enum Unopenable
     {
         ParentIsAFile,
