@@ -90,11 +90,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
-    public void Write(string line)
-    {
-        ArgumentNullException.ThrowIfNull(line);
-        WriteStamped(line);
-    }
+    public void Write(string line) => WriteStamped(line ?? string.Empty);
 
     public void Dispose()
     {

@@ -189,6 +189,28 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_that_cannot_be_kept_aside_is_never_written_over()
+    {
+        var path = temp.File("settings.json");
+        File.WriteAllText(path + ".corrupt", "");
+        for (var copy = 2; copy <= 100; copy++)
+        {
+            File.WriteAllText($"{path}.corrupt.{copy}", "");
+        }
+
+        File.WriteAllText(path, "damaged {");
+
+        var store = Open(path);
+        store.SetInt("keyLevel", 2);
+
+        Assert.Equal(2, store.GetInt("keyLevel", 0));
+        Assert.Equal("damaged {", File.ReadAllText(path));
+        var line = Assert.Single(logged.Lines);
+        Assert.StartsWith($"settings: ignored {path} (corrupt JSON) and could not keep it aside (", line, StringComparison.Ordinal);
+        Assert.EndsWith("changes kept for this session only", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void An_empty_file_is_simply_replaced()
     {
         var path = temp.File("settings.json");
