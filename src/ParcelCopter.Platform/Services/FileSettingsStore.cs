@@ -3,8 +3,11 @@ using System.Text.Json;
 namespace ParcelCopter.Platform;
 
 /// <summary>
-/// Settings kept in a small JSON object of integers. A bad file never stops the game: it is read as empty
-/// and logged once. Writes go through a temporary file and a rename, so the file on disk is always whole.
+/// Settings kept in a small JSON object. The game owns its integer keys; every other value (a setting of a newer
+/// version, a hand-written note) is written back exactly as it was found. A damaged file is moved aside before
+/// anything is written, and a file that cannot be read is never written over: the game then plays on with its
+/// changes kept for the session. Writes go through a temporary file and a rename, into the target of a link
+/// when the path is one, so the file on disk is always whole.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
@@ -13,8 +16,11 @@ public sealed class FileSettingsStore : ISettingsStore
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> keptAsFound = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedAsNotIntegers = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly Action<FileStream>? afterTempWritten;
+    private bool sessionOnly;
     private bool writeFailureLogged;
 
     public FileSettingsStore(string path, Log log)
@@ -34,12 +40,8 @@ public sealed class FileSettingsStore : ISettingsStore
         this.log = log;
         this.afterTempWritten = afterTempWritten;
 
-        var problem = Load();
-        if (problem is not null)
-        {
-            values.Clear();
-            log.Write($"settings: ignored {path} ({problem}); starting with defaults");
-        }
+        RemoveStaleTempFiles();
+        Load();
     }
 
     public string Path { get; }
@@ -48,42 +50,93 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue) => values.GetValueOrDefault(key, defaultValue);
+    public int GetInt(string key, int defaultValue)
+    {
+        if (values.TryGetValue(key, out var value))
+        {
+            return value;
+        }
+
+        if (keptAsFound.ContainsKey(key) && reportedAsNotIntegers.Add(key))
+        {
+            log.Write($"settings: kept \"{key}\" in {Path} as found (value of \"{key}\" is not a 32-bit integer); using {defaultValue}");
+        }
+
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        keptAsFound.Remove(key);
         values[key] = value;
         Save();
     }
 
-    /// <returns>Why the file was ignored, or null when it was read (or simply is not there yet).</returns>
-    private string? Load()
+    private void RemoveStaleTempFiles()
     {
-        byte[] contents;
-        try
+        var target = LinkTarget.Final(Path);
+        var removed = StaleTempFiles.RemoveBeside(target);
+        var linkPath = System.IO.Path.GetFullPath(Path);
+        if (linkPath != target)
         {
-            using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (stream.Length > MaxFileBytes)
+            // Earlier versions wrote their temporary files beside the link.
+            removed += StaleTempFiles.RemoveBeside(linkPath);
+        }
+
+        if (removed > 0)
+        {
+            log.Write($"settings: removed {removed} stale temporary file(s) left beside {Path} by an interrupted save");
+        }
+    }
+
+    private void Load()
+    {
+        var contents = SettingsFileReader.Read(Path, MaxFileBytes, out var problem);
+        if (contents is null)
+        {
+            if (problem is not null)
             {
-                return $"larger than {MaxFileBytes / 1024} KiB";
+                sessionOnly = true;
+                log.Write($"settings: ignored {Path} ({problem}); starting with defaults, changes kept for this session only");
             }
 
-            contents = new byte[stream.Length];
-            stream.ReadExactly(contents);
+            return;
         }
-        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+
+        problem = contents.Length > MaxFileBytes ? $"larger than {MaxFileBytes / 1024} KiB" : Parse(contents);
+        if (problem is null)
         {
-            return null;
+            return;
+        }
+
+        values.Clear();
+        keptAsFound.Clear();
+        if (contents.Length == 0)
+        {
+            log.Write($"settings: ignored {Path} ({problem}); starting with defaults");
+            return;
+        }
+
+        KeepDamagedFileAside(problem);
+    }
+
+    private void KeepDamagedFileAside(string problem)
+    {
+        var target = LinkTarget.Final(Path);
+        try
+        {
+            var aside = DamagedFiles.MoveAside(target);
+            log.Write($"settings: ignored {Path} ({problem}); kept it as {aside}, starting with defaults");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return $"unreadable: {error.Message}";
+            sessionOnly = true;
+            log.Write($"settings: ignored {Path} ({problem}) and could not keep it aside ({error.Message}); starting with defaults, changes kept for this session only");
         }
-
-        return Parse(contents);
     }
 
+    /// <returns>Why the contents were ignored, or null when they were read.</returns>
     private string? Parse(byte[] contents)
     {
         ReadOnlyMemory<byte> json = contents;
@@ -108,12 +161,17 @@ public sealed class FileSettingsStore : ISettingsStore
 
             foreach (var setting in document.RootElement.EnumerateObject())
             {
-                if (setting.Value.ValueKind != JsonValueKind.Number || !setting.Value.TryGetInt32(out var value))
+                // A repeated key counts once, its last value winning, as every JSON reader of ours would.
+                values.Remove(setting.Name);
+                keptAsFound.Remove(setting.Name);
+                if (setting.Value.ValueKind == JsonValueKind.Number && setting.Value.TryGetInt32(out var value))
                 {
-                    return $"value of \"{setting.Name}\" is not a 32-bit integer";
+                    values[setting.Name] = value;
                 }
-
-                values[setting.Name] = value;
+                else
+                {
+                    keptAsFound[setting.Name] = setting.Value.GetRawText();
+                }
             }
 
             return null;
@@ -126,10 +184,15 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private void Save()
     {
-        var fullPath = System.IO.Path.GetFullPath(Path);
-        var folder = System.IO.Path.GetDirectoryName(fullPath) ?? ".";
+        if (sessionOnly)
+        {
+            return;
+        }
+
+        var target = LinkTarget.Final(Path);
+        var folder = System.IO.Path.GetDirectoryName(target) ?? ".";
         // Unique per process and per write, so two writers never share a temporary file.
-        var tempPath = $"{fullPath}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        var tempPath = StaleTempFiles.NameFor(target, Guid.NewGuid());
         try
         {
             Directory.CreateDirectory(folder);
@@ -140,7 +203,7 @@ public sealed class FileSettingsStore : ISettingsStore
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(tempPath, fullPath, overwrite: true);
+            File.Move(tempPath, target, overwrite: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -157,9 +220,17 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         using var writer = new Utf8JsonWriter(stream, WriterOptions);
         writer.WriteStartObject();
-        foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+        foreach (var key in values.Keys.Concat(keptAsFound.Keys).Order(StringComparer.Ordinal))
         {
-            writer.WriteNumber(key, values[key]);
+            if (values.TryGetValue(key, out var value))
+            {
+                writer.WriteNumber(key, value);
+            }
+            else
+            {
+                writer.WritePropertyName(key);
+                writer.WriteRawValue(keptAsFound[key], skipInputValidation: true);
+            }
         }
 
         writer.WriteEndObject();

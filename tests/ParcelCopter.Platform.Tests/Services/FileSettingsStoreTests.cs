@@ -87,24 +87,77 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Empty(logged.Lines);
     }
 
-    public static TheoryData<string, string, string> BadFiles => new()
+    [Fact]
+    public void Values_the_game_does_not_own_are_written_back_as_they_were_found()
+    {
+        var path = temp.File("settings.json");
+        var found = new Dictionary<string, string>
+        {
+            ["volume"] = "0.5",
+            ["name"] = "\"pilot\"",
+            ["window"] = "{\"w\": 800, \"sizes\": [1, 2.5e3]}",
+            ["beyondInt32"] = "2147483648",
+            ["shadows"] = "true",
+            ["nothing"] = "null",
+        };
+        File.WriteAllText(path, "{\"keyLevel\": 3, " + string.Join(", ", found.Select(pair => $"\"{pair.Key}\": {pair.Value}")) + "}");
+
+        var store = Open(path);
+        Assert.Equal(3, store.GetInt("keyLevel", 0));
+        Assert.Empty(logged.Lines);
+        store.SetInt("keyLevel", 4);
+        store.SetInt("keyHighScore", 0);
+
+        using var written = JsonDocument.Parse(File.ReadAllBytes(path));
+        var root = written.RootElement;
+        Assert.Equal(4, root.GetProperty("keyLevel").GetInt32());
+        Assert.Equal(0, root.GetProperty("keyHighScore").GetInt32());
+        foreach (var (key, raw) in found)
+        {
+            Assert.Equal(raw, root.GetProperty(key).GetRawText());
+        }
+
+        Assert.Equal(found.Count + 2, root.EnumerateObject().Count());
+        Assert.Empty(logged.Lines);
+    }
+
+    [Fact]
+    public void A_game_key_holding_something_else_reads_as_the_default_logged_once_and_stays_until_set()
+    {
+        var path = temp.File("settings.json");
+        File.WriteAllText(path, """{"keyLevel": "4", "keyHighScore": 1.5}""");
+        var store = Open(path);
+
+        Assert.False(store.HasKey("keyLevel"));
+        Assert.Equal(1, store.GetInt("keyLevel", 1));
+        Assert.Equal(1, store.GetInt("keyLevel", 1));
+        var line = Assert.Single(logged.Lines);
+        Assert.Equal($"settings: kept \"keyLevel\" in {path} as found (value of \"keyLevel\" is not a 32-bit integer); using 1", line);
+
+        store.SetInt("keyOther", 7);
+        Assert.Contains("\"keyLevel\": \"4\"", File.ReadAllText(path), StringComparison.Ordinal);
+
+        store.SetInt("keyLevel", 2);
+        Assert.Equal(2, store.GetInt("keyLevel", 1));
+        var reread = Open(path);
+        Assert.Equal(2, reread.GetInt("keyLevel", 1));
+        Assert.Equal(7, reread.GetInt("keyOther", 0));
+        Assert.Contains("\"keyHighScore\": 1.5", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Single(logged.Lines);
+    }
+
+    public static TheoryData<string, string, string> DamagedFiles => new()
     {
         { "not JSON", "keyLevel=3", "corrupt JSON" },
-        { "cut short", """{"keyLevel": 3""", "corrupt JSON" },
-        { "empty", "", "empty file" },
+        { "cut short", """{"keyLevel": 3, "volume": 0.""", "corrupt JSON" },
         { "array", "[1, 2, 3]", "not a JSON object" },
         { "bare number", "3", "not a JSON object" },
-        { "string value", """{"keyLevel": 1, "keyName": "pilot"}""", "value of \"keyName\" is not a 32-bit integer" },
-        { "fraction", """{"keyLevel": 1.5}""", "value of \"keyLevel\" is not a 32-bit integer" },
-        { "too big for Int32", """{"keyLevel": 2147483648}""", "value of \"keyLevel\" is not a 32-bit integer" },
-        { "null value", """{"keyLevel": null}""", "value of \"keyLevel\" is not a 32-bit integer" },
-        { "nested object", """{"keyLevel": {"value": 3}}""", "value of \"keyLevel\" is not a 32-bit integer" },
         { "over 64 KiB", """{"keyLevel": 3}""".PadRight(64 * 1024 + 1), "larger than 64 KiB" },
     };
 
     [Theory]
-    [MemberData(nameof(BadFiles))]
-    public void A_bad_file_is_read_as_empty_with_one_log_line(string _, string contents, string reason)
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_kept_aside_whole_and_the_game_starts_from_defaults(string _, string contents, string reason)
     {
         var path = temp.File("settings.json");
         File.WriteAllText(path, contents);
@@ -112,32 +165,63 @@ public sealed class FileSettingsStoreTests : IDisposable
         var store = Open(path);
 
         Assert.False(store.HasKey("keyLevel"));
-        Assert.Equal([$"settings: ignored {path} ({reason}); starting with defaults"], logged.Lines);
+        Assert.Equal([$"settings: ignored {path} ({reason}); kept it as {path}.corrupt, starting with defaults"], logged.Lines);
+        Assert.Equal(contents, File.ReadAllText(path + ".corrupt"));
+        store.SetInt("keyLevel", 2);
+        Assert.Equal(2, Open(path).GetInt("keyLevel", 0));
+        Assert.Equal(contents, File.ReadAllText(path + ".corrupt"));
     }
 
     [Fact]
-    public void A_folder_in_place_of_the_file_is_reported_as_unreadable()
+    public void Each_damaged_file_gets_a_name_of_its_own()
     {
         var path = temp.File("settings.json");
-        Directory.CreateDirectory(path);
+        string[] damaged = ["first {", "second {", "third {"];
+        foreach (var contents in damaged)
+        {
+            File.WriteAllText(path, contents);
+            Open(path).SetInt("keyLevel", 2);
+        }
+
+        string[] keptAside = [File.ReadAllText(path + ".corrupt"), File.ReadAllText(path + ".corrupt.2"), File.ReadAllText(path + ".corrupt.3")];
+        Assert.Equal(damaged, keptAside);
+        Assert.Equal(2, Open(path).GetInt("keyLevel", 0));
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_kept_aside_is_never_written_over()
+    {
+        var path = temp.File("settings.json");
+        File.WriteAllText(path + ".corrupt", "");
+        for (var copy = 2; copy <= 100; copy++)
+        {
+            File.WriteAllText($"{path}.corrupt.{copy}", "");
+        }
+
+        File.WriteAllText(path, "damaged {");
 
         var store = Open(path);
+        store.SetInt("keyLevel", 2);
 
-        Assert.False(store.HasKey("keyLevel"));
+        Assert.Equal(2, store.GetInt("keyLevel", 0));
+        Assert.Equal("damaged {", File.ReadAllText(path));
         var line = Assert.Single(logged.Lines);
-        Assert.StartsWith($"settings: ignored {path} (unreadable: ", line, StringComparison.Ordinal);
+        Assert.StartsWith($"settings: ignored {path} (corrupt JSON) and could not keep it aside (", line, StringComparison.Ordinal);
+        Assert.EndsWith("changes kept for this session only", line, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void The_first_write_after_a_corrupt_file_replaces_it_with_a_valid_one()
+    public void An_empty_file_is_simply_replaced()
     {
         var path = temp.File("settings.json");
-        File.WriteAllText(path, "garbage");
-        Open(path).SetInt("keyLevel", 2);
-        logged.Clear();
+        File.WriteAllText(path, "");
 
+        var store = Open(path);
+        store.SetInt("keyLevel", 2);
+
+        Assert.Equal([$"settings: ignored {path} (empty file); starting with defaults"], logged.Lines);
         Assert.Equal(2, Open(path).GetInt("keyLevel", 0));
-        Assert.Empty(logged.Lines);
+        Assert.Equal([path], Directory.GetFiles(temp.Path));
     }
 
     [Fact]

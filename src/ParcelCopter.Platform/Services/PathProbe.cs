@@ -1,0 +1,64 @@
+using System.Runtime.InteropServices;
+
+namespace ParcelCopter.Platform;
+
+/// <summary>
+/// Tells a regular file from a pipe or a device before it is opened: .NET opens a FIFO by waiting for its other
+/// end, and reads a device such as /dev/zero for ever. Links are followed, as opening the path would.
+/// </summary>
+internal static partial class PathProbe
+{
+    private const int AtCurrentFolder = -100;
+    private const uint StatxType = 0x1;
+    private const int StatxSize = 256;
+    private const int StatxModeOffset = 28;
+    private const int FileTypeMask = 0xF000;
+    private const int RegularFileType = 0x8000;
+    private const int DirectoryType = 0x4000;
+    private const int NoSuchEntry = 2;
+    private const int NotAFolder = 20;
+
+    private static bool statxMissing;
+
+    public static PathKind Kind(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (OperatingSystem.IsLinux() && !statxMissing)
+        {
+            try
+            {
+                return LinuxKind(path);
+            }
+            catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // Not glibc, or one older than statx: fall back to what .NET can tell.
+                statxMissing = true;
+            }
+        }
+
+        return Directory.Exists(path) ? PathKind.Directory
+            : File.Exists(path) ? PathKind.RegularFile
+            : PathKind.Missing;
+    }
+
+    private static PathKind LinuxKind(string path)
+    {
+        Span<byte> status = stackalloc byte[StatxSize];
+        if (Statx(AtCurrentFolder, path, 0, StatxType, status) != 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            return error is NoSuchEntry or NotAFolder ? PathKind.Missing : PathKind.Unknown;
+        }
+
+        var mode = BitConverter.ToUInt16(status[StatxModeOffset..]);
+        return (mode & FileTypeMask) switch
+        {
+            RegularFileType => PathKind.RegularFile,
+            DirectoryType => PathKind.Directory,
+            _ => PathKind.Special,
+        };
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Statx(int folder, string path, int flags, uint mask, Span<byte> status);
+}
