@@ -9,7 +9,7 @@ namespace ParcelCopter.Desktop.Input;
 /// only while the window has focus and the pointer is over it. Real touch points win over the mouse: on
 /// desktop raylib also reports the held mouse as touch point 0, and the two must not count as two fingers.
 /// </summary>
-internal sealed class RaylibInputSource(Log log) : IInputSource, IDisposable
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private const int MouseId = 0;
 
@@ -17,8 +17,17 @@ internal sealed class RaylibInputSource(Log log) : IInputSource, IDisposable
     private readonly bool[] pressedKeys = new bool[4];
     private readonly ClickFrames clicks = new();
     private X11ButtonPresses? presses;
-    private bool pressesOpened;
     private Vector2 lastPressPoint;
+
+    /// <summary>Opens the X connection before the window, so a click while the first frame loads waits for it.</summary>
+    public RaylibInputSource(Log log)
+    {
+        presses = X11ButtonPresses.TryOpen(out var problem);
+        if (problem is not null)
+        {
+            log.Write($"desktop: clicks shorter than a frame may be lost: {problem}");
+        }
+    }
 
     public int PointerCount { get; private set; }
 
@@ -58,17 +67,6 @@ internal sealed class RaylibInputSource(Log log) : IInputSource, IDisposable
 
     private int DrainPressesInWindow()
     {
-        if (!pressesOpened)
-        {
-            // Opened with the first frame, once the window it is read for exists.
-            pressesOpened = true;
-            presses = X11ButtonPresses.TryOpen(out var problem);
-            if (problem is not null)
-            {
-                log.Write($"desktop: clicks shorter than a frame may be lost: {problem}");
-            }
-        }
-
         if (presses is null)
         {
             return 0;

@@ -33,15 +33,42 @@ internal sealed unsafe class X11ButtonPresses : IDisposable
             return null;
         }
 
+        nint display;
         try
         {
-            return Open(out problem);
+            display = Xlib.XOpenDisplay(null);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
-            problem = $"{XInput2.Library} or {Xlib.Library} is missing ({error.Message})";
+            problem = $"{Xlib.Library} could not be loaded";
             return null;
         }
+
+        if (display == 0)
+        {
+            problem = "the X display would not take a second connection";
+            return null;
+        }
+
+        try
+        {
+            problem = SelectRawPresses(display, out var root, out var opcode);
+            if (problem is null)
+            {
+                return new X11ButtonPresses(display, root, opcode);
+            }
+        }
+        catch (DllNotFoundException)
+        {
+            problem = $"{XInput2.Library} could not be loaded";
+        }
+        catch (EntryPointNotFoundException)
+        {
+            problem = $"{XInput2.Library} lacks the X Input 2 calls";
+        }
+
+        Xlib.XCloseDisplay(display);
+        return null;
     }
 
     /// <summary>
@@ -75,43 +102,35 @@ internal sealed unsafe class X11ButtonPresses : IDisposable
 
     public void Dispose() => Xlib.XCloseDisplay(display);
 
-    private static X11ButtonPresses? Open(out string? problem)
+    /// <summary>Selects raw presses of the master pointers on the root window; returns why not, or null.</summary>
+    private static string? SelectRawPresses(nint display, out nuint root, out int opcode)
     {
-        var display = Xlib.XOpenDisplay(null);
-        if (display == 0)
-        {
-            problem = "the X display did not open a second time";
-            return null;
-        }
-
-        int opcode, firstEvent, firstError;
-        var major = 2;
-        var minor = 2;
+        root = 0;
+        int inputOpcode, firstEvent, firstError;
         fixed (byte* name = "XInputExtension\0"u8)
         {
-            if (Xlib.XQueryExtension(display, name, &opcode, &firstEvent, &firstError) == 0)
+            if (Xlib.XQueryExtension(display, name, &inputOpcode, &firstEvent, &firstError) == 0)
             {
-                problem = "the X server has no X Input extension";
-                Xlib.XCloseDisplay(display);
-                return null;
+                opcode = 0;
+                return "the X server has no X Input extension";
             }
         }
 
+        opcode = inputOpcode;
+        var major = 2;
+        var minor = 2;
         if (XInput2.XIQueryVersion(display, &major, &minor) != 0 || major < 2)
         {
-            problem = $"the X server's X Input extension is older than 2.0 ({major}.{minor})";
-            Xlib.XCloseDisplay(display);
-            return null;
+            return $"the X server's X Input extension is older than 2.0 ({major}.{minor})";
         }
 
-        var root = Xlib.XDefaultRootWindow(display);
+        root = Xlib.XDefaultRootWindow(display);
         var bits = stackalloc byte[XInput2.MaskLength];
         XInput2.SetMask(bits, XInput2.RawButtonPress);
         var mask = new XIEventMask { DeviceId = XInput2.AllMasterDevices, MaskLength = XInput2.MaskLength, Mask = bits };
         XInput2.XISelectEvents(display, root, &mask, 1);
         Xlib.XFlush(display);
-        problem = null;
-        return new X11ButtonPresses(display, root, opcode);
+        return null;
     }
 
     private Vector2 PointerOnRoot()
