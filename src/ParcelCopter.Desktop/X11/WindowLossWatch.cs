@@ -47,7 +47,7 @@ internal static unsafe class WindowLossWatch
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnError(nint display, XErrorEvent* error)
     {
-        // The game makes no request on another client's windows, so a missing window or drawable is its own.
+        // Taken for the game window: only GLFW's clipboard and drag-and-drop replies name other clients' windows.
         if (lost || error->ErrorCode is Xlib.BadWindow or Xlib.BadDrawable)
         {
             lost = true;

@@ -37,16 +37,22 @@ public sealed class RealMouseClickTests : IDisposable
     }
 
     [SkippableFact]
-    public void An_instant_click_on_tap_to_start_starts_the_level()
+    public void An_instant_click_on_tap_to_start_starts_the_level_and_touches_the_screen_for_one_frame()
     {
         var running = Open();
         var start = running.Engine.Ui.Buttons[0];
         Assert.Equal("TAP TO START", start.Text);
 
         XdoTool.Run([.. XdoTool.MoveTo(running, running.Engine.Ui.RectOf(start).Center), Click, LeftButton]);
-        InProcessWindow.Frames(running, 5);
+        var touched = new List<bool>();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            InProcessWindow.Frames(running, 1);
+            touched.Add(running.Engine.Input.TouchScreen.IsPrimaryPressed);
+        }
 
         Assert.Equal(GameManager.GameState.MainGamePart, GameManager.instance!.gameState);
+        Assert.True(touched.Count(down => down) == 1, $"the touch screen held in frames: {string.Join(' ', touched.Select(down => down ? 1 : 0))}");
     }
 
     [SkippableTheory]
