@@ -43,7 +43,8 @@ internal static class DesktopApp
         var services = DesktopServices.Create(options, screen, error, out var logFile);
         try
         {
-            using var game = Start(options, services, screen, new RaylibInputSource(), logFile);
+            using var input = new RaylibInputSource(services.Log);
+            using var game = Start(options, services, screen, input, logFile);
             if (game is null)
             {
                 error.WriteLine(DisplayCheck.NoDisplayMessage);

@@ -1,5 +1,6 @@
 using ParcelCopter.Desktop.Rendering;
 using ParcelCopter.Desktop.Ui;
+using ParcelCopter.Desktop.X11;
 using ParcelCopter.Platform;
 using Raylib_cs;
 
@@ -13,10 +14,13 @@ internal sealed class GameWindow : IDisposable
     private readonly SceneRenderer scene;
     private readonly UiFont font;
     private readonly UiRenderer ui;
+    private readonly Log log;
     private bool disposed;
+    private bool lossLogged;
 
     private GameWindow(Log log)
     {
+        this.log = log;
         scene = new SceneRenderer();
         font = UiFont.Load(AppContext.BaseDirectory, out var fontProblem);
         if (fontProblem is not null)
@@ -34,7 +38,20 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Render pixels per window point: above 1 on a HiDPI screen.</summary>
     public float PixelsPerPoint => Raylib.GetScreenWidth() > 0 ? RenderWidth / (float)Raylib.GetScreenWidth() : 1f;
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>The player closed the window, or another X client destroyed it (said once in the log).</summary>
+    public bool CloseRequested
+    {
+        get
+        {
+            if (!lossLogged && WindowLossWatch.WindowLost)
+            {
+                lossLogged = true;
+                log.Write("desktop: the window was destroyed by another program; closing");
+            }
+
+            return lossLogged || Raylib.WindowShouldClose();
+        }
+    }
 
     public SceneRenderer Scene => scene;
 
@@ -43,7 +60,8 @@ internal sealed class GameWindow : IDisposable
     {
         // raylib's start-up chatter and a failed display's warnings would bury the one line the player needs.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Hidden until it is fitted to its monitor, so a too large window never shows.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(width, height, "ParcelCopter");
         if (!Raylib.IsWindowReady())
@@ -54,6 +72,12 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWindowSide, MinWindowSide);
+        FitToMonitor(log);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        // raylib learns the fitted render size from the window's events; the scene is laid out for it.
+        Raylib.PollInputEvents();
+        WindowLossWatch.Watch();
         if (fullscreen)
         {
             Raylib.ToggleFullscreen();
@@ -68,6 +92,26 @@ internal sealed class GameWindow : IDisposable
             Raylib.CloseWindow();
             throw;
         }
+    }
+
+    /// <summary>Shrinks a window larger than its monitor to fit, keeping its aspect, and centres it.</summary>
+    private static void FitToMonitor(Log log)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorWidth = Raylib.GetMonitorWidth(monitor);
+        var monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var (fitWidth, fitHeight) = WindowFit.Fit(width, height, monitorWidth, monitorHeight, MinWindowSide);
+        if ((fitWidth, fitHeight) == (width, height))
+        {
+            return;
+        }
+
+        Raylib.SetWindowSize(fitWidth, fitHeight);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + ((monitorWidth - fitWidth) / 2), (int)origin.Y + ((monitorHeight - fitHeight) / 2));
+        log.Write($"desktop: a {width}x{height} window does not fit the {monitorWidth}x{monitorHeight} monitor; opened at {fitWidth}x{fitHeight}, same aspect, centred");
     }
 
     public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);

@@ -14,6 +14,13 @@ public static class GameProcess
 
     public static Result Run(TempFolder home, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
+        using var process = Start(home, args, environment);
+        return WaitForExit(process);
+    }
+
+    /// <summary>Starts the game and returns at once, for a test that acts on it while it runs.</summary>
+    public static Process Start(TempFolder home, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -41,7 +48,12 @@ public static class GameProcess
             }
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+        return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+    }
+
+    /// <summary>Reads what the game prints until it exits; kills it after the time-out.</summary>
+    public static Result WaitForExit(Process process)
+    {
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))

@@ -1,5 +1,6 @@
 using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Desktop.Hosting;
+using ParcelCopter.Desktop.Input;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
@@ -11,7 +12,7 @@ internal static class InProcessWindow
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>Opens the window on the level scene at level 1, or skips (fails under CI) without a display.</summary>
-    public static DesktopGame Open(TempFolder home, ScriptedInputSource input)
+    public static DesktopGame Open(TempFolder home, IInputSource input, WindowSize? size = null)
     {
         WindowTestGuard.RequireDisplay();
         var options = new LaunchOptions
@@ -20,6 +21,7 @@ internal static class InProcessWindow
             SettingsPath = home.File("settings.json"),
             LogPath = home.File("game.log"),
             Seed = 3,
+            Size = size ?? WindowSize.Default,
         };
         var screen = new WindowScreen(options.Size.Width, options.Size.Height);
         var services = DesktopServices.Create(options, screen, TextWriter.Null, out var logFile);

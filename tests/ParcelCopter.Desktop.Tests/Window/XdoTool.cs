@@ -1,0 +1,54 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using ParcelCopter.Desktop.Hosting;
+using ParcelCopter.Desktop.Tests.Fixtures;
+using ParcelCopter.Desktop.Ui;
+using Raylib_cs;
+
+namespace ParcelCopter.Desktop.Tests.Window;
+
+/// <summary>Real X input through xdotool: the server hears it as it hears a mouse, and so does every client.</summary>
+internal static class XdoTool
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);
+
+    /// <summary>Runs xdotool to its end and returns what it printed; skips (fails under CI) where it is not installed.</summary>
+    public static string Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        Process? process = null;
+        try
+        {
+            process = Process.Start(start);
+        }
+        catch (Win32Exception)
+        {
+            WindowTestGuard.RequireWindow(false, "xdotool is not installed");
+        }
+
+        using (process)
+        {
+            var output = process!.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            Assert.True(process.WaitForExit(Timeout), $"xdotool {string.Join(' ', args)} did not finish");
+            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} exited {process.ExitCode}: {error.Result}");
+            return output.Result;
+        }
+    }
+
+    /// <summary>Moves the pointer over a point of the engine's screen in the game window of this process.</summary>
+    public static string[] MoveTo(DesktopGame running, Vector2 enginePixels)
+    {
+        var point = Raylib.GetWindowPosition() + new ScreenSpace(running.Engine.Screen.Height, running.Window.PixelsPerPoint).ToWindowPoint(enginePixels);
+        return ["mousemove", Whole(point.X), Whole(point.Y)];
+    }
+
+    private static string Whole(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+}
