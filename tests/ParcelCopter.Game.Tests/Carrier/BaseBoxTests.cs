@@ -1,3 +1,4 @@
+using System.Globalization;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
@@ -12,12 +13,17 @@ public sealed class BaseBoxTests : IDisposable
     private readonly LevelSceneRig rig = new();
     private readonly BaseBoxController baseBox;
     private double? failedAt;
+    private readonly List<double> failures = [];
     private int finishReports;
 
     public BaseBoxTests()
     {
         baseBox = rig.BaseBox!;
-        baseBox.OnPlayerFailed += () => failedAt = rig.Engine.Clock.Time;
+        baseBox.OnPlayerFailed += () =>
+        {
+            failedAt ??= rig.Engine.Clock.Time;
+            failures.Add(rig.Engine.Clock.Time);
+        };
         baseBox.OnPlayerGotFinishLine += () => finishReports++;
     }
 
@@ -41,6 +47,37 @@ public sealed class BaseBoxTests : IDisposable
         Assert.False(baseBox.Exists);
         Assert.Equal(GameManager.GameState.LevelIsFailed, rig.Game.gameState);
         Assert.True(rig.Ui.LevelFailedPanel!.ActiveSelf);
+    }
+
+    // Contacts as "tag@step": steps counted from the first contact's physics step.
+    [Theory]
+    [InlineData(2.5, "CustomerOnGround@0", "CustomerOnGround@0")]
+    [InlineData(2.5, "CustomerOnGround@0", "CustomerOnGround@0", "CustomerOnGround@0")]
+    [InlineData(2.5, "CustomerOnGround@0", "CustomerOnGround@1")]
+    [InlineData(2.0, "CustomerOnGround@0", "Obstacle@0")]
+    [InlineData(2.0, "CustomerOnGround@0", "Obstacle@0", "CustomerOnGround@3")]
+    [InlineData(2.5, "CustomerOnGround@0", "Obstacle@25")]
+    public void Whatever_touches_the_base_box_before_it_is_gone_the_failure_is_raised_once(double delay, params string[] contacts)
+    {
+        var steps = contacts.Select(contact => (Tag: contact.Split('@')[0], Step: int.Parse(contact.Split('@')[1], CultureInfo.InvariantCulture))).ToList();
+        double? firstContactAt = null;
+        for (var step = 0; step <= steps.Max(contact => contact.Step); step++)
+        {
+            foreach (var contact in steps.Where(contact => contact.Step == step))
+            {
+                rig.PlaceTagged(contact.Tag, baseBox.Transform.Position);
+            }
+
+            rig.Host.Step();
+            firstContactAt ??= rig.Engine.Clock.Time;
+        }
+
+        rig.Host.RunFor(4f);
+
+        var failure = Assert.Single(failures);
+        Assert.Equal(firstContactAt!.Value + delay, failure, 0.021);
+        Assert.Equal(1, rig.CountObjectsNamed(EffectTemplates.Explosion.Name));
+        Assert.False(baseBox.Exists);
     }
 
     [Fact]
