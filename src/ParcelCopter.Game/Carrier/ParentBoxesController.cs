@@ -54,6 +54,10 @@ public sealed class ParentBoxesController : Component
     private float lastBoxHeightFromGround;
     public bool hasAngryCustomerAnimShowed;
 
+    // Set once the base box is destroyed: the wreck keeps its height, so the helicopter (moved only while the
+    // attempt runs) and the carrier stay together.
+    private bool isWrecked;
+
     /// <summary>Adds boxes to the stack, or shows the capacity warning when every slot is taken.</summary>
     public void EnableDeliveryBox(int count)
     {
@@ -90,11 +94,13 @@ public sealed class ParentBoxesController : Component
         StartSequence(ZoomOnAngryCustomer(groupPosition, ZoomOnTime));
     }
 
-    /// <summary>The base box was destroyed: no more flying or steering, and the followers stop.</summary>
+    /// <summary>The base box was destroyed: no more flying or steering, the stack blows up with it, and the followers stop.</summary>
     public void GotCoughtByEnemy()
     {
         stopMovingPlayer = true;
         dodgeSpeed = 0f;
+        isWrecked = true;
+        ExplodeStack();
         StopFollowers();
     }
 
@@ -311,6 +317,11 @@ public sealed class ParentBoxesController : Component
         DisableDeliveryBoxManEvents(deliveryBoxNumber);
         listDeliveryBoxState[deliveryBoxNumber] = DeliveryBoxState.deactive;
         activateDeliveryBoxCount--;
+        if (isWrecked)
+        {
+            return;
+        }
+
         if (activateDeliveryBoxCount == 0)
         {
             BackToBeginningPosition();
@@ -340,6 +351,17 @@ public sealed class ParentBoxesController : Component
             {
                 BoxAt(i)?.GetComponent<DeliveryBoxController>()?.ThisBoxGivenToCustomer();
                 customerCount--;
+            }
+        }
+    }
+
+    private void ExplodeStack()
+    {
+        for (var i = listDeliveryBoxState.Count - 1; i >= 0; i--)
+        {
+            if (listDeliveryBoxState[i] == DeliveryBoxState.active)
+            {
+                BoxAt(i)?.GetComponent<DeliveryBoxController>()?.ExplodeWithBaseBox();
             }
         }
     }

@@ -101,6 +101,30 @@ public sealed class BaseBoxTests : IDisposable
         Assert.True(explosion.Exists);
     }
 
+    [Fact]
+    public void The_stack_blows_up_with_the_base_box_and_the_wreck_stays_under_its_helicopter()
+    {
+        rig.AddBoxes(4);
+        rig.TapStart();
+        rig.Host.RunFor(0.2f);
+        var helicopter = rig.Carrier.helicopterGO!;
+        var heightsSeen = Enumerable.Range(0, 4).Select(slot => rig.Box(slot).Transform.Position.Y + 1f).Append(baseBox.Transform.Position.Y).Order().ToList();
+
+        Touch(DeliveryBoxController.ObstacleTag);
+
+        Assert.All(Enumerable.Range(0, 4), slot => Assert.False(rig.Box(slot).ActiveSelf));
+        Assert.Equal(0, rig.Carrier.activateDeliveryBoxCount);
+        var explosions = rig.Host.Scene.Roots.Where(root => root.Name == EffectTemplates.Explosion.Name).Select(root => root.Transform.Position).ToList();
+        Assert.Equal(heightsSeen, explosions.Select(at => at.Y).Order(), (a, b) => MathF.Abs(a - b) < 0.0001f);
+        Assert.All(explosions, at => Assert.Equal(baseBox.Transform.Position.Z, at.Z, 0.0001f));
+
+        rig.Host.RunFor(3f);
+
+        Assert.Equal(GameManager.GameState.LevelIsFailed, rig.Game.gameState);
+        Assert.Equal(helicopter.Transform.Position, rig.Carrier.Transform.Position);
+        Assert.Equal(3f + (4 * CarrierContent.DeliveryBoxScale), rig.Carrier.Transform.Position.Y, 0.0001f);
+    }
+
     [Theory]
     [InlineData(null, 1, false)]
     [InlineData(DeliveryBoxController.ObstacleTag, 0, true)]
