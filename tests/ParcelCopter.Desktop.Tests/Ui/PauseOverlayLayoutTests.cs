@@ -6,8 +6,10 @@ using ParcelCopter.Platform;
 namespace ParcelCopter.Desktop.Tests.Ui;
 
 /// <summary>Where the pause label goes, alone and over the level scene's panels.</summary>
-public sealed class PauseOverlayLayoutTests
+public sealed class PauseOverlayLayoutTests : IDisposable
 {
+    private HeadlessHost? host;
+
     public enum Showing
     {
         Nothing,
@@ -16,6 +18,22 @@ public sealed class PauseOverlayLayoutTests
         ShowdownLost,
         LevelComplete,
         StackFullWarning,
+    }
+
+    // Destroying the scene retires its singletons, so the next test's scene owns them.
+    public void Dispose()
+    {
+        if (host?.Engine.ActiveScene is not { } scene)
+        {
+            return;
+        }
+
+        foreach (var root in scene.Roots.ToArray())
+        {
+            host.Engine.Destroy(root);
+        }
+
+        host.Step();
     }
 
     [Fact]
@@ -71,7 +89,7 @@ public sealed class PauseOverlayLayoutTests
     [MemberData(nameof(PanelsAndShapes))]
     public void Over_every_panel_at_every_window_shape_the_label_keeps_clear_of_the_texts(int width, int height, Showing showing)
     {
-        var host = LevelScene(width, height);
+        host = LevelScene(width, height);
         var ui = UiOf(host.Engine);
         ui.MainPanel!.SetActive(showing == Showing.MainPanel);
         switch (showing)
