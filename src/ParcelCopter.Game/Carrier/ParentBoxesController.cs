@@ -54,8 +54,8 @@ public sealed class ParentBoxesController : Component
     private float lastBoxHeightFromGround;
     public bool hasAngryCustomerAnimShowed;
 
-    // Set once the base box is destroyed: the wreck keeps its height, so the helicopter (moved only while the
-    // attempt runs) and the carrier stay together.
+    // Set once the base box is destroyed: the helicopter goes down on its own and the carrier, which then holds
+    // nothing that shows, keeps its height.
     private bool isWrecked;
 
     /// <summary>Adds boxes to the stack, or shows the capacity warning when every slot is taken.</summary>
@@ -101,6 +101,7 @@ public sealed class ParentBoxesController : Component
         dodgeSpeed = 0f;
         isWrecked = true;
         ExplodeStack();
+        helicopterGO?.GetComponent<HelicopterWreck>()?.GoDown();
         StopFollowers();
     }
 
@@ -157,7 +158,10 @@ public sealed class ParentBoxesController : Component
         var newX = (double)gap < SidewaysRestGap ? p.X : MoveTowards(p.X, targetX, gap * SidewaysCatchUpRate * step);
         var destination = new Vector3(newX, p.Y, newZ);
         parentBoxesRigidBody?.MoveTo(destination);
-        helicopterRigidBody?.MoveTo(destination);
+        if (!isWrecked)
+        {
+            helicopterRigidBody?.MoveTo(destination);
+        }
     }
 
     protected override void OnDisabled()

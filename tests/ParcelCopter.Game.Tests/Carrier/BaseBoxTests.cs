@@ -3,6 +3,7 @@ using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
@@ -102,7 +103,7 @@ public sealed class BaseBoxTests : IDisposable
     }
 
     [Fact]
-    public void The_stack_blows_up_with_the_base_box_and_the_wreck_stays_under_its_helicopter()
+    public void The_stack_blows_up_with_the_base_box_and_the_helicopter_goes_down_onto_the_track()
     {
         rig.AddBoxes(4);
         rig.TapStart();
@@ -111,6 +112,7 @@ public sealed class BaseBoxTests : IDisposable
         var heightsSeen = Enumerable.Range(0, 4).Select(slot => rig.Box(slot).Transform.Position.Y + 1f).Append(baseBox.Transform.Position.Y).Order().ToList();
 
         Touch(DeliveryBoxController.ObstacleTag);
+        var crashedAt = rig.Carrier.Transform.Position;
 
         Assert.All(Enumerable.Range(0, 4), slot => Assert.False(rig.Box(slot).ActiveSelf));
         Assert.Equal(0, rig.Carrier.activateDeliveryBoxCount);
@@ -121,8 +123,35 @@ public sealed class BaseBoxTests : IDisposable
         rig.Host.RunFor(3f);
 
         Assert.Equal(GameManager.GameState.LevelIsFailed, rig.Game.gameState);
-        Assert.Equal(helicopter.Transform.Position, rig.Carrier.Transform.Position);
-        Assert.Equal(3f + (4 * CarrierContent.DeliveryBoxScale), rig.Carrier.Transform.Position.Y, 0.0001f);
+        Assert.Equal(crashedAt, rig.Carrier.Transform.Position);
+        Assert.Empty(ShownBelow(rig.Carrier.Owner));
+
+        // Down where it flew, lying on a skid on the track, tipped over, its rotors stopped.
+        Assert.True(helicopter.GetComponent<HelicopterWreck>()!.IsDown);
+        Assert.Equal((crashedAt.X, crashedAt.Z), (helicopter.Transform.Position.X, helicopter.Transform.Position.Z));
+        var skids = ShownBelow(helicopter).Where(part => part.Owner.Name == "Skid").ToList();
+        Assert.Equal(2, skids.Count);
+        Assert.Equal(0f, skids.Min(skid => skid.Bounds.Min.Y), 0.01f);
+        Assert.True(skids.Max(skid => skid.Bounds.Min.Y) > 0.05f, "the wreck lies flat");
+        var rotors = Below<SpinMotion>(helicopter);
+        Assert.Equal(2, rotors.Count);
+        Assert.All(rotors, rotor => Assert.Equal(0f, rotor.degreesPerSecond));
+    }
+
+    private static List<MeshRenderer> ShownBelow(SceneObject root) =>
+        Below<MeshRenderer>(root).Where(part => part.Owner.ActiveInHierarchy).ToList();
+
+    private static List<T> Below<T>(SceneObject root)
+        where T : Component
+    {
+        var found = new List<T>();
+        root.GetComponents(found);
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            found.AddRange(Below<T>(root.GetChild(i)));
+        }
+
+        return found;
     }
 
     [Theory]
