@@ -134,7 +134,7 @@ internal sealed class GameWindow : IDisposable
         ui.Draw(engine, space);
         if (engine.Clock.Paused)
         {
-            ui.DrawPauseOverlay(space, width, height);
+            ui.DrawPauseOverlay(engine, space, width, height);
         }
     }
 

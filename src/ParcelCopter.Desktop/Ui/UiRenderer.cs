@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ParcelCopter.Platform;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -16,6 +17,7 @@ internal sealed class UiRenderer(UiFont font)
     private const float ButtonRoundness = 0.4f;
     private const float TextFitMargin = 0.92f;
 
+    private readonly List<TextBand> texts = [];
     private ScreenSpace space;
 
     public void Draw(Engine engine, ScreenSpace screenSpace)
@@ -36,15 +38,16 @@ internal sealed class UiRenderer(UiFont font)
         }
     }
 
-    public void DrawPauseOverlay(ScreenSpace screenSpace, float width, float height)
+    /// <summary>Dims the window and shows the pause label where no text on screen is in its way.</summary>
+    public void DrawPauseOverlay(Engine engine, ScreenSpace screenSpace, float width, float height)
     {
         var points = new Vector2(width, height) / screenSpace.PixelsPerPoint;
         Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(points.X), (int)MathF.Ceiling(points.Y), new Color(12, 16, 36, 165));
-        var titleSize = Math.Min(points.X, points.Y) * 0.14f;
-        var hintSize = titleSize * 0.32f;
-        var center = points / 2f;
-        DrawCentered("PAUSED", new Vector2(center.X, center.Y - (hintSize * 0.8f)), titleSize, Color.White);
-        DrawCentered("Esc or tap to resume", new Vector2(center.X, center.Y + (titleSize * 0.55f)), hintSize, new Color(220, 226, 240, 255));
+        PauseOverlayLayout.CollectTexts(engine, screenSpace, texts);
+        var (centreY, titleSize) = PauseOverlayLayout.Place(points.X, points.Y, CollectionsMarshal.AsSpan(texts));
+        var centreX = points.X / 2f;
+        DrawCentered("PAUSED", new Vector2(centreX, centreY - (titleSize * PauseOverlayLayout.TitleOffset)), titleSize, Color.White);
+        DrawCentered("Esc or tap to resume", new Vector2(centreX, centreY + (titleSize * PauseOverlayLayout.HintOffset)), titleSize * PauseOverlayLayout.HintShare, new Color(220, 226, 240, 255));
     }
 
     internal static float FittedTextSize(float requested, Vector2 measuredAtRequested, float boxWidth, float boxHeight)

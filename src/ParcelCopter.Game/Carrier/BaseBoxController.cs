@@ -26,6 +26,10 @@ public sealed class BaseBoxController : Component
 
     private ParentBoxesController? parentBoxesScript;
     private bool isCoughtByEnemy;
+
+    // Set as the destruction begins. Customer contacts do not set isCoughtByEnemy, so several of them (or one and
+    // an obstacle) can each start a destruction; only the first may blow the box up and end the attempt.
+    private bool isDestroyed;
     public Template? explosionPartical;
 
     internal void RaisePlayerFailed() => OnPlayerFailed?.Invoke();
@@ -64,6 +68,12 @@ public sealed class BaseBoxController : Component
 
     private IEnumerator<Wait> PlayerDestroyed()
     {
+        if (isDestroyed)
+        {
+            yield break;
+        }
+
+        isDestroyed = true;
         parentBoxesScript?.GotCoughtByEnemy();
         Transform.LocalScale = Vector3.Zero;
         StartExplosionAnim();

@@ -53,6 +53,15 @@ public sealed class DeliveryBoxController : Component
         Owner.SetActive(false);
     }
 
+    /// <summary>The base box was destroyed: this box blows up with it rather than hang from nothing.</summary>
+    public void ExplodeWithBaseBox()
+    {
+        isCoughtByEnemy = true;
+        explosionEffect();
+        DeActivate();
+        Owner.SetActive(false);
+    }
+
     // Taken as the box first goes live rather than at its first frame: a box can be inserted and leave the
     // stack again within one step, and its reset position must still be its place in the stack.
     protected override void OnCreated() => startPos = Transform.LocalPosition;

@@ -54,6 +54,10 @@ public sealed class ParentBoxesController : Component
     private float lastBoxHeightFromGround;
     public bool hasAngryCustomerAnimShowed;
 
+    // Set once the base box is destroyed: the helicopter goes down on its own and the carrier, which then holds
+    // nothing that shows, keeps its height.
+    private bool isWrecked;
+
     /// <summary>Adds boxes to the stack, or shows the capacity warning when every slot is taken.</summary>
     public void EnableDeliveryBox(int count)
     {
@@ -90,11 +94,14 @@ public sealed class ParentBoxesController : Component
         StartSequence(ZoomOnAngryCustomer(groupPosition, ZoomOnTime));
     }
 
-    /// <summary>The base box was destroyed: no more flying or steering, and the followers stop.</summary>
+    /// <summary>The base box was destroyed: no more flying or steering, the stack blows up with it, and the followers stop.</summary>
     public void GotCoughtByEnemy()
     {
         stopMovingPlayer = true;
         dodgeSpeed = 0f;
+        isWrecked = true;
+        ExplodeStack();
+        helicopterGO?.GetComponent<HelicopterWreck>()?.GoDown();
         StopFollowers();
     }
 
@@ -151,7 +158,10 @@ public sealed class ParentBoxesController : Component
         var newX = (double)gap < SidewaysRestGap ? p.X : MoveTowards(p.X, targetX, gap * SidewaysCatchUpRate * step);
         var destination = new Vector3(newX, p.Y, newZ);
         parentBoxesRigidBody?.MoveTo(destination);
-        helicopterRigidBody?.MoveTo(destination);
+        if (!isWrecked)
+        {
+            helicopterRigidBody?.MoveTo(destination);
+        }
     }
 
     protected override void OnDisabled()
@@ -311,6 +321,11 @@ public sealed class ParentBoxesController : Component
         DisableDeliveryBoxManEvents(deliveryBoxNumber);
         listDeliveryBoxState[deliveryBoxNumber] = DeliveryBoxState.deactive;
         activateDeliveryBoxCount--;
+        if (isWrecked)
+        {
+            return;
+        }
+
         if (activateDeliveryBoxCount == 0)
         {
             BackToBeginningPosition();
@@ -340,6 +355,17 @@ public sealed class ParentBoxesController : Component
             {
                 BoxAt(i)?.GetComponent<DeliveryBoxController>()?.ThisBoxGivenToCustomer();
                 customerCount--;
+            }
+        }
+    }
+
+    private void ExplodeStack()
+    {
+        for (var i = listDeliveryBoxState.Count - 1; i >= 0; i--)
+        {
+            if (listDeliveryBoxState[i] == DeliveryBoxState.active)
+            {
+                BoxAt(i)?.GetComponent<DeliveryBoxController>()?.ExplodeWithBaseBox();
             }
         }
     }

@@ -41,6 +41,8 @@ public static class CarrierContent
     // Boxes' triggers are a little smaller than the boxes, so neighbours in the stack do not touch.
     private const float BoxTriggerFraction = 0.96f;
 
+    private const float CableWidth = 0.05f;
+
     private const float BodyColliderWidth = 0.3f;
     private const float BodyColliderBottomBelowBaseBox = 0.05f;
 
@@ -63,8 +65,6 @@ public static class CarrierContent
         root.Transform.Position = StartPosition;
         root.AddComponent<PhysicsBody>();
         AddBodyCollider(root);
-        ContentParts.Part(root, "Cable", Mesh.UnitCylinder, Palette.CopterMetalMaterial, new Vector3(0f, (CopterModel.FuselageBottom + BaseBoxTop) / 2f, 0f), new Vector3(0.05f, CopterModel.FuselageBottom - BaseBoxTop, 0.05f));
-
         var baseBody = AddBaseBox(root);
         var carrier = root.AddComponent<ParentBoxesController>();
         carrier.helicopterGO = helicopter;
@@ -94,10 +94,19 @@ public static class CarrierContent
         baseBox.AddComponent<MeshFilter>().Mesh = Mesh.UnitBox;
         baseBox.AddComponent<MeshRenderer>().Material = Palette.BaseCrateMaterial;
         ContentParts.Part(baseBox, "Band", Mesh.UnitBox, Palette.CopterTrimMaterial, Vector3.Zero, new Vector3(1.02f, 0.18f, 1.02f));
+        AddCable(baseBox);
         var body = baseBox.AddComponent<PhysicsBody>();
         ContentParts.AddTrigger(baseBox, Vector3.Zero, Vector3.One);
         baseBox.AddComponent<BaseBoxController>().explosionPartical = EffectTemplates.Explosion;
         return body;
+    }
+
+    // The cable up to the helicopter hangs from the base box, in its units, so it goes with the base box.
+    private static void AddCable(SceneObject baseBox)
+    {
+        var length = CopterModel.FuselageBottom - BaseBoxTop;
+        var centre = ((CopterModel.FuselageBottom + BaseBoxTop) / 2f) - BaseBoxLocalY;
+        ContentParts.Part(baseBox, "Cable", Mesh.UnitCylinder, Palette.CopterMetalMaterial, new Vector3(0f, centre, 0f) / BaseBoxSize, new Vector3(CableWidth, length, CableWidth) / BaseBoxSize);
     }
 
     // Slot 0 swings from the base box's body; every higher slot is fixed to the one above it, so losing a box

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
@@ -22,6 +23,15 @@ internal static class CopterModel
     private const float MainRotorDegreesPerSecond = 1080f;
     private const float TailRotorDegreesPerSecond = 1440f;
 
+    private const float SkidHalfSpacing = 0.5f;
+    private const float SkidHalfLength = 0.85f;
+    private const float SkidHalfWidth = 0.04f;
+    private const float SkidCentreY = FuselageBottom - 0.18f;
+    private const float SkidHalfHeight = 0.03f;
+
+    // How the wreck lies on the track: nose down and rolled onto one skid.
+    private static readonly Quaternion WreckTilt = Rotations.FromEuler(14f, 0f, 11f);
+
     private static readonly Mesh FuselageMesh = MeshShapes.Reshaped(
         Mesh.UnitSphere,
         "Fuselage",
@@ -43,14 +53,33 @@ internal static class CopterModel
         AddSkids(root);
         AddMainRotor(root);
         AddTailRotor(root);
+        var wreck = root.AddComponent<HelicopterWreck>();
+        wreck.restTilt = WreckTilt;
+        wreck.restHeight = WreckRestHeight();
         return root;
+    }
+
+    // The origin's height at which the lowest skid corner of the tipped-over model touches the track.
+    private static float WreckRestHeight()
+    {
+        var lowest = float.MaxValue;
+        foreach (var x in new[] { -SkidHalfSpacing - SkidHalfWidth, SkidHalfSpacing + SkidHalfWidth })
+        {
+            foreach (var z in new[] { -SkidHalfLength, SkidHalfLength })
+            {
+                var corner = new Vector3(x, SkidCentreY - SkidHalfHeight, z);
+                lowest = MathF.Min(lowest, Vector3.Transform(corner, WreckTilt).Y);
+            }
+        }
+
+        return -lowest;
     }
 
     private static void AddSkids(SceneObject root)
     {
         foreach (var side in new[] { -1f, 1f })
         {
-            ContentParts.Part(root, "Skid", Mesh.UnitBox, Palette.CopterMetalMaterial, new Vector3(side * 0.5f, FuselageBottom - 0.18f, 0f), new Vector3(0.08f, 0.06f, 1.7f));
+            ContentParts.Part(root, "Skid", Mesh.UnitBox, Palette.CopterMetalMaterial, new Vector3(side * SkidHalfSpacing, SkidCentreY, 0f), new Vector3(2f * SkidHalfWidth, 2f * SkidHalfHeight, 2f * SkidHalfLength));
             foreach (var end in new[] { -0.45f, 0.45f })
             {
                 ContentParts.Part(root, "Strut", Mesh.UnitBox, Palette.CopterMetalMaterial, new Vector3(side * 0.45f, FuselageBottom - 0.06f, end), new Vector3(0.06f, 0.22f, 0.06f));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ParcelCopter.Platform;
 
@@ -57,13 +58,13 @@ public sealed class Utils : Component
         return new Vector3(screen.Width, screen.Height, 0f);
     }
 
+    /// <summary>The world point at the top centre of the screen, on the main camera's near clip plane.</summary>
     public Vector3 GetCameraPosition()
     {
         var screen = Engine!.Screen;
-        var camera = Engine.MainCamera;
-        return camera is null
+        return mainCamera is null
             ? Vector3.Zero
-            : camera.ScreenToWorld(new Vector3(screen.Width / 2, screen.Height, camera.NearClip));
+            : mainCamera.ScreenToWorld(new Vector3(screen.Width / 2, screen.Height, mainCamera.NearClip));
     }
 
     protected override void OnCreated()
@@ -92,7 +93,7 @@ public sealed class Utils : Component
         playerZPosition = 0f;
         mainCameraZPositionForPlayer = (mainCamera?.Transform.Position.Z ?? 0f) - playerZPosition;
         groundSize = tile?.Prototype.GetComponent<MeshRenderer>()?.Bounds.Size ?? Vector3.Zero;
-        engine.Log.Write("ground size " + groundSize.ToString());
+        engine.Log.Write("ground size " + groundSize.ToString(null, CultureInfo.InvariantCulture));
     }
 
     protected override void OnFirstFrame()

@@ -1,7 +1,9 @@
+using System.Globalization;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
@@ -12,12 +14,17 @@ public sealed class BaseBoxTests : IDisposable
     private readonly LevelSceneRig rig = new();
     private readonly BaseBoxController baseBox;
     private double? failedAt;
+    private readonly List<double> failures = [];
     private int finishReports;
 
     public BaseBoxTests()
     {
         baseBox = rig.BaseBox!;
-        baseBox.OnPlayerFailed += () => failedAt = rig.Engine.Clock.Time;
+        baseBox.OnPlayerFailed += () =>
+        {
+            failedAt ??= rig.Engine.Clock.Time;
+            failures.Add(rig.Engine.Clock.Time);
+        };
         baseBox.OnPlayerGotFinishLine += () => finishReports++;
     }
 
@@ -43,6 +50,37 @@ public sealed class BaseBoxTests : IDisposable
         Assert.True(rig.Ui.LevelFailedPanel!.ActiveSelf);
     }
 
+    // Contacts as "tag@step": steps counted from the first contact's physics step.
+    [Theory]
+    [InlineData(2.5, "CustomerOnGround@0", "CustomerOnGround@0")]
+    [InlineData(2.5, "CustomerOnGround@0", "CustomerOnGround@0", "CustomerOnGround@0")]
+    [InlineData(2.5, "CustomerOnGround@0", "CustomerOnGround@1")]
+    [InlineData(2.0, "CustomerOnGround@0", "Obstacle@0")]
+    [InlineData(2.0, "CustomerOnGround@0", "Obstacle@0", "CustomerOnGround@3")]
+    [InlineData(2.5, "CustomerOnGround@0", "Obstacle@25")]
+    public void Whatever_touches_the_base_box_before_it_is_gone_the_failure_is_raised_once(double delay, params string[] contacts)
+    {
+        var steps = contacts.Select(contact => (Tag: contact.Split('@')[0], Step: int.Parse(contact.Split('@')[1], CultureInfo.InvariantCulture))).ToList();
+        double? firstContactAt = null;
+        for (var step = 0; step <= steps.Max(contact => contact.Step); step++)
+        {
+            foreach (var contact in steps.Where(contact => contact.Step == step))
+            {
+                rig.PlaceTagged(contact.Tag, baseBox.Transform.Position);
+            }
+
+            rig.Host.Step();
+            firstContactAt ??= rig.Engine.Clock.Time;
+        }
+
+        rig.Host.RunFor(4f);
+
+        var failure = Assert.Single(failures);
+        Assert.Equal(firstContactAt!.Value + delay, failure, 0.021);
+        Assert.Equal(1, rig.CountObjectsNamed(EffectTemplates.Explosion.Name));
+        Assert.False(baseBox.Exists);
+    }
+
     [Fact]
     public void An_obstacle_halts_the_carrier_stops_the_followers_and_blows_the_base_box_up_at_once()
     {
@@ -62,6 +100,58 @@ public sealed class BaseBoxTests : IDisposable
 
         rig.Host.RunFor(5f);
         Assert.True(explosion.Exists);
+    }
+
+    [Fact]
+    public void The_stack_blows_up_with_the_base_box_and_the_helicopter_goes_down_onto_the_track()
+    {
+        rig.AddBoxes(4);
+        rig.TapStart();
+        rig.Host.RunFor(0.2f);
+        var helicopter = rig.Carrier.helicopterGO!;
+        var heightsSeen = Enumerable.Range(0, 4).Select(slot => rig.Box(slot).Transform.Position.Y + 1f).Append(baseBox.Transform.Position.Y).Order().ToList();
+
+        Touch(DeliveryBoxController.ObstacleTag);
+        var crashedAt = rig.Carrier.Transform.Position;
+
+        Assert.All(Enumerable.Range(0, 4), slot => Assert.False(rig.Box(slot).ActiveSelf));
+        Assert.Equal(0, rig.Carrier.activateDeliveryBoxCount);
+        var explosions = rig.Host.Scene.Roots.Where(root => root.Name == EffectTemplates.Explosion.Name).Select(root => root.Transform.Position).ToList();
+        Assert.Equal(heightsSeen, explosions.Select(at => at.Y).Order(), (a, b) => MathF.Abs(a - b) < 0.0001f);
+        Assert.All(explosions, at => Assert.Equal(baseBox.Transform.Position.Z, at.Z, 0.0001f));
+
+        rig.Host.RunFor(3f);
+
+        Assert.Equal(GameManager.GameState.LevelIsFailed, rig.Game.gameState);
+        Assert.Equal(crashedAt, rig.Carrier.Transform.Position);
+        Assert.Empty(ShownBelow(rig.Carrier.Owner));
+
+        // Down where it flew, lying on a skid on the track, tipped over, its rotors stopped.
+        Assert.True(helicopter.GetComponent<HelicopterWreck>()!.IsDown);
+        Assert.Equal((crashedAt.X, crashedAt.Z), (helicopter.Transform.Position.X, helicopter.Transform.Position.Z));
+        var skids = ShownBelow(helicopter).Where(part => part.Owner.Name == "Skid").ToList();
+        Assert.Equal(2, skids.Count);
+        Assert.Equal(0f, skids.Min(skid => skid.Bounds.Min.Y), 0.01f);
+        Assert.True(skids.Max(skid => skid.Bounds.Min.Y) > 0.05f, "the wreck lies flat");
+        var rotors = Below<SpinMotion>(helicopter);
+        Assert.Equal(2, rotors.Count);
+        Assert.All(rotors, rotor => Assert.Equal(0f, rotor.degreesPerSecond));
+    }
+
+    private static List<MeshRenderer> ShownBelow(SceneObject root) =>
+        Below<MeshRenderer>(root).Where(part => part.Owner.ActiveInHierarchy).ToList();
+
+    private static List<T> Below<T>(SceneObject root)
+        where T : Component
+    {
+        var found = new List<T>();
+        root.GetComponents(found);
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            found.AddRange(Below<T>(root.GetChild(i)));
+        }
+
+        return found;
     }
 
     [Theory]

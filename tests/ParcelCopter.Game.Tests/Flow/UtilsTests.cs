@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
@@ -102,6 +103,51 @@ public sealed class UtilsTests : IDisposable
         Assert.Equal((9f, 0.5f, 9, 0.4f), (second.playerSpeed, second.groundSpawnSpeed, second.deliveryBoxCount, second.deliveryBoxScale));
         Assert.Equal(first.groundSize, second.groundSize);
         Assert.Same(first.mainCamera, second.mainCamera);
+    }
+
+    [Fact]
+    public void The_ground_size_line_reads_the_same_under_a_culture_with_a_decimal_comma()
+    {
+        var holder = rig.Host.Scene.CreateObject("LocalUtils");
+        holder.SetActive(false);
+        holder.AddComponent<Utils>().tile = TileTemplates.Sand;
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = DecimalCommaCulture();
+        try
+        {
+            holder.SetActive(true);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+
+        Assert.Equal(2, rig.Log.Count("ground size <10, 0.2, 12>"));
+    }
+
+    [Fact]
+    public void The_camera_position_comes_from_the_camera_Utils_holds()
+    {
+        var camera = Utils.mainCamera!;
+        var expected = camera.ScreenToWorld(new Vector3(270f, 960f, camera.NearClip));
+        Assert.Equal(expected, Utils.GetCameraPosition());
+
+        // The engine no longer designates it; Utils keeps the camera it took at creation.
+        camera.Owner.Tag = "Untagged";
+        Assert.Null(rig.Engine.MainCamera);
+
+        Assert.Equal(expected, Utils.GetCameraPosition());
+    }
+
+    // The game builds with invariant globalization, so a culture like de-DE is made by hand: its decimal comma and
+    // its dot between digit groups (which a vector's text form puts between its components).
+    private static CultureInfo DecimalCommaCulture()
+    {
+        var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        culture.NumberFormat.NumberDecimalSeparator = ",";
+        culture.NumberFormat.NumberGroupSeparator = ".";
+        Assert.Equal("<10. 0,2. 12>", new Vector3(10f, 0.2f, 12f).ToString(null, culture));
+        return culture;
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
