@@ -34,7 +34,7 @@ internal static class TouchRecordingReader
         }
 
         var seed = Integer(root, "seed");
-        var frameSeconds = Number(root, "frameSeconds", "recording");
+        var frameSeconds = Number(root, "frameSeconds");
         if (MathF.Abs(frameSeconds - AttemptSession.FrameSeconds) > FrameSecondsTolerance)
         {
             throw Bad(Invariant($"frameSeconds {frameSeconds}: this game replays frames of {AttemptSession.FrameSeconds} s"));
@@ -112,36 +112,34 @@ internal static class TouchRecordingReader
         };
     }
 
-    private static int Integer(JsonElement owner, string name, string where = "recording")
+    /// <param name="where">The touch the field belongs to, or null for the recording's own fields.</param>
+    private static int Integer(JsonElement owner, string name, string? where = null)
     {
-        if (!owner.TryGetProperty(name, out var value))
-        {
-            throw Bad($"{where} has no \"{name}\"");
-        }
-
+        var value = Field(owner, name, where);
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
         {
-            throw Bad($"{where}: \"{name}\" is not a whole number");
+            throw Bad($"{Prefix(where)}\"{name}\" is not a whole number");
         }
 
         return number;
     }
 
-    private static float Number(JsonElement owner, string name, string where)
+    private static float Number(JsonElement owner, string name, string? where = null)
     {
-        if (!owner.TryGetProperty(name, out var value))
-        {
-            throw Bad($"{where} has no \"{name}\"");
-        }
-
+        var value = Field(owner, name, where);
         // A number beyond float's range reads as infinity, which no position or frame length can be.
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var number) || !float.IsFinite(number))
         {
-            throw Bad($"{where}: \"{name}\" is not a finite number");
+            throw Bad($"{Prefix(where)}\"{name}\" is not a finite number");
         }
 
         return number;
     }
+
+    private static JsonElement Field(JsonElement owner, string name, string? where) =>
+        owner.TryGetProperty(name, out var value) ? value : throw Bad($"{where ?? "the recording"} has no \"{name}\"");
+
+    private static string Prefix(string? where) => where is null ? string.Empty : where + ": ";
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 
