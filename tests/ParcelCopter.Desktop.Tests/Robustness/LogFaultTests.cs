@@ -40,9 +40,7 @@ public sealed class LogFaultTests : IDisposable
         }
         finally
         {
-            // The run left its scene's instances behind; the next window's scene must own them.
-            GameManager.instance = null;
-            LevelManager.instance = null;
+            RetireScene();
         }
 
         Assert.Equal(DesktopApp.FailureExitCode, code);
@@ -52,5 +50,21 @@ public sealed class LogFaultTests : IDisposable
         var written = File.ReadAllText(log);
         Assert.Contains("desktop: stopped by an unexpected error: System.ArgumentException", written, StringComparison.Ordinal);
         Assert.Contains("   at ", written, StringComparison.Ordinal);
+    }
+
+    // The run ends with its scene still loaded; destroyed, its singletons let the next test's scene own them.
+    private static void RetireScene()
+    {
+        if (GameManager.instance?.Engine is { ActiveScene: { } scene } engine)
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                engine.Destroy(root);
+            }
+
+            engine.Step(0f);
+        }
+
+        LevelManager.instance = null;
     }
 }
