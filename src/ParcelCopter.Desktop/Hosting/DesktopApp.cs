@@ -54,26 +54,7 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>Runs <paramref name="body"/>; an unexpected error is logged in full, while the log is open, and ends the run with one line.</summary>
-    internal static int Guarded(Func<int> body, Log log, string? logPath, TextWriter error)
-    {
-        ArgumentNullException.ThrowIfNull(body);
-        ArgumentNullException.ThrowIfNull(log);
-        ArgumentNullException.ThrowIfNull(error);
-        try
-        {
-            return body();
-        }
-        catch (Exception problem)
-        {
-            log.Write($"desktop: stopped by an unexpected error: {problem}");
-            var where = logPath is null ? string.Empty : $" (details in {logPath})";
-            error.WriteLine($"ParcelCopter stopped after an unexpected error: {problem.Message}{where}");
-            return FailureExitCode;
-        }
-    }
-
-    internal static void CloseQuietly(IDisposable? logFile)
+    private static void CloseQuietly(IDisposable? logFile)
     {
         try
         {
@@ -85,21 +66,22 @@ internal static class DesktopApp
         }
     }
 
+    /// <summary>An unexpected error is logged in full while the log is still open, and ends the run with one line.</summary>
     private static int RunWindow(LaunchOptions options, TouchRecording? recording, EngineServices services, WindowScreen screen, string? logPath, TextWriter output, TextWriter error)
     {
         DesktopGame? game = null;
         try
         {
-            return Guarded(
-                () =>
-                {
-                    // The log file stays with the caller, which closes it after any error has been written to it.
-                    game = Start(options, services, screen, new RaylibInputSource(), logFile: null);
-                    return game is null ? NoWindow(error) : RunAsAsked(options, recording, game, output, error);
-                },
-                services.Log,
-                logPath,
-                error);
+            // The log file stays with the caller, which closes it after any error has been written to it.
+            game = Start(options, services, screen, new RaylibInputSource(), logFile: null);
+            return game is null ? NoWindow(error) : RunAsAsked(options, recording, game, output, error);
+        }
+        catch (Exception problem)
+        {
+            services.Log.Write($"desktop: stopped by an unexpected error: {problem}");
+            var where = logPath is null ? string.Empty : $" (details in {logPath})";
+            error.WriteLine($"ParcelCopter stopped after an unexpected error: {problem.Message}{where}");
+            return FailureExitCode;
         }
         finally
         {
