@@ -171,9 +171,17 @@ internal sealed class LaunchCommand
         root.Options.Add(autoplay);
         root.Validators.Add(result =>
         {
-            if (result.GetResult(replay) is not null && result.GetResult(autoplay) is not null)
+            var show = result.GetResult(replay) is not null;
+            var autoplaying = result.GetResult(autoplay) is not null;
+            if (show && autoplaying)
             {
                 result.AddError("--replay and --autoplay cannot be used together.");
+            }
+
+            // A show never touches the player's progress, so a reset asked for beside one would silently not happen.
+            if ((show || autoplaying) && result.GetResult(resetProgress) is not null)
+            {
+                result.AddError("--reset-progress changes the player's progress, which --replay and --autoplay leave alone; run it on its own.");
             }
         });
 
