@@ -15,7 +15,7 @@ internal sealed class LaunchCommand
     private readonly Option<int?> level = new("--level")
     {
         CustomParser = ParseInteger,
-        Description = "Start at level N (1-9); stored as the level to play, as finishing a level would.",
+        Description = "Start at level N (1-9); stored as the level to play, as finishing a level would. With --autoplay, the level the autopilot starts at; nothing is stored.",
         HelpName = "N",
     };
 
@@ -84,13 +84,13 @@ internal sealed class LaunchCommand
 
     private readonly Option<string?> replay = new("--replay")
     {
-        Description = "Play the finger events recorded by simulate --record FILE in the window, with their level and seed.",
+        Description = "Play the finger events recorded by simulate --record FILE in the window, with their level and seed; the player's progress is left alone.",
         HelpName = "FILE",
     };
 
     private readonly Option<bool> autoplay = new("--autoplay")
     {
-        Description = "Let the autopilot play level after level in the window, tapping Next and Retry itself.",
+        Description = "Let the autopilot play level after level in the window, tapping Next and Retry itself; the player's progress is left alone.",
     };
 
     private readonly Option<int?> simulateLevel = new("--level")
@@ -149,6 +149,7 @@ internal sealed class LaunchCommand
     public LaunchCommand(Func<SimulationOptions, TextWriter, TextWriter, int>? runSimulation = null)
     {
         this.runSimulation = runSimulation ?? SimulationApp.Run;
+        level.Validators.Add(result => RequireLevel(result, "--level"));
         frames.Validators.Add(result => RequirePositive(result, "--frames"));
         benchFrames.Validators.Add(result => RequirePositive(result, "--bench-frames"));
         screenshot.Validators.Add(result => RequireNonEmpty(result, "--screenshot"));
@@ -170,9 +171,17 @@ internal sealed class LaunchCommand
         root.Options.Add(autoplay);
         root.Validators.Add(result =>
         {
-            if (result.GetResult(replay) is not null && result.GetResult(autoplay) is not null)
+            var show = result.GetResult(replay) is not null;
+            var autoplaying = result.GetResult(autoplay) is not null;
+            if (show && autoplaying)
             {
                 result.AddError("--replay and --autoplay cannot be used together.");
+            }
+
+            // A show never touches the player's progress, so a reset asked for beside one would silently not happen.
+            if ((show || autoplaying) && result.GetResult(resetProgress) is not null)
+            {
+                result.AddError("--reset-progress changes the player's progress, which --replay and --autoplay leave alone; run it on its own.");
             }
         });
 

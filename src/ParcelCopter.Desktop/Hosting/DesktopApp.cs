@@ -20,17 +20,13 @@ internal static class DesktopApp
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable) || !DisplayCheck.CanOpenDisplay())
-        {
-            error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return FailureExitCode;
-        }
-
+        // Checked whole before anything else, so a bad file changes nothing and needs no display to be told.
         TouchRecording? recording = null;
         if (options.ReplayPath is { } replayPath)
         {
-            if (!TryLoadRecording(replayPath, error, out recording))
+            if (!RecordingFile.TryLoad(replayPath, out recording, out var problem))
             {
+                error.WriteLine($"ParcelCopter: cannot replay {replayPath}: {problem}");
                 return FailureExitCode;
             }
 
@@ -38,45 +34,89 @@ internal static class DesktopApp
             options = options with { Level = recording.Level, Seed = recording.Seed };
         }
 
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable) || !DisplayCheck.CanOpenDisplay())
+        {
+            error.WriteLine(NoDisplayMessage());
+            return FailureExitCode;
+        }
+
         GlibcMalloc.RaiseThresholds();
         var screen = new WindowScreen(options.Size.Width, options.Size.Height);
         var services = DesktopServices.Create(options, screen, error, out var logFile);
         try
         {
-            using var input = new RaylibInputSource(services.Log);
-            using var game = Start(options, services, screen, input, logFile);
-            if (game is null)
-            {
-                error.WriteLine(DisplayCheck.NoDisplayMessage);
-                return FailureExitCode;
-            }
+            return RunWindow(options, recording, services, screen, logFile?.Path, output, error);
+        }
+        finally
+        {
+            // The game is over whatever the log does; a log that cannot be flushed must not fail the run.
+            CloseQuietly(logFile);
+        }
+    }
 
-            if (options.BenchFrames is { } benchFrames)
-            {
-                return Bench(game, benchFrames, flyToBusiestMoment: options.Level is not null && options.TestScene is null, output);
-            }
+    private static void CloseQuietly(IDisposable? logFile)
+    {
+        try
+        {
+            logFile?.Dispose();
+        }
+        catch (IOException)
+        {
+            // A full disk loses the log's last lines; there is nowhere left to say so.
+        }
+    }
 
-            var driver = recording is not null ? WindowDriver.Replaying(game.Engine, recording)
-                : options.Autoplay ? WindowDriver.Autoplaying(game.Engine)
-                : null;
-            if (options.ScreenshotPath is { } path)
-            {
-                return Screenshot(game, driver, options.Frames, path, output, error);
-            }
-
-            return driver is null ? Play(game) : Drive(game, driver);
+    /// <summary>An unexpected error is logged in full while the log is still open, and ends the run with one line.</summary>
+    private static int RunWindow(LaunchOptions options, TouchRecording? recording, EngineServices services, WindowScreen screen, string? logPath, TextWriter output, TextWriter error)
+    {
+        // Before the window, so the clicks of its first frames are heard too; closed after it.
+        using var input = new RaylibInputSource(services.Log);
+        DesktopGame? game = null;
+        try
+        {
+            // The log file stays with the caller, which closes it after any error has been written to it.
+            game = Start(options, services, screen, input, logFile: null);
+            return game is null ? NoWindow(error) : RunAsAsked(options, recording, game, output, error);
         }
         catch (Exception problem)
         {
             services.Log.Write($"desktop: stopped by an unexpected error: {problem}");
-            var where = logFile is null ? string.Empty : $" (details in {logFile.Path})";
+            var where = logPath is null ? string.Empty : $" (details in {logPath})";
             error.WriteLine($"ParcelCopter stopped after an unexpected error: {problem.Message}{where}");
             return FailureExitCode;
         }
         finally
         {
-            logFile?.Dispose();
+            game?.Dispose();
         }
+    }
+
+    private static int NoWindow(TextWriter error)
+    {
+        error.WriteLine(NoDisplayMessage());
+        return FailureExitCode;
+    }
+
+    private static string NoDisplayMessage() => DisplayCheck.NoDisplayMessage(
+        Environment.GetEnvironmentVariable,
+        LaunchedAs.Command(Environment.ProcessPath, AppContext.BaseDirectory, Environment.CurrentDirectory, Environment.GetCommandLineArgs()[1..]));
+
+    private static int RunAsAsked(LaunchOptions options, TouchRecording? recording, DesktopGame game, TextWriter output, TextWriter error)
+    {
+        if (options.BenchFrames is { } benchFrames)
+        {
+            return Bench(game, benchFrames, flyToBusiestMoment: options.Level is not null && options.TestScene is null, output);
+        }
+
+        var driver = recording is not null ? WindowDriver.Replaying(game.Engine, recording)
+            : options.Autoplay ? WindowDriver.Autoplaying(game.Engine)
+            : null;
+        if (options.ScreenshotPath is { } path)
+        {
+            return Screenshot(game, driver, options.Frames, path, output, error);
+        }
+
+        return driver is null ? Play(game) : Drive(game, driver);
     }
 
     /// <summary>Opens the window and loads the scene; null when no window could be opened.</summary>
@@ -137,6 +177,7 @@ internal static class DesktopApp
             game.Present();
         }
 
+        WonLevelOnClose.Keep(game.Engine);
         return 0;
     }
 
@@ -154,21 +195,6 @@ internal static class DesktopApp
         return 0;
     }
 
-    private static bool TryLoadRecording(string path, TextWriter error, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TouchRecording? recording)
-    {
-        try
-        {
-            recording = TouchRecording.Load(path);
-            return true;
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
-        {
-            error.WriteLine($"ParcelCopter: cannot replay {path}: {problem.Message}");
-            recording = null;
-            return false;
-        }
-    }
-
     /// <summary>Runs a fixed number of equal frames so a seeded run always gives the same picture.</summary>
     private static int Screenshot(DesktopGame game, WindowDriver? driver, int frames, string path, TextWriter output, TextWriter error)
     {
@@ -183,16 +209,30 @@ internal static class DesktopApp
 
         driver?.BeforeFrame();
         game.RunFrame(frameSeconds);
-        var saved = GameWindow.SaveScreenshot(path);
+        var problem = SaveScreenshot(path);
         game.Present();
-        if (!saved)
+        if (problem is not null)
         {
-            error.WriteLine($"ParcelCopter: could not write the screenshot to {path}");
+            error.WriteLine($"ParcelCopter: could not write the screenshot to {path}{problem}");
             return FailureExitCode;
         }
 
         output.WriteLine($"screenshot: {Path.GetFullPath(path)}");
         return 0;
+    }
+
+    /// <returns>Null when saved, else the reason to add to the message (empty when the image writer gave none).</returns>
+    private static string? SaveScreenshot(string path)
+    {
+        try
+        {
+            return GameWindow.SaveScreenshot(path) ? null : string.Empty;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            // Its folder could not be made: a file of that name is in the way, or the place is read-only.
+            return $": {problem.Message}";
+        }
     }
 
     /// <summary>

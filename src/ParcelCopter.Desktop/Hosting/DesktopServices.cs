@@ -8,7 +8,6 @@ namespace ParcelCopter.Desktop.Hosting;
 internal static class DesktopServices
 {
     private const int FirstLevel = 1;
-    private const int LastLevel = 9;
 
     public static string DefaultLogPath()
     {
@@ -28,7 +27,9 @@ internal static class DesktopServices
             log.AddSink(logFile);
         }
 
-        var settings = new FileSettingsStore(options.SettingsPath ?? FileSettingsStore.DefaultPath(), log);
+        var settings = PlaysWithoutThePlayer(options)
+            ? new MemorySettingsStore()
+            : (ISettingsStore)new FileSettingsStore(options.SettingsPath ?? FileSettingsStore.DefaultPath(), log);
         ApplyProgressOptions(options, settings);
         return new EngineServices
         {
@@ -38,6 +39,12 @@ internal static class DesktopServices
             Screen = screen,
         };
     }
+
+    /// <summary>
+    /// Autoplay and replays are shows, not the player's game: they keep their progress in a store of their own
+    /// that ends with the run, so the player's saved level is neither read nor changed by them.
+    /// </summary>
+    private static bool PlaysWithoutThePlayer(LaunchOptions options) => options.Autoplay || options.ReplayPath is not null;
 
     /// <summary>A reset comes first, so <c>--reset-progress --level 3</c> starts a fresh game at level 3.</summary>
     internal static void ApplyProgressOptions(LaunchOptions options, ISettingsStore settings)
@@ -50,7 +57,7 @@ internal static class DesktopServices
 
         if (options.Level is { } level)
         {
-            settings.SetInt(LevelManager.LevelKey, Math.Clamp(level, FirstLevel, LastLevel));
+            settings.SetInt(LevelManager.LevelKey, level);
         }
     }
 

@@ -8,8 +8,18 @@ namespace ParcelCopter.Desktop.Hosting;
 /// </summary>
 internal static partial class DisplayCheck
 {
-    public const string NoDisplayMessage =
-        "ParcelCopter needs a display; on a machine without one run: xvfb-run -a dotnet run --project src/ParcelCopter.Desktop";
+    /// <summary>One line: the display that was tried, and the command that runs the game on a virtual one.</summary>
+    /// <param name="command">How this game was started (<see cref="LaunchedAs.Command"/>).</param>
+    public static string NoDisplayMessage(Func<string, string?> environment, string command)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        var display = environment("DISPLAY");
+        var wayland = environment("WAYLAND_DISPLAY");
+        var tried = !string.IsNullOrEmpty(display) ? $"could not open the display {display} (from DISPLAY)"
+            : !string.IsNullOrEmpty(wayland) ? $"needs an X display (XWayland under Wayland), and DISPLAY is not set beside WAYLAND_DISPLAY={wayland}"
+            : "needs a display, and neither DISPLAY nor WAYLAND_DISPLAY is set";
+        return $"ParcelCopter {tried}; on a machine without one, run: xvfb-run -a {command}";
+    }
 
     /// <summary>On Linux and the BSDs a window needs a display named in the environment.</summary>
     public static bool HasDisplay(Func<string, string?> environment)

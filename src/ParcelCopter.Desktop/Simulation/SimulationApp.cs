@@ -5,6 +5,8 @@ namespace ParcelCopter.Desktop.Simulation;
 /// <summary>The simulate command: plays attempts headless and prints a table, or one JSON object with <c>--json</c>.</summary>
 internal static class SimulationApp
 {
+    private const int FailureExitCode = 1;
+
     // Fewer attempts than this finish before a bar would be worth drawing.
     private const int AttemptsWorthABar = 10;
 
@@ -18,7 +20,8 @@ internal static class SimulationApp
         ArgumentNullException.ThrowIfNull(error);
         var total = options.Levels.Count * options.Runs;
         var bar = errorIsTerminal && total >= AttemptsWorthABar ? new ProgressBar(error, total) : null;
-        var report = Simulator.Run(options, bar is null ? null : bar.Report, outcome => Record(options, outcome, error));
+        var recorded = true;
+        var report = Simulator.Run(options, bar is null ? null : bar.Report, outcome => recorded = Record(options, outcome, error));
         if (options.Json)
         {
             report.WriteJson(output);
@@ -28,23 +31,24 @@ internal static class SimulationApp
             report.WriteTable(output);
         }
 
-        return 0;
+        // The report is worth having without the recording, but a script asking for both must hear it got one.
+        return recorded ? 0 : FailureExitCode;
     }
 
-    private static void Record(SimulationOptions options, AttemptOutcome outcome, TextWriter error)
+    /// <returns>False when a recording was asked for and could not be written.</returns>
+    private static bool Record(SimulationOptions options, AttemptOutcome outcome, TextWriter error)
     {
         if (options.RecordPath is not { } path)
         {
-            return;
+            return true;
         }
 
-        try
+        if (RecordingFile.TrySave(TouchRecording.Of(outcome, AttemptSession.StartFrame), path) is not { } problem)
         {
-            TouchRecording.Of(outcome, AttemptSession.StartFrame).Save(path);
+            return true;
         }
-        catch (IOException problem)
-        {
-            error.WriteLine($"ParcelCopter: could not write the recording to {path}: {problem.Message}");
-        }
+
+        error.WriteLine($"ParcelCopter: could not write the recording to {path}: {problem}");
+        return false;
     }
 }

@@ -41,7 +41,7 @@ public sealed class AttemptSession : IDisposable
                 Log = log,
                 Settings = settings,
                 Random = new SeededRandomSource(seed),
-                Screen = new FixedScreen(540, 960),
+                Screen = new FixedScreen(TouchRecording.ScreenWidth, TouchRecording.ScreenHeight),
             },
             failOnError: false);
         GameScene.Register(Host.Engine);

@@ -1,19 +1,26 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace ParcelCopter.Game.Autopilot;
 
 /// <summary>
 /// An attempt's finger events with what is needed to play it again: the level, the seed of the random source,
-/// the frame length and the frame the start button was tapped in. Stored as a small JSON file.
+/// the frame length and the frame the start button was tapped in. Stored as a small JSON file; a file is
+/// checked whole before any of it is used, so a bad one is refused with one line saying what is wrong.
 /// </summary>
 public sealed record TouchRecording(int Level, int Seed, float FrameSeconds, int StartFrame, IReadOnlyList<RecordedTouch> Touches)
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
-    };
+    /// <summary>Written into every file; files from before it was written read as version 1, the same layout.</summary>
+    public const int FormatVersion = 1;
+
+    /// <summary>The longest attempt the runner plays, moving a finger every frame, fits a few hundred KiB.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    public const int FirstLevel = 1;
+    public const int LastLevel = 9;
+
+    /// <summary>The headless screen attempts are played and recorded on, in pixels.</summary>
+    public const int ScreenWidth = 540;
+    public const int ScreenHeight = 960;
 
     public static TouchRecording Of(AttemptOutcome outcome, int startFrame)
     {
@@ -21,12 +28,99 @@ public sealed record TouchRecording(int Level, int Seed, float FrameSeconds, int
         return new TouchRecording(outcome.Level, outcome.Seed, AttemptSession.FrameSeconds, startFrame, outcome.Touches);
     }
 
-    public static TouchRecording FromJson(string json) =>
-        JsonSerializer.Deserialize<TouchRecording>(json, Json) ?? throw new JsonException("The recording is empty.");
+    /// <exception cref="InvalidDataException">The text is not a recording this game can play; the message says why.</exception>
+    public static TouchRecording FromJson(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        return FromJson(System.Text.Encoding.UTF8.GetBytes(json));
+    }
 
-    public static TouchRecording Load(string path) => FromJson(File.ReadAllText(path));
+    /// <exception cref="InvalidDataException">The bytes are not a recording this game can play; the message says why.</exception>
+    public static TouchRecording FromJson(ReadOnlyMemory<byte> utf8)
+    {
+        // Some editors start the file with a byte order mark, which the JSON reader rejects.
+        if (utf8.Span.StartsWith("\uFEFF"u8))
+        {
+            utf8 = utf8[3..];
+        }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(utf8);
+        }
+        catch (JsonException problem)
+        {
+            throw new InvalidDataException($"not JSON ({problem.Message})", problem);
+        }
 
-    public void Save(string path) => File.WriteAllText(path, ToJson());
+        using (document)
+        {
+            return TouchRecordingReader.Read(document.RootElement);
+        }
+    }
+
+    /// <summary>Reads a file of at most <see cref="MaxFileBytes"/>; reading stops as soon as it is longer.</summary>
+    /// <exception cref="IOException">The file cannot be read, or is too large.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
+    /// <exception cref="InvalidDataException">The file is not a recording this game can play.</exception>
+    public static TouchRecording Load(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxFileBytes)
+        {
+            throw TooLarge();
+        }
+
+        // A device reports no length and may never end, so the limit is kept while reading too.
+        using var contents = new MemoryStream((int)stream.Length);
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (contents.Length + read > MaxFileBytes)
+            {
+                throw TooLarge();
+            }
+
+            contents.Write(chunk, 0, read);
+        }
+
+        return FromJson(contents.GetBuffer().AsMemory(0, (int)contents.Length));
+    }
+
+    public void Save(string path) => File.WriteAllBytes(path, ToUtf8());
+
+    private static IOException TooLarge() =>
+        new($"larger than {MaxFileBytes / (1024 * 1024)} MiB, which no recording comes near");
+
+    private byte[] ToUtf8()
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("version", FormatVersion);
+            json.WriteNumber("level", Level);
+            json.WriteNumber("seed", Seed);
+            json.WriteNumber("frameSeconds", FrameSeconds);
+            json.WriteNumber("startFrame", StartFrame);
+            json.WriteStartArray("touches");
+            foreach (var touch in Touches)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("frame", touch.Frame);
+                json.WriteString("kind", TouchRecordingReader.KindName(touch.Kind));
+                json.WriteNumber("finger", touch.Finger);
+                json.WriteNumber("x", touch.X);
+                json.WriteNumber("y", touch.Y);
+                json.WriteEndObject();
+            }
+
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+
+        return stream.ToArray();
+    }
 }

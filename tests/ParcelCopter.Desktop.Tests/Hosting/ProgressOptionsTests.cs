@@ -9,8 +9,6 @@ public sealed class ProgressOptionsTests
 {
     [Theory]
     [InlineData(false, 4, 7, 4, 55)]
-    [InlineData(false, 0, 7, 1, 55)]
-    [InlineData(false, 12, 7, 9, 55)]
     [InlineData(true, null, 7, 1, 0)]
     [InlineData(true, 3, 7, 3, 0)]
     [InlineData(false, null, 7, 7, 55)]

@@ -35,6 +35,8 @@ public sealed class SimulateCommandTests
     [InlineData("simulate|--policy|clever", "clever")]
     [InlineData("simulate|--record| ", "--record needs a file name")]
     [InlineData("--replay|run.json|--autoplay", "cannot be used together")]
+    [InlineData("--autoplay|--reset-progress", "--reset-progress changes the player's progress")]
+    [InlineData("--replay|run.json|--reset-progress", "--reset-progress changes the player's progress")]
     public void Bad_simulate_and_play_options_end_with_the_usage_code(string args, string message)
     {
         var code = Invoke(args.Split('|'));

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using ParcelCopter.Desktop.Hosting;
 using ParcelCopter.Desktop.Tests.Fixtures;
 
@@ -6,12 +7,12 @@ namespace ParcelCopter.Desktop.Tests.Window;
 public sealed class NoDisplayTests
 {
     [Theory]
-    [InlineData(null)]
-    [InlineData(":987")]
-    public void Without_a_display_the_game_prints_one_line_naming_xvfb_run_and_exits_with_1(string? display)
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":987", "could not open the display :987")]
+    public void Without_a_display_the_game_prints_one_line_naming_the_display_and_xvfb_run_and_exits_with_1(string? display, string tried)
     {
         using var home = new TempFolder();
-        var result = GameProcess.Run(home, ["--log", home.File("game.log")], new Dictionary<string, string?>
+        var result = GameProcess.Run(home, ["--log", home.File("game.log"), "--level", "3"], new Dictionary<string, string?>
         {
             ["DISPLAY"] = display,
             ["WAYLAND_DISPLAY"] = null,
@@ -19,8 +20,10 @@ public sealed class NoDisplayTests
 
         Assert.Equal(1, result.ExitCode);
         Assert.Equal(string.Empty, result.Output);
-        Assert.Equal([DisplayCheck.NoDisplayMessage], result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("xvfb-run", DisplayCheck.NoDisplayMessage, StringComparison.Ordinal);
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(tried, line, StringComparison.Ordinal);
+        // The tests start the built dll through dotnet, so that is the command suggested, with the same arguments.
+        Assert.Matches($@"; on a machine without one, run: xvfb-run -a dotnet \S*ParcelCopter\.dll --log {Regex.Escape(home.File("game.log"))} --level 3$", line);
     }
 
     [Theory]

@@ -1,0 +1,66 @@
+using ParcelCopter.Game.Autopilot;
+
+namespace ParcelCopter.Desktop.Simulation;
+
+/// <summary>Recordings on disk: only regular files are read or written, and every problem is one plain line.</summary>
+internal static class RecordingFile
+{
+    public static bool TryLoad(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TouchRecording? recording, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? problem)
+    {
+        recording = null;
+        var kind = FileKind.Of(path);
+        problem = kind == FileKind.Kind.Missing ? "no such file" : FileKind.NotAFile(kind);
+        if (problem is not null)
+        {
+            return false;
+        }
+
+        try
+        {
+            recording = TouchRecording.Load(path);
+            return true;
+        }
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+        {
+            problem = "no such file";
+        }
+        catch (UnauthorizedAccessException)
+        {
+            problem = "not allowed to read it";
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException)
+        {
+            problem = error.Message;
+        }
+
+        return false;
+    }
+
+    /// <returns>Why the recording could not be written, or null when it was.</returns>
+    public static string? TrySave(TouchRecording recording, string path)
+    {
+        ArgumentNullException.ThrowIfNull(recording);
+        if (FileKind.NotAFile(FileKind.Of(path)) is { } problem)
+        {
+            return problem;
+        }
+
+        try
+        {
+            recording.Save(path);
+            return null;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return "its folder does not exist";
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "not allowed to write there";
+        }
+        catch (IOException error)
+        {
+            return error.Message;
+        }
+    }
+}
