@@ -1,4 +1,5 @@
 using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Simulation;
 
@@ -8,8 +9,8 @@ internal static class RecordingFile
     public static bool TryLoad(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TouchRecording? recording, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? problem)
     {
         recording = null;
-        var kind = FileKind.Of(path);
-        problem = kind == FileKind.Kind.Missing ? "no such file" : FileKind.NotAFile(kind);
+        var kind = PathProbe.Kind(path);
+        problem = kind == PathKind.Missing ? "no such file" : PathProbe.NotAFile(kind);
         if (problem is not null)
         {
             return false;
@@ -40,7 +41,7 @@ internal static class RecordingFile
     public static string? TrySave(TouchRecording recording, string path)
     {
         ArgumentNullException.ThrowIfNull(recording);
-        if (FileKind.NotAFile(FileKind.Of(path)) is { } problem)
+        if (PathProbe.NotAFile(PathProbe.Kind(path)) is { } problem)
         {
             return problem;
         }

@@ -57,8 +57,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         this.open = open;
         try
         {
-            var kind = PathProbe.Kind(path);
-            if (kind is PathKind.Directory or PathKind.Special)
+            if (PathProbe.NotAFile(PathProbe.Kind(path)) is not null)
             {
                 throw new IOException("not a regular file");
             }

@@ -1,14 +1,18 @@
 namespace ParcelCopter.Platform;
 
-/// <summary>What a path names, as far as the files the game keeps care.</summary>
-internal enum PathKind
+/// <summary>What a path names, links followed.</summary>
+public enum PathKind
 {
     Missing,
     RegularFile,
     Directory,
 
-    /// <summary>A pipe, socket or device: opening one can block for ever or never end.</summary>
-    Special,
+    /// <summary>Opening one waits for its other end.</summary>
+    NamedPipe,
+
+    /// <summary>Reading one, such as /dev/zero, can go on for ever.</summary>
+    Device,
+    Socket,
 
     /// <summary>Could not be looked at (no permission, a link loop); opening it reports why.</summary>
     Unknown,

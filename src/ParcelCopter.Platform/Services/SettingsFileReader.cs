@@ -10,14 +10,16 @@ internal static class SettingsFileReader
     public static byte[]? Read(string path, long maxBytes, out string? unreadable)
     {
         unreadable = null;
-        switch (PathProbe.Kind(path))
+        var kind = PathProbe.Kind(path);
+        if (kind == PathKind.Missing)
         {
-            case PathKind.Missing:
-                return null;
-            case PathKind.Directory:
-            case PathKind.Special:
-                unreadable = "unreadable: not a regular file";
-                return null;
+            return null;
+        }
+
+        if (PathProbe.NotAFile(kind) is not null)
+        {
+            unreadable = "unreadable: not a regular file";
+            return null;
         }
 
         try
