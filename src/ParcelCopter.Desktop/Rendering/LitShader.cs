@@ -26,6 +26,15 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         out vec3 worldPosition;
         out vec3 worldNormal;
+        #ifdef SHADOWS
+        uniform mat4 worldToShadow;
+        uniform vec3 shadowDirection;
+        // x: texels across the map; y: one texel on the ground, in world units; z: world units per unit of stored
+        // depth; w: distance from the eye where the map ends.
+        uniform vec4 shadowScale;
+        uniform vec3 viewPosition;
+        out vec4 shadowPosition;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -37,6 +46,18 @@ internal sealed class LitShader : IDisposable
         #endif
             worldPosition = vec3(model * vec4(vertexPosition, 1.0));
             worldNormal = transpose(inverse(mat3(model))) * vertexNormal;
+        #ifdef SHADOWS
+            // The map is looked up a little off the surface and a little toward the sun, more so the more the
+            // surface slants from it, so a lit face is never shadowed by its own depth. Done per vertex, as the
+            // sun's view is orthographic and so moves along a face in step with it.
+            vec3 normal = normalize(worldNormal);
+            float facing = max(dot(normal, shadowDirection), 0.2);
+            float offset = shadowScale.y * (1.0 + sqrt(1.0 - facing * facing) / facing);
+            vec4 onMap = worldToShadow * vec4(worldPosition + normal * offset, 1.0);
+            // w: how far shadows have faded toward the map's far end, where they stop.
+            float fade = smoothstep(shadowScale.w * 0.8, shadowScale.w, length(worldPosition - viewPosition));
+            shadowPosition = vec4(onMap.xy, onMap.z - offset / shadowScale.z, fade);
+        #endif
         }
         """;
 
@@ -54,33 +75,15 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         #ifdef SHADOWS
         uniform sampler2D shadowMap;
-        uniform mat4 worldToShadow;
         uniform vec3 shadowDirection;
-        // x: texels across the map; y: one texel on the ground, in world units; z: world units per unit of stored depth;
-        // w: distance from the eye where the map ends.
         uniform vec4 shadowScale;
+        in vec4 shadowPosition;
 
-        // Share of the sun that reaches this point: the map is looked up a little off the surface and a little in
-        // front of it, more so the more the surface slants from the sun, and 16 texels are weighed as nine
-        // bilinear taps, so a shadow's edge is soft and holds still.
-        float sunVisibility(vec3 normal, float distanceToEye)
+        // Share of the sun that reaches this point: 16 texels around it weighed as nine bilinear taps, so a
+        // shadow's edge is soft and holds still. The map covers all of the view nearer than its far end.
+        float sunVisibility()
         {
-            float facing = dot(normal, shadowDirection);
-            if (facing <= 0.0)
-            {
-                return 0.0;
-            }
-
-            float slant = min(sqrt(1.0 - facing * facing) / facing, 4.0);
-            vec3 lookup = worldPosition + normal * (shadowScale.y * (1.0 + slant));
-            vec4 position = worldToShadow * vec4(lookup, 1.0);
-            if (any(lessThan(position.xyz, vec3(0.0))) || any(greaterThan(position.xyz, vec3(1.0))))
-            {
-                return 1.0;
-            }
-
-            float depth = position.z - (shadowScale.y * (1.0 + slant)) / shadowScale.z;
-            vec2 texel = position.xy * shadowScale.x - 0.5;
+            vec2 texel = shadowPosition.xy * shadowScale.x - 0.5;
             vec2 blend = fract(texel);
             vec2 first = floor(texel);
             vec4 columns = vec4(1.0 - blend.x, 1.0, 1.0, blend.x);
@@ -93,7 +96,7 @@ internal sealed class LitShader : IDisposable
                 for (int i = 0; i < 2; i++)
                 {
                     vec4 stored = textureGather(shadowMap, (first + vec2(2.0 * float(i), 2.0 * float(j))) / shadowScale.x);
-                    vec4 reached = step(vec4(depth), stored);
+                    vec4 reached = step(vec4(shadowPosition.z), stored);
                     vec2 x = vec2(columns[2 * i], columns[2 * i + 1]);
                     vec2 y = vec2(rows[2 * j], rows[2 * j + 1]);
                     lit += dot(reached, vec4(x.x * y.y, x.y * y.y, x.y * y.x, x.x * y.x));
@@ -105,13 +108,12 @@ internal sealed class LitShader : IDisposable
                 for (int column = 0; column < 4; column++)
                 {
                     vec2 at = (first + vec2(float(column) - 0.5, float(row) - 0.5)) / shadowScale.x;
-                    lit += columns[column] * rows[row] * step(depth, texture(shadowMap, at).r);
+                    lit += columns[column] * rows[row] * step(shadowPosition.z, texture(shadowMap, at).r);
                 }
             }
         #endif
 
-            float fade = smoothstep(shadowScale.w * 0.8, shadowScale.w, distanceToEye);
-            return mix(lit / 9.0, 1.0, fade);
+            return mix(lit / 9.0, 1.0, shadowPosition.w);
         }
         #endif
         void main()
@@ -122,7 +124,7 @@ internal sealed class LitShader : IDisposable
         #ifdef SHADOWS
             if (sun > 0.0 && unlit < 0.5)
             {
-                sun *= sunVisibility(normal, distanceToEye);
+                sun *= dot(normal, shadowDirection) > 0.0 ? sunVisibility() : 0.0;
             }
         #endif
             float skyward = normal.y * 0.5 + 0.5;

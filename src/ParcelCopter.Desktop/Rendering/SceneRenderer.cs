@@ -60,9 +60,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         var camera = engine.MainCamera;
         var sky = camera?.Background ?? Rgba.FromHex(0x87CEEB);
-        DrawSky(sky, width, height);
         if (camera is null)
         {
+            DrawSky(sky, width, height);
             return;
         }
 
@@ -71,7 +71,10 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.NearClip, farDistance);
         shadows?.Frame(camera, aspect, farDistance);
         LastDrawnObjects = CollectRenderers(engine, frustum) + CollectParticles(engine, frustum);
+        // Before anything reaches the window: a software renderer would otherwise store the window's half-drawn
+        // (multisampled) buffer to switch to the map and load it back afterwards.
         shadows?.Draw(meshes);
+        DrawSky(sky, width, height);
 
         Rlgl.SetClipPlanes(camera.NearClip, farDistance);
         Raylib.BeginMode3D(MirroredCamera(camera));
