@@ -22,9 +22,11 @@ internal sealed class ShadowPass : IDisposable
     private const int MaxInstancedVertices = 256;
     private const int DropIdleBatchAfterFrames = 600;
 
-    // Steeper than the light on the faces (same bearing), so a shadow falls close under what casts it: the
-    // stack's shadow meets a pickup's or a customer's when they touch, not a stack's height away.
-    private static readonly Vector3 TowardSun = Vector3.Normalize(new Vector3(-0.45f, 2.6f, -0.55f));
+    // Nearly overhead, on the bearing of the light on the faces: a shadow falls a tenth of its caster's height
+    // aside. The stack's bottom flies 1.5 above a pickup's top when it touches the pickup's reach, so their
+    // shadows meet within a fifth of a box of the moment of contact (a customer's head and the stack's bottom
+    // are at one height, so theirs meet exactly), and things on the ground still show a sliver of shadow.
+    private static readonly Vector3 TowardSun = Vector3.Normalize(new Vector3(-0.45f, 7f, -0.55f));
 
     private readonly ShadowMap map;
     private readonly DepthShader plainShader = DepthShader.Plain();

@@ -8,7 +8,7 @@ public sealed class SunShadowViewTests
 {
     private const int MapSize = 1024;
 
-    private static readonly Vector3 TowardSun = Vector3.Normalize(new Vector3(-0.45f, 2.6f, -0.55f));
+    private static readonly Vector3 TowardSun = Vector3.Normalize(new Vector3(-0.45f, 7f, -0.55f));
 
     // The game's camera: behind and above the carrier, pitched down 28 degrees.
     private static readonly Quaternion Pitch = Rotations.FromEuler(28f, 0f, 0f);
