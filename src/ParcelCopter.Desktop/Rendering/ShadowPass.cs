@@ -77,6 +77,8 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>Draws the casters into the map. Leaves raylib drawing to the window again, in its 2D state.</summary>
     public unsafe void Draw(MeshCache meshes)
     {
+        // Leaving texture mode resets the model-view matrix, which holds the window's HiDPI scale.
+        var windowModelView = Rlgl.GetMatrixModelview();
         map.Begin();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(SceneRenderer.MirrorX * view.View));
@@ -111,6 +113,7 @@ internal sealed class ShadowPass : IDisposable
 
         Rlgl.DisableDepthTest();
         ShadowMap.End();
+        Rlgl.SetMatrixModelView(windowModelView);
     }
 
     /// <summary>Gives a lit shader this frame's map framing and binds the map for it.</summary>
