@@ -38,9 +38,9 @@ internal sealed class ShadowPass : IDisposable
     private ShadowPass(ShadowMap map) => this.map = map;
 
     /// <summary>The pass, or null with one line in the log when this driver cannot make the shadow map.</summary>
-    public static ShadowPass? TryCreate(Log log)
+    public static ShadowPass? TryCreate(Log log, int mapSize = MapSize)
     {
-        var map = ShadowMap.TryCreate(MapSize, out var problem);
+        var map = ShadowMap.TryCreate(mapSize, out var problem);
         if (map is null)
         {
             log.Write($"desktop: drawing without shadows: {problem}");
