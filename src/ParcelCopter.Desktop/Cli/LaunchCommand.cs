@@ -42,6 +42,11 @@ internal sealed class LaunchCommand
         Description = "Smooth edges with 4x multisampling (costly on software renderers).",
     };
 
+    private readonly Option<bool> noShadows = new("--no-shadows")
+    {
+        Description = "Draw without the sun's shadows.",
+    };
+
     private readonly Option<int?> seed = new("--seed")
     {
         CustomParser = ParseInteger,
@@ -160,6 +165,7 @@ internal sealed class LaunchCommand
         root.Options.Add(size);
         root.Options.Add(fullscreen);
         root.Options.Add(msaa);
+        root.Options.Add(noShadows);
         root.Options.Add(seed);
         root.Options.Add(screenshot);
         root.Options.Add(frames);
@@ -234,6 +240,7 @@ internal sealed class LaunchCommand
         Size = result.GetValue(size),
         Fullscreen = result.GetValue(fullscreen),
         Multisampling = result.GetValue(msaa),
+        Shadows = !result.GetValue(noShadows),
         Seed = result.GetValue(seed),
         ScreenshotPath = result.GetValue(screenshot),
         Frames = result.GetValue(frames),

@@ -13,6 +13,8 @@ internal sealed record LaunchOptions
 
     public bool Multisampling { get; init; }
 
+    public bool Shadows { get; init; } = true;
+
     public int? Seed { get; init; }
 
     public string? ScreenshotPath { get; init; }

@@ -122,7 +122,7 @@ internal static class DesktopApp
     /// <summary>Opens the window and loads the scene; null when no window could be opened.</summary>
     internal static DesktopGame? Start(LaunchOptions options, EngineServices services, WindowScreen screen, IInputSource input, IDisposable? logFile)
     {
-        var window = GameWindow.TryOpen(options.Size.Width, options.Size.Height, options.Fullscreen, options.Multisampling, services.Log);
+        var window = GameWindow.TryOpen(options.Size.Width, options.Size.Height, options.Fullscreen, options.Multisampling, options.Shadows, services.Log);
         if (window is null)
         {
             return null;
@@ -264,6 +264,8 @@ internal static class DesktopApp
         }
 
         var times = new double[frames];
+        var collectionsBefore = GC.CollectionCount(0);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < frames; frame++)
         {
             flight?.Steer();
@@ -273,12 +275,14 @@ internal static class DesktopApp
             times[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
+        var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
+        var collections = GC.CollectionCount(0) - collectionsBefore;
         var stats = FrameStatistics.From(times);
         var peakMegabytes = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var scene = game.Window.Scene;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"bench: {stats.Frames} frames at {game.Window.RenderWidth}x{game.Window.RenderHeight}: median {stats.MedianMs:F2} ms, p90 {stats.Percentile90Ms:F2} ms, p99 {stats.Percentile99Ms:F2} ms, worst {stats.WorstMs:F2} ms; peak memory {peakMegabytes:F0} MB; {scene.LastDrawnObjects} objects in {scene.LastDrawCalls} draws, {scene.Meshes.UploadCount} meshes uploaded"));
+            $"bench: {stats.Frames} frames at {game.Window.RenderWidth}x{game.Window.RenderHeight}: median {stats.MedianMs:F2} ms, p90 {stats.Percentile90Ms:F2} ms, p99 {stats.Percentile99Ms:F2} ms, worst {stats.WorstMs:F2} ms; peak memory {peakMegabytes:F0} MB; {scene.LastDrawnObjects} objects in {scene.LastDrawCalls} draws, {scene.Meshes.UploadCount} meshes uploaded; shadows {(scene.DrawsShadows ? "on" : "off")}; {allocatedPerFrame:F0} bytes allocated per frame, {collections} collections"));
         return 0;
     }
 }

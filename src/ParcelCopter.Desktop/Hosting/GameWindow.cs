@@ -18,10 +18,10 @@ internal sealed class GameWindow : IDisposable
     private bool disposed;
     private bool lossLogged;
 
-    private GameWindow(Log log)
+    private GameWindow(Log log, bool shadows)
     {
         this.log = log;
-        scene = new SceneRenderer();
+        scene = new SceneRenderer(shadows ? ShadowPass.TryCreate(log) : null);
         font = UiFont.Load(AppContext.BaseDirectory, out var fontProblem);
         if (fontProblem is not null)
         {
@@ -56,7 +56,7 @@ internal sealed class GameWindow : IDisposable
     public SceneRenderer Scene => scene;
 
     /// <summary>Opens the window, or returns null when no display will have it.</summary>
-    public static GameWindow? TryOpen(int width, int height, bool fullscreen, bool multisampling, Log log)
+    public static GameWindow? TryOpen(int width, int height, bool fullscreen, bool multisampling, bool shadows, Log log)
     {
         // raylib's start-up chatter and a failed display's warnings would bury the one line the player needs.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -85,7 +85,7 @@ internal sealed class GameWindow : IDisposable
 
         try
         {
-            return new GameWindow(log);
+            return new GameWindow(log, shadows);
         }
         catch
         {

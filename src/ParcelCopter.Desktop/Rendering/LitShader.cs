@@ -5,8 +5,9 @@ namespace ParcelCopter.Desktop.Rendering;
 
 /// <summary>
 /// The one lit shader every mesh is drawn with: a directional sun, sky-and-ground ambient and distance fog
-/// that fades to the sky colour. Built twice from the same source, once reading the model matrix from a
-/// uniform and once from a per-instance attribute, because raylib feeds the two draw paths differently.
+/// that fades to the sky colour, and optionally the sun's shadow map. Built twice from the same source, once
+/// reading the model matrix from a uniform and once from a per-instance attribute, because raylib feeds the two
+/// draw paths differently. Without shadows the shadow code is left out of the source, so it costs nothing.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -25,6 +26,15 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         out vec3 worldPosition;
         out vec3 worldNormal;
+        #ifdef SHADOWS
+        uniform mat4 worldToShadow;
+        uniform vec3 shadowDirection;
+        // x: texels across the map; y: one texel on the ground, in world units; z: world units per unit of stored
+        // depth; w: distance from the eye where the map ends.
+        uniform vec4 shadowScale;
+        uniform vec3 viewPosition;
+        out vec4 shadowPosition;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -36,11 +46,24 @@ internal sealed class LitShader : IDisposable
         #endif
             worldPosition = vec3(model * vec4(vertexPosition, 1.0));
             worldNormal = transpose(inverse(mat3(model))) * vertexNormal;
+        #ifdef SHADOWS
+            // The map is looked up a little off the surface and a little toward the sun, more so the more the
+            // surface slants from it, so a lit face is never shadowed by its own depth. Done per vertex, as the
+            // sun's view is orthographic and so moves along a face in step with it.
+            vec3 normal = normalize(worldNormal);
+            float facing = max(dot(normal, shadowDirection), 0.2);
+            float offset = shadowScale.y * (1.0 + sqrt(1.0 - facing * facing) / facing);
+            vec4 onMap = worldToShadow * vec4(worldPosition + normal * offset, 1.0);
+            // w: how far shadows have faded toward the map's far end, where they stop.
+            float fade = smoothstep(shadowScale.w * 0.8, shadowScale.w, length(worldPosition - viewPosition));
+            shadowPosition = vec4(onMap.xy, onMap.z - offset / shadowScale.z, fade);
+        #endif
         }
         """;
 
     private const string FragmentSource = """
         #version 330
+        #extension GL_ARB_texture_gather : enable
         in vec3 worldPosition;
         in vec3 worldNormal;
         uniform vec4 colDiffuse;
@@ -50,15 +73,64 @@ internal sealed class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform float unlit;
         out vec4 finalColor;
+        #ifdef SHADOWS
+        uniform sampler2D shadowMap;
+        uniform vec3 shadowDirection;
+        uniform vec4 shadowScale;
+        in vec4 shadowPosition;
+
+        // Share of the sun that reaches this point: 16 texels around it weighed as nine bilinear taps, so a
+        // shadow's edge is soft and holds still. The map covers all of the view nearer than its far end.
+        float sunVisibility()
+        {
+            vec2 texel = shadowPosition.xy * shadowScale.x - 0.5;
+            vec2 blend = fract(texel);
+            vec2 first = floor(texel);
+            vec4 columns = vec4(1.0 - blend.x, 1.0, 1.0, blend.x);
+            vec4 rows = vec4(1.0 - blend.y, 1.0, 1.0, blend.y);
+            float lit = 0.0;
+        #ifdef GL_ARB_texture_gather
+            // Each gather reads the 2x2 texels around a texel corner, in the order (0,1) (1,1) (1,0) (0,0).
+            for (int j = 0; j < 2; j++)
+            {
+                for (int i = 0; i < 2; i++)
+                {
+                    vec4 stored = textureGather(shadowMap, (first + vec2(2.0 * float(i), 2.0 * float(j))) / shadowScale.x);
+                    vec4 reached = step(vec4(shadowPosition.z), stored);
+                    vec2 x = vec2(columns[2 * i], columns[2 * i + 1]);
+                    vec2 y = vec2(rows[2 * j], rows[2 * j + 1]);
+                    lit += dot(reached, vec4(x.x * y.y, x.y * y.y, x.y * y.x, x.x * y.x));
+                }
+            }
+        #else
+            for (int row = 0; row < 4; row++)
+            {
+                for (int column = 0; column < 4; column++)
+                {
+                    vec2 at = (first + vec2(float(column) - 0.5, float(row) - 0.5)) / shadowScale.x;
+                    lit += columns[column] * rows[row] * step(shadowPosition.z, texture(shadowMap, at).r);
+                }
+            }
+        #endif
+
+            return mix(lit / 9.0, 1.0, shadowPosition.w);
+        }
+        #endif
         void main()
         {
             vec3 normal = normalize(worldNormal);
+            float distanceToEye = length(worldPosition - viewPosition);
             float sun = max(dot(normal, sunDirection), 0.0);
+        #ifdef SHADOWS
+            if (sun > 0.0 && unlit < 0.5)
+            {
+                sun *= dot(normal, shadowDirection) > 0.0 ? sunVisibility() : 0.0;
+            }
+        #endif
             float skyward = normal.y * 0.5 + 0.5;
             vec3 ambient = mix(vec3(0.42, 0.40, 0.45), vec3(0.62, 0.66, 0.74), skyward);
             vec3 light = ambient + vec3(0.62, 0.58, 0.52) * sun;
             vec3 color = mix(colDiffuse.rgb * light, colDiffuse.rgb, unlit);
-            float distanceToEye = length(worldPosition - viewPosition);
             float fog = smoothstep(fogRange.x, fogRange.y, distanceToEye);
             finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
         }
@@ -69,12 +141,15 @@ internal sealed class LitShader : IDisposable
     private readonly int fogColorLocation;
     private readonly int fogRangeLocation;
     private readonly int unlitLocation;
+    private readonly int worldToShadowLocation;
+    private readonly int shadowDirectionLocation;
+    private readonly int shadowScaleLocation;
     private readonly Material material;
     private float currentUnlit = -1f;
 
-    private unsafe LitShader(bool instanced)
+    private unsafe LitShader(bool instanced, bool shadows)
     {
-        var defines = instanced ? "#define INSTANCED\n" : string.Empty;
+        var defines = (instanced ? "#define INSTANCED\n" : string.Empty) + (shadows ? "#define SHADOWS\n" : string.Empty);
         Shader = Raylib.LoadShaderFromMemory(WithDefines(VertexSource, defines), WithDefines(FragmentSource, defines));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
@@ -91,6 +166,14 @@ internal sealed class LitShader : IDisposable
         fogColorLocation = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRangeLocation = Raylib.GetShaderLocation(Shader, "fogRange");
         unlitLocation = Raylib.GetShaderLocation(Shader, "unlit");
+        worldToShadowLocation = Raylib.GetShaderLocation(Shader, "worldToShadow");
+        shadowDirectionLocation = Raylib.GetShaderLocation(Shader, "shadowDirection");
+        shadowScaleLocation = Raylib.GetShaderLocation(Shader, "shadowScale");
+        if (shadows)
+        {
+            Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "shadowMap"), ShadowMap.TextureSlot, ShaderUniformDataType.Int);
+        }
+
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
     }
@@ -100,9 +183,9 @@ internal sealed class LitShader : IDisposable
     /// <summary>raylib's default material wearing this shader; its diffuse colour is the per-draw colour.</summary>
     public Material Material => material;
 
-    public static LitShader Plain() => new(instanced: false);
+    public static LitShader Plain(bool shadows) => new(instanced: false, shadows);
 
-    public static LitShader Instanced() => new(instanced: true);
+    public static LitShader Instanced(bool shadows) => new(instanced: true, shadows);
 
     /// <summary>Per-frame values, all in the drawn (mirrored) space.</summary>
     public void SetFrame(Vector3 sunDirection, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
@@ -112,6 +195,14 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogColorLocation, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogRangeLocation, fogRange, ShaderUniformDataType.Vec2);
         currentUnlit = -1f;
+    }
+
+    /// <summary>This frame's shadow map framing, in the drawn (mirrored) space; <paramref name="worldToShadow"/> in raylib's order.</summary>
+    public void SetShadows(Matrix4x4 worldToShadow, Vector3 shadowDirection, Vector4 shadowScale)
+    {
+        Raylib.SetShaderValueMatrix(Shader, worldToShadowLocation, worldToShadow);
+        Raylib.SetShaderValue(Shader, shadowDirectionLocation, shadowDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, shadowScaleLocation, shadowScale, ShaderUniformDataType.Vec4);
     }
 
     public void SetUnlit(bool unlit)

@@ -10,7 +10,8 @@ namespace ParcelCopter.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's live renderers and particles through the lit shader, batching equal mesh and colour.
 /// The world is drawn mirrored in x (raylib's camera looking down +z shows +x on the left; the game's
-/// +x is the screen's right), so culling keeps the faces that the mirror turned clockwise.
+/// +x is the screen's right), so culling keeps the faces that the mirror turned clockwise. With a shadow pass,
+/// what casts is drawn into the sun's shadow map first and the lit shaders darken what it hides.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,16 +20,25 @@ internal sealed class SceneRenderer : IDisposable
     private const int ParticleColorSteps = 4;
     private const int DropIdleBatchAfterFrames = 600;
 
-    private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
+    internal static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     // Towards the sun: high, a little behind the camera and to the left, so the faces the player sees are lit.
     private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
 
     private readonly MeshCache meshes = new();
-    private readonly LitShader plainShader = LitShader.Plain();
-    private readonly LitShader instancedShader = LitShader.Instanced();
+    private readonly ShadowPass? shadows;
+    private readonly LitShader plainShader;
+    private readonly LitShader instancedShader;
     private readonly Dictionary<BatchKey, DrawBatch> batchesByKey = [];
     private readonly List<DrawBatch> batches = [];
+
+    /// <param name="shadows">The sun's shadow pass, or null to draw without shadows.</param>
+    public SceneRenderer(ShadowPass? shadows)
+    {
+        this.shadows = shadows;
+        plainShader = LitShader.Plain(shadows is not null);
+        instancedShader = LitShader.Instanced(shadows is not null);
+    }
 
     /// <summary>Distance from the eye where fog begins.</summary>
     public float FogStart { get; set; } = 45f;
@@ -37,6 +47,8 @@ internal sealed class SceneRenderer : IDisposable
     public float FogEnd { get; set; } = 110f;
 
     public MeshCache Meshes => meshes;
+
+    public bool DrawsShadows => shadows is not null;
 
     /// <summary>Draws submitted last frame, for diagnostics.</summary>
     public int LastDrawCalls { get; private set; }
@@ -48,16 +60,21 @@ internal sealed class SceneRenderer : IDisposable
     {
         var camera = engine.MainCamera;
         var sky = camera?.Background ?? Rgba.FromHex(0x87CEEB);
-        DrawSky(sky, width, height);
         if (camera is null)
         {
+            DrawSky(sky, width, height);
             return;
         }
 
         var aspect = height > 0 ? width / (float)height : 1f;
         var farDistance = Math.Min(camera.FarClip, FogEnd);
         var frustum = new ViewFrustum(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.NearClip, farDistance);
+        shadows?.Frame(camera, aspect, farDistance);
         LastDrawnObjects = CollectRenderers(engine, frustum) + CollectParticles(engine, frustum);
+        // Before anything reaches the window: a software renderer would otherwise store the window's half-drawn
+        // (multisampled) buffer to switch to the map and load it back afterwards.
+        shadows?.Draw(meshes);
+        DrawSky(sky, width, height);
 
         Rlgl.SetClipPlanes(camera.NearClip, farDistance);
         Raylib.BeginMode3D(MirroredCamera(camera));
@@ -67,6 +84,13 @@ internal sealed class SceneRenderer : IDisposable
         var fogRange = new Vector2(FogStart, farDistance);
         plainShader.SetFrame(Mirror(SunDirection), eye, fogColor, fogRange);
         instancedShader.SetFrame(Mirror(SunDirection), eye, fogColor, fogRange);
+        if (shadows is not null)
+        {
+            shadows.Apply(plainShader);
+            shadows.Apply(instancedShader);
+            shadows.BindMap();
+        }
+
         LastDrawCalls = 0;
         DrawBatches(opaque: true, unlit: false);
         DrawBatches(opaque: true, unlit: true);
@@ -74,12 +98,18 @@ internal sealed class SceneRenderer : IDisposable
         DrawBatches(opaque: false, unlit: true);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        if (shadows is not null)
+        {
+            ShadowMap.Unbind();
+        }
+
         EndFrame();
     }
 
     public void Dispose()
     {
         meshes.Dispose();
+        shadows?.Dispose();
         plainShader.Dispose();
         instancedShader.Dispose();
     }
@@ -119,13 +149,25 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var localToWorld = renderer.Transform.LocalToWorld;
-            if (!frustum.Intersects(mesh.Bounds.Transformed(localToWorld)))
+            var bounds = mesh.Bounds.Transformed(localToWorld);
+            var seen = frustum.Intersects(bounds);
+            var casts = shadows is not null && shadows.Casts(material, bounds);
+            if (!seen && !casts)
             {
                 continue;
             }
 
-            BatchFor(mesh, material.Color, material.Unlit).Add(ToDrawn(localToWorld));
-            drawn++;
+            var drawnTransform = ToDrawn(localToWorld);
+            if (casts && shadows is not null)
+            {
+                shadows.Add(mesh, drawnTransform);
+            }
+
+            if (seen)
+            {
+                BatchFor(mesh, material.Color, material.Unlit).Add(drawnTransform);
+                drawn++;
+            }
         }
 
         return drawn;
@@ -229,6 +271,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        shadows?.EndFrame();
         meshes.EndFrame();
     }
 }

@@ -3,7 +3,7 @@ using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Rendering;
 
-/// <summary>The camera's view volume as six inward-facing planes, in world space, for skipping what cannot be seen.</summary>
+/// <summary>A view volume as six inward-facing planes, in world space, for skipping what cannot be seen.</summary>
 internal readonly struct ViewFrustum
 {
     private readonly Plane near;
@@ -29,6 +29,20 @@ internal readonly struct ViewFrustum
         bottom = Through(position, Vector3.Normalize(Vector3.Cross(forward + (up * -halfHeight), side)));
         top = Through(position, Vector3.Normalize(Vector3.Cross(side, forward + (up * halfHeight))));
     }
+
+    private ViewFrustum(Plane near, Plane far, Plane left, Plane right, Plane bottom, Plane top)
+    {
+        (this.near, this.far, this.left, this.right, this.bottom, this.top) = (near, far, left, right, bottom, top);
+    }
+
+    /// <summary>An orthographic view's volume: a box with unit axes <paramref name="x"/>, <paramref name="y"/>, <paramref name="z"/>.</summary>
+    public static ViewFrustum Box(Vector3 center, Vector3 x, Vector3 y, Vector3 z, Vector3 halfExtents) => new(
+        Through(center - (z * halfExtents.Z), z),
+        Through(center + (z * halfExtents.Z), -z),
+        Through(center - (x * halfExtents.X), x),
+        Through(center + (x * halfExtents.X), -x),
+        Through(center - (y * halfExtents.Y), y),
+        Through(center + (y * halfExtents.Y), -y));
 
     /// <summary>False only when the box lies wholly outside one plane; a box near a corner may pass, which is safe.</summary>
     public bool Intersects(Bounds bounds)

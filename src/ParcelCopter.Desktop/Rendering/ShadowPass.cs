@@ -1,0 +1,149 @@
+using System.Numerics;
+using ParcelCopter.Platform;
+using Raylib_cs;
+using Material = ParcelCopter.Platform.Material;
+using Mesh = ParcelCopter.Platform.Mesh;
+using SceneCamera = ParcelCopter.Platform.Camera;
+
+namespace ParcelCopter.Desktop.Rendering;
+
+/// <summary>
+/// Draws what casts a shadow into the sun's shadow map each frame, then hands the lit shaders the map's framing.
+/// Casters are batched by mesh alone, as depth has no colour, and drawn in the same mirrored space as the scene.
+/// </summary>
+internal sealed class ShadowPass : IDisposable
+{
+    /// <summary>Texels along each side of the map.</summary>
+    public const int MapSize = 2048;
+
+    // How far from the eye shadows reach; they fade out over the last part, before the fog starts.
+    private const float CoveredDistance = 40f;
+    private const int MinInstancedCount = 4;
+    private const int MaxInstancedVertices = 256;
+    private const int DropIdleBatchAfterFrames = 600;
+
+    // Nearly overhead, on the bearing of the light on the faces: a shadow falls a tenth of its caster's height
+    // aside. The stack's bottom flies 1.5 above a pickup's top when it touches the pickup's reach, so their
+    // shadows meet within a fifth of a box of the moment of contact (a customer's head and the stack's bottom
+    // are at one height, so theirs meet exactly), and things on the ground still show a sliver of shadow.
+    private static readonly Vector3 TowardSun = Vector3.Normalize(new Vector3(-0.45f, 7f, -0.55f));
+
+    private readonly ShadowMap map;
+    private readonly DepthShader plainShader = DepthShader.Plain();
+    private readonly DepthShader instancedShader = DepthShader.Instanced();
+    private readonly Dictionary<int, DrawBatch> batchesByMesh = [];
+    private readonly List<DrawBatch> batches = [];
+    private SunShadowView view;
+
+    private ShadowPass(ShadowMap map) => this.map = map;
+
+    /// <summary>The pass, or null with one line in the log when this driver cannot make the shadow map.</summary>
+    public static ShadowPass? TryCreate(Log log, int mapSize = MapSize)
+    {
+        var map = ShadowMap.TryCreate(mapSize, out var problem);
+        if (map is null)
+        {
+            log.Write($"desktop: drawing without shadows: {problem}");
+            return null;
+        }
+
+        return new ShadowPass(map);
+    }
+
+    /// <summary>Frames this frame's map to the near part of the camera's view.</summary>
+    public void Frame(SceneCamera camera, float aspect, float farDistance)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var transform = camera.Transform;
+        SunShadowView.ViewCorners(transform.Position, transform.Rotation, camera.FieldOfView, aspect, camera.NearClip, Math.Min(CoveredDistance, farDistance), corners);
+        view = SunShadowView.Frame(TowardSun, corners, map.Size);
+    }
+
+    /// <summary>Whether an object with this material and these world bounds is drawn into the map.</summary>
+    public bool Casts(Material material, Bounds bounds) => !material.Unlit && material.Color.A == 255 && view.Casters.Intersects(bounds);
+
+    public void Add(Mesh mesh, in Matrix4x4 drawnTransform)
+    {
+        if (!batchesByMesh.TryGetValue(mesh.Id, out var batch))
+        {
+            batch = new DrawBatch(new BatchKey(mesh.Id, default, false), mesh);
+            batchesByMesh.Add(mesh.Id, batch);
+            batches.Add(batch);
+        }
+
+        batch.Add(drawnTransform);
+    }
+
+    /// <summary>Draws the casters into the map. Leaves raylib drawing to the window again, in its 2D state.</summary>
+    public unsafe void Draw(MeshCache meshes)
+    {
+        // Leaving texture mode resets the model-view matrix, which holds the window's HiDPI scale.
+        var windowModelView = Rlgl.GetMatrixModelview();
+        map.Begin();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(SceneRenderer.MirrorX * view.View));
+        Rlgl.EnableDepthTest();
+        // Only the faces turned from the sun: a lit face is then never shadowed by its own depth, and the mirror
+        // that makes the scene cull its front faces makes these the ones the default culling keeps.
+        Rlgl.SetCullFace(1);
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Count == 0)
+            {
+                continue;
+            }
+
+            var gpuMesh = meshes.Get(batch.Mesh);
+            if (batch.Count >= MinInstancedCount && batch.Mesh.Vertices.Length <= MaxInstancedVertices)
+            {
+                fixed (Matrix4x4* transforms = batch.Transforms)
+                {
+                    Raylib.DrawMeshInstanced(gpuMesh, instancedShader.Material, transforms, batch.Count);
+                }
+
+                continue;
+            }
+
+            for (var j = 0; j < batch.Count; j++)
+            {
+                Raylib.DrawMesh(gpuMesh, plainShader.Material, batch.Transforms[j]);
+            }
+        }
+
+        Rlgl.DisableDepthTest();
+        ShadowMap.End();
+        Rlgl.SetMatrixModelView(windowModelView);
+    }
+
+    /// <summary>Gives a lit shader this frame's map framing and binds the map for it.</summary>
+    public void Apply(LitShader shader)
+    {
+        var texel = MathF.Max(view.TexelSize.X, view.TexelSize.Y);
+        var scale = new Vector4(map.Size, texel, view.DepthRange, CoveredDistance);
+        shader.SetShadows(Matrix4x4.Transpose(SceneRenderer.MirrorX * view.WorldToShadowMap), SceneRenderer.Mirror(TowardSun), scale);
+    }
+
+    public void BindMap() => map.Bind();
+
+    public void EndFrame()
+    {
+        for (var i = batches.Count - 1; i >= 0; i--)
+        {
+            var batch = batches[i];
+            batch.EndFrame();
+            if (batch.IdleFrames > DropIdleBatchAfterFrames)
+            {
+                batchesByMesh.Remove(batch.Key.MeshId);
+                batches.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        map.Dispose();
+        plainShader.Dispose();
+        instancedShader.Dispose();
+    }
+}
