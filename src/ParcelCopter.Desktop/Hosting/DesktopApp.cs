@@ -264,6 +264,9 @@ internal static class DesktopApp
         }
 
         var times = new double[frames];
+        var uiTicksBefore = game.Window.UiTicks;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var collectionsBefore = GC.CollectionCount(0);
         for (var frame = 0; frame < frames; frame++)
         {
             flight?.Steer();
@@ -273,12 +276,16 @@ internal static class DesktopApp
             times[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
+        var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)Math.Max(1, frames);
+        var collections = GC.CollectionCount(0) - collectionsBefore;
+        var uiMs = Stopwatch.GetElapsedTime(0, game.Window.UiTicks - uiTicksBefore).TotalMilliseconds / Math.Max(1, frames);
         var stats = FrameStatistics.From(times);
         var peakMegabytes = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var scene = game.Window.Scene;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"bench: {stats.Frames} frames at {game.Window.RenderWidth}x{game.Window.RenderHeight}: median {stats.MedianMs:F2} ms, p90 {stats.Percentile90Ms:F2} ms, p99 {stats.Percentile99Ms:F2} ms, worst {stats.WorstMs:F2} ms; peak memory {peakMegabytes:F0} MB; {scene.LastDrawnObjects} objects in {scene.LastDrawCalls} draws, {scene.Meshes.UploadCount} meshes uploaded"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: overlay {uiMs:F3} ms a frame; {allocatedPerFrame:F0} bytes allocated a frame; {collections} collections"));
         return 0;
     }
 }
