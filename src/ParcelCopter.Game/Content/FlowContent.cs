@@ -28,13 +28,10 @@ public static class FlowContent
         ArgumentNullException.ThrowIfNull(scene);
         var camera = BuildCamera(scene);
         BuildUtils(scene);
-        var feel = scene.CreateObject("FeelEffects");
-        feel.Tag = FeelEffects.FeelEffectsTag;
-        var feelEffects = feel.AddComponent<FeelEffects>();
-        feelEffects.servedBurst = HudEffectTemplates.ServedBurst;
-        var ui = BuildUi(scene, feelEffects);
+        var ui = BuildUi(scene);
         var gameManager = scene.CreateObject("GameManager");
         gameManager.AddComponent<GameManager>().uiManagerGO = ui.Owner;
+        BuildFeelEffects(scene, ui);
         return camera;
     }
 
@@ -59,21 +56,30 @@ public static class FlowContent
         utils.analyticsGO = analytics;
     }
 
-    private static UIManager BuildUi(Scene scene, FeelEffects feelEffects)
+    private static void BuildFeelEffects(Scene scene, UIManager ui)
+    {
+        var feel = scene.CreateObject("FeelEffects");
+        feel.Tag = FeelEffects.FeelEffectsTag;
+        var feelEffects = feel.AddComponent<FeelEffects>();
+        feelEffects.servedBurst = HudEffectTemplates.ServedBurst;
+        feelEffects.confetti = ui.LevelEndedPanel?.GetComponentInChildren<UiConfetti>(includeInactive: true);
+        ui.feelEffects = feelEffects;
+    }
+
+    private static UIManager BuildUi(Scene scene)
     {
         var canvasObject = scene.CreateObject("UiCanvas");
         canvasObject.AddComponent<UiCanvas>();
         var ui = canvasObject.AddComponent<UIManager>();
         var report = canvasObject.AddComponent<RunReport>();
         ui.runReport = report;
-        ui.feelEffects = feelEffects;
 
         // Built first, so every panel draws over them.
         HudContent.BuildHud(canvasObject);
         HudContent.BuildDragHint(canvasObject);
 
         ui.MainPanel = BuildMainPanel(canvasObject, ui);
-        ui.LevelEndedPanel = BuildLevelEndedPanel(canvasObject, ui, report, feelEffects);
+        ui.LevelEndedPanel = BuildLevelEndedPanel(canvasObject, ui, report);
         ui.LevelFailedPanel = BuildLevelFailedPanel(canvasObject, ui, report, out var explanation);
         ui.LevelFailedExplanationText = explanation;
 
@@ -95,13 +101,12 @@ public static class FlowContent
     }
 
     // The usual view is a heading over the level's tally; after the last level the ending takes its place.
-    private static SceneObject BuildLevelEndedPanel(SceneObject canvas, UIManager ui, RunReport report, FeelEffects feelEffects)
+    private static SceneObject BuildLevelEndedPanel(SceneObject canvas, UIManager ui, RunReport report)
     {
         var panel = AddPanel(canvas, "LevelEndedPanel");
         var confetti = panel.CreateChild("Confetti").AddComponent<UiConfetti>();
         confetti.Stretch();
         confetti.Colors = HudPalette.Confetti;
-        feelEffects.confetti = confetti;
 
         var usual = panel.CreateChild("Usual");
         usual.AddComponent<UiPanel>().Background = new Rgba(0, 0, 0, 0);
