@@ -14,7 +14,9 @@ namespace ParcelCopter.Desktop.Ui;
 /// </summary>
 internal sealed class UiRenderer(UiFont font)
 {
-    private const int CornerSegments = 10;
+    // Zero lets raylib give each corner the fewest segments that keep its curve within half a pixel: the HUD's many
+    // small badges then cost far fewer triangles, which is most of what an overlay costs on a software renderer.
+    private const int CornerSegments = 0;
     private const float ButtonRoundness = 0.4f;
     private const float TextFitMargin = 0.92f;
 
