@@ -264,8 +264,9 @@ internal static class DesktopApp
         }
 
         var times = new double[frames];
-        var collectionsBefore = GC.CollectionCount(0);
+        var uiTicksBefore = game.Window.UiTicks;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var collectionsBefore = GC.CollectionCount(0);
         for (var frame = 0; frame < frames; frame++)
         {
             flight?.Steer();
@@ -275,14 +276,15 @@ internal static class DesktopApp
             times[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
+        var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)Math.Max(1, frames);
         var collections = GC.CollectionCount(0) - collectionsBefore;
+        var uiMs = Stopwatch.GetElapsedTime(0, game.Window.UiTicks - uiTicksBefore).TotalMilliseconds / Math.Max(1, frames);
         var stats = FrameStatistics.From(times);
         var peakMegabytes = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var scene = game.Window.Scene;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"bench: {stats.Frames} frames at {game.Window.RenderWidth}x{game.Window.RenderHeight}: median {stats.MedianMs:F2} ms, p90 {stats.Percentile90Ms:F2} ms, p99 {stats.Percentile99Ms:F2} ms, worst {stats.WorstMs:F2} ms; peak memory {peakMegabytes:F0} MB; {scene.LastDrawnObjects} objects in {scene.LastDrawCalls} draws, {scene.Meshes.UploadCount} meshes uploaded; shadows {(scene.DrawsShadows ? "on" : "off")}; {allocatedPerFrame:F0} bytes allocated per frame, {collections} collections"));
+            $"bench: {stats.Frames} frames at {game.Window.RenderWidth}x{game.Window.RenderHeight}: median {stats.MedianMs:F2} ms, p90 {stats.Percentile90Ms:F2} ms, p99 {stats.Percentile99Ms:F2} ms, worst {stats.WorstMs:F2} ms; peak memory {peakMegabytes:F0} MB; {scene.LastDrawnObjects} objects in {scene.LastDrawCalls} draws, {scene.Meshes.UploadCount} meshes uploaded; shadows {(scene.DrawsShadows ? "on" : "off")}; overlay {uiMs:F3} ms a frame; {allocatedPerFrame:F0} bytes allocated per frame, {collections} collections"));
         return 0;
     }
 }

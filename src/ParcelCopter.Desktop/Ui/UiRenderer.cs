@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using ParcelCopter.Platform;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using Rectangle = Raylib_cs.Rectangle;
 
 namespace ParcelCopter.Desktop.Ui;
 
@@ -13,7 +14,9 @@ namespace ParcelCopter.Desktop.Ui;
 /// </summary>
 internal sealed class UiRenderer(UiFont font)
 {
-    private const int CornerSegments = 10;
+    // Zero lets raylib give each corner the fewest segments that keep its curve within half a pixel: the HUD's many
+    // small badges then cost far fewer triangles, which is most of what an overlay costs on a software renderer.
+    private const int CornerSegments = 0;
     private const float ButtonRoundness = 0.4f;
     private const float TextFitMargin = 0.92f;
 
@@ -76,15 +79,19 @@ internal sealed class UiRenderer(UiFont font)
                 continue;
             }
 
-            var rect = DrawObject(child, parentRect, scale);
-            DrawChildren(child, rect, scale);
+            var (rect, growth) = DrawObject(child, parentRect, scale);
+            DrawChildren(child, rect, scale * growth);
         }
     }
 
-    /// <summary>Draws the object's elements; returns the rectangle its children lay out in.</summary>
-    private ScreenRect DrawObject(SceneObject node, ScreenRect parentRect, float scale)
+    /// <summary>
+    /// Draws the object's elements; returns the rectangle its children lay out in and how much it is grown,
+    /// so a popping element grows everything inside it.
+    /// </summary>
+    private (ScreenRect Rect, float Growth) DrawObject(SceneObject node, ScreenRect parentRect, float scale)
     {
         var rect = parentRect;
+        var growth = 1f;
         var placed = false;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
@@ -97,9 +104,11 @@ internal sealed class UiRenderer(UiFont font)
             if (!placed)
             {
                 rect = element.Resolve(parentRect, scale);
+                growth = Math.Max(0f, element.Scale);
                 placed = true;
             }
 
+            var own = scale * growth;
             if (!element.Enabled)
             {
                 continue;
@@ -110,16 +119,22 @@ internal sealed class UiRenderer(UiFont font)
                 case UiPanel panel:
                     DrawPanel(panel, rect);
                     break;
+                case UiBar bar:
+                    DrawBar(bar, rect);
+                    break;
+                case UiConfetti confetti:
+                    DrawConfetti(confetti, rect, scale);
+                    break;
                 case UiButton button:
-                    DrawButton(button, rect, scale);
+                    DrawButton(button, rect, own);
                     break;
                 case UiLabel label:
-                    DrawLabel(label, rect, scale);
+                    DrawLabel(label, rect, own);
                     break;
             }
         }
 
-        return rect;
+        return (rect, growth);
     }
 
     private void DrawPanel(UiPanel panel, ScreenRect rect)
@@ -153,6 +168,48 @@ internal sealed class UiRenderer(UiFont font)
 
     private void DrawLabel(UiLabel label, ScreenRect rect, float scale) =>
         DrawText(label.Text, rect, label.FontSize * scale, label.Color, label.Alignment);
+
+    private void DrawBar(UiBar bar, ScreenRect rect)
+    {
+        var roundness = Math.Clamp(bar.Roundness, 0f, 1f);
+        if (bar.Background.A > 0)
+        {
+            Raylib.DrawRectangleRounded(space.ToWindowRect(rect), roundness, CornerSegments, ToColor(bar.Background));
+        }
+
+        // Never narrower than its height, so a nearly empty bar is still a round dot rather than a sliver.
+        var width = bar.Fill <= 0f ? 0f : Math.Max(rect.Height, rect.Width * bar.Fill);
+        if (width > 0f && bar.FillColor.A > 0)
+        {
+            Raylib.DrawRectangleRounded(space.ToWindowRect(rect with { Width = width }), roundness, CornerSegments, ToColor(bar.FillColor));
+        }
+    }
+
+    private void DrawConfetti(UiConfetti confetti, ScreenRect rect, float scale)
+    {
+        var pieces = confetti.Pieces;
+        var colors = confetti.Colors;
+        if (colors.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            ref readonly var piece = ref pieces[i];
+            if (piece.Position.Y < -0.1f || piece.Position.Y > 1.1f)
+            {
+                continue;
+            }
+
+            var centre = space.ToWindowPoint(new Vector2(rect.X + (piece.Position.X * rect.Width), rect.Y + (piece.Position.Y * rect.Height)));
+            var side = piece.Size * scale / space.PixelsPerPoint;
+            var width = side * UiConfetti.FlutterWidth(piece);
+            var height = side * 0.6f;
+            var shape = new Rectangle(centre.X, centre.Y, width, height);
+            Raylib.DrawRectanglePro(shape, new Vector2(width / 2f, height / 2f), piece.AngleDegrees, ToColor(colors[piece.ColorIndex % colors.Count]));
+        }
+    }
 
     private void DrawText(string text, ScreenRect rect, float pixelSize, Rgba color, TextAlignment alignment)
     {

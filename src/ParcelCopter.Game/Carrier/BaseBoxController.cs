@@ -24,6 +24,12 @@ public sealed class BaseBoxController : Component
 
     public event BaseBoxToGameManagerEvent? OnPlayerGotFinishLine;
 
+    /// <summary>Raised as the destruction begins, when <see cref="destroyedBy"/> names what did it.</summary>
+    public event BaseBoxToGameManagerEvent? OnBaseBoxHit;
+
+    /// <summary>The collider whose contact destroyed the base box; empty while it is intact.</summary>
+    public BoxCollider? destroyedBy;
+
     private ParentBoxesController? parentBoxesScript;
     private bool isCoughtByEnemy;
 
@@ -53,11 +59,11 @@ public sealed class BaseBoxController : Component
         if (tag is DeliveryBoxController.ObstacleTag or DeliveryBoxController.WeaponEnemyTag or DeliveryBoxController.EnemyOnGroundTag)
         {
             isCoughtByEnemy = true;
-            StartSequence(PlayerDestroyed());
+            StartSequence(PlayerDestroyed(other));
         }
         else if (tag == DeliveryBoxController.CustomerOnGroundTag)
         {
-            StartSequence(ExplodeBaseBoxInTime(CustomerCrashDelay));
+            StartSequence(ExplodeBaseBoxInTime(CustomerCrashDelay, other));
         }
         else if (tag == FinishLineTag)
         {
@@ -66,7 +72,7 @@ public sealed class BaseBoxController : Component
         }
     }
 
-    private IEnumerator<Wait> PlayerDestroyed()
+    private IEnumerator<Wait> PlayerDestroyed(BoxCollider cause)
     {
         if (isDestroyed)
         {
@@ -74,6 +80,8 @@ public sealed class BaseBoxController : Component
         }
 
         isDestroyed = true;
+        destroyedBy = cause;
+        OnBaseBoxHit?.Invoke();
         parentBoxesScript?.GotCoughtByEnemy();
         Transform.LocalScale = Vector3.Zero;
         StartExplosionAnim();
@@ -85,10 +93,10 @@ public sealed class BaseBoxController : Component
         }
     }
 
-    private IEnumerator<Wait> ExplodeBaseBoxInTime(float time)
+    private IEnumerator<Wait> ExplodeBaseBoxInTime(float time, BoxCollider cause)
     {
         yield return Wait.For(time);
-        StartSequence(PlayerDestroyed());
+        StartSequence(PlayerDestroyed(cause));
     }
 
     // The explosion stays: the failed panel opens over it.

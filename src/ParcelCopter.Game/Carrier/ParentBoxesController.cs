@@ -35,6 +35,11 @@ public sealed class ParentBoxesController : Component
         active = 1,
     }
 
+    public delegate void StackChangedEvent(StackChange change, int boxes);
+
+    /// <summary>Raised after the stack grew or shrank, with how many boxes and why; the HUD and the feel effects listen.</summary>
+    public event StackChangedEvent? OnStackChanged;
+
     private PhysicsBody? parentBoxesRigidBody;
     private PhysicsBody? helicopterRigidBody;
     private InputManager? inputManager;
@@ -58,6 +63,9 @@ public sealed class ParentBoxesController : Component
     // nothing that shows, keeps its height.
     private bool isWrecked;
 
+    // True while boxes are being handed to a customer group, so their leaving counts as a delivery, not a loss.
+    private bool isHandingOver;
+
     /// <summary>Adds boxes to the stack, or shows the capacity warning when every slot is taken.</summary>
     public void EnableDeliveryBox(int count)
     {
@@ -68,6 +76,7 @@ public sealed class ParentBoxesController : Component
             return;
         }
 
+        var before = activateDeliveryBoxCount;
         for (var i = 0; i < count; i++)
         {
             var n = DetectDeliveryBoxNumToActivate();
@@ -79,6 +88,10 @@ public sealed class ParentBoxesController : Component
         }
 
         CheckHeight();
+        if (activateDeliveryBoxCount > before)
+        {
+            OnStackChanged?.Invoke(StackChange.Picked, activateDeliveryBoxCount - before);
+        }
     }
 
     /// <summary>Halts the carrier and has the camera show the group, the first time only.</summary>
@@ -321,6 +334,7 @@ public sealed class ParentBoxesController : Component
         DisableDeliveryBoxManEvents(deliveryBoxNumber);
         listDeliveryBoxState[deliveryBoxNumber] = DeliveryBoxState.deactive;
         activateDeliveryBoxCount--;
+        OnStackChanged?.Invoke(isHandingOver ? StackChange.Delivered : StackChange.Lost, 1);
         if (isWrecked)
         {
             return;
@@ -353,7 +367,9 @@ public sealed class ParentBoxesController : Component
         {
             if (customerCount >= 1 && listDeliveryBoxState[i] == DeliveryBoxState.active)
             {
+                isHandingOver = true;
                 BoxAt(i)?.GetComponent<DeliveryBoxController>()?.ThisBoxGivenToCustomer();
+                isHandingOver = false;
                 customerCount--;
             }
         }

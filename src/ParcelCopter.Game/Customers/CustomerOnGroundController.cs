@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParcelCopter.Game.Carrier;
+using ParcelCopter.Game.Feel;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
@@ -162,6 +163,7 @@ public sealed class CustomerOnGroundController : Component
         {
             game?.IncreaseHappyCustomerCount();
             ShowChild(2, true);
+            Engine!.FindWithTag(FeelEffects.FeelEffectsTag)?.GetComponent<FeelEffects>()?.CustomerServed(Transform.Position);
             return;
         }
 

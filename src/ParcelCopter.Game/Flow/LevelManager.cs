@@ -66,6 +66,12 @@ public sealed class LevelManager
         return currentLevel;
     }
 
+    /// <summary>The last level; after it play returns to the first.</summary>
+    public int LastLevel => maxLevel;
+
+    /// <summary>Tiles of the current level's track, the finish tile included.</summary>
+    public int TileCountForCurrentLevel => getTileCountForCurrentLevel();
+
     public void NextLevel()
     {
         var next = currentLevel + 1;

@@ -1,3 +1,4 @@
+using ParcelCopter.Game.Feel;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Flow;
@@ -22,6 +23,8 @@ public sealed class UIManager : Component
     public UiLabel? LevelText;
     public UiLabel? LevelFailedExplanationText;
     public UiLabel? MaxCapWarningText;
+    public RunReport? runReport;
+    public FeelEffects? feelEffects;
 
     public void StartButtonTapped()
     {
@@ -41,17 +44,28 @@ public sealed class UIManager : Component
         OnRetryBtnTapped?.Invoke();
     }
 
-    public void OpenLevelIsDonePanel() => LevelEndedPanel?.SetActive(true);
+    /// <summary>The level-ended panel with the level's tally (the ending after the last level), and confetti.</summary>
+    public void OpenLevelIsDonePanel()
+    {
+        runReport?.FillLevelEndedPanel();
+        LevelEndedPanel?.SetActive(true);
+        feelEffects?.LevelWon();
+    }
 
-    /// <summary>The base box was destroyed: the failed panel without the explanation of a lost showdown.</summary>
+    /// <summary>The base box was destroyed: the failed panel without the explanation of a lost showdown, saying what hit it.</summary>
     public void OpenLevelFailedPanel()
     {
         LevelFailedExplanationText?.Owner.SetActive(false);
+        runReport?.FillFailedPanel(lostShowdown: false);
         LevelFailedPanel?.SetActive(true);
     }
 
-    /// <summary>The showdown was lost: the failed panel with its explanation, which shows by default.</summary>
-    public void OpenLevelNotAchivedSucessRatePanel() => LevelFailedPanel?.SetActive(true);
+    /// <summary>The showdown was lost: the failed panel with its explanation, which shows by default, and the count.</summary>
+    public void OpenLevelNotAchivedSucessRatePanel()
+    {
+        runReport?.FillFailedPanel(lostShowdown: true);
+        LevelFailedPanel?.SetActive(true);
+    }
 
     public void OpenMaxCapacityAnim() => StartSequence(MaxCapacityAnim());
 

@@ -220,7 +220,11 @@ public sealed class GroundSpawner : Component
                 break;
         }
 
-        PlaceOnTile(template, tile, new Vector3(x, y, tile.Transform.Position.Z), rotation);
+        var placed = PlaceOnTile(template, tile, new Vector3(x, y, tile.Transform.Position.Z), rotation);
+        if (placed.GetComponent<ObstacleController>() is { } obstacle)
+        {
+            obstacle.obstacleType = obstacleType;
+        }
     }
 
     // Shared by both side-mounted kinds, so they alternate sides whichever of the two comes next.

@@ -6,4 +6,7 @@ namespace ParcelCopter.Game.Level;
 public sealed class ObstacleController : Component
 {
     public const string ObstacleTag = "Obstacle";
+
+    /// <summary>Which kind of obstacle this is; the spawner sets it as it places the obstacle.</summary>
+    public ObstacleTypes obstacleType;
 }

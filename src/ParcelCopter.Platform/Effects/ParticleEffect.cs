@@ -27,6 +27,12 @@ public sealed class ParticleEffect : Component
 
     public Rgba EndColor { get; set; } = Rgba.FromHex(0xE4572E);
 
+    /// <summary>
+    /// Where the burst draws its directions; the engine's random source when unset. A purely visual effect brings
+    /// its own, so showing it leaves the game's own draws, and so its replays, as they were.
+    /// </summary>
+    public IRandomSource? RandomSource { get; set; }
+
     /// <summary>The particles thrown so far; check <see cref="Particle.IsAlive"/>.</summary>
     public ReadOnlySpan<Particle> Particles => particles;
 
@@ -34,7 +40,7 @@ public sealed class ParticleEffect : Component
 
     protected internal override void OnFirstFrame()
     {
-        var random = Engine!.Random;
+        var random = RandomSource ?? Engine!.Random;
         var origin = Transform.Position;
         particles = new Particle[Math.Max(0, Count)];
         for (var i = 0; i < particles.Length; i++)

@@ -18,6 +18,12 @@ public sealed class Camera : Component
 
     public Rgba Background { get; set; } = Rgba.FromHex(0x87CEEB);
 
+    /// <summary>
+    /// A world-space displacement of the drawn view only (a shake). The camera's pose and its screen and world
+    /// conversions ignore it, so steering and everything the game measures stay as they were.
+    /// </summary>
+    public Vector3 ViewShake { get; set; }
+
     public Vector3 ScreenToWorld(Vector3 screenPoint) => ScreenToWorld(screenPoint, ScreenSize());
 
     public Vector3 ScreenToWorld(Vector3 screenPoint, Vector2 screenSize)

@@ -17,6 +17,12 @@ public abstract class UiElement : Component
 
     public Vector2 OffsetMax { get; set; }
 
+    /// <summary>A passing displacement in reference pixels, for small motions (a shake) that leave the layout alone.</summary>
+    public Vector2 Shift { get; set; }
+
+    /// <summary>A passing size factor about the element's centre, for a pop; its text grows with it.</summary>
+    public float Scale { get; set; } = 1f;
+
     /// <summary>Places the element at a fixed size around an anchor point of its parent.</summary>
     public void Place(Vector2 anchor, Vector2 offset, Vector2 size)
     {
@@ -41,6 +47,11 @@ public abstract class UiElement : Component
         var y0 = parent.Y + (AnchorMin.Y * parent.Height) + (OffsetMin.Y * scale);
         var x1 = parent.X + (AnchorMax.X * parent.Width) + (OffsetMax.X * scale);
         var y1 = parent.Y + (AnchorMax.Y * parent.Height) + (OffsetMax.Y * scale);
-        return new ScreenRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        var width = Math.Max(0, x1 - x0);
+        var height = Math.Max(0, y1 - y0);
+        var grown = Math.Max(0f, Scale);
+        var x = x0 + (Shift.X * scale) + (width * (1f - grown) / 2f);
+        var y = y0 + (Shift.Y * scale) + (height * (1f - grown) / 2f);
+        return new ScreenRect(x, y, width * grown, height * grown);
     }
 }

@@ -118,7 +118,9 @@ public sealed class UiSystem
             return (element is UiCanvas ? screen : element.Resolve(screen, scale), scale);
         }
 
+        // A grown parent grows what is inside it, as the window draws it.
         var (parentRect, parentScale) = Resolve(parent);
-        return (element.Resolve(parentRect, parentScale), parentScale);
+        var grownScale = parentScale * Math.Max(0f, parent.Scale);
+        return (element.Resolve(parentRect, grownScale), grownScale);
     }
 }

@@ -112,7 +112,8 @@ public sealed class PauseOverlayLayoutTests : IDisposable
         PauseOverlayLayout.CollectTexts(host.Engine, new ScreenSpace(height, 1f), texts);
         var (centreY, titleSize) = PauseOverlayLayout.Place(width, height, texts.ToArray());
 
-        Assert.InRange(texts.Count, showing == Showing.Nothing ? 1 : 2, 6);
+        // The HUD's numbers and tally rows are texts too, so a panel over the HUD shows a good many.
+        Assert.InRange(texts.Count, showing == Showing.Nothing ? 1 : 2, 24);
         var block = new TextBand(centreY - (titleSize * PauseOverlayLayout.BlockHeight / 2f), centreY + (titleSize * PauseOverlayLayout.BlockHeight / 2f));
         Assert.All(texts, text => Assert.False(text.Top < block.Bottom && block.Top < text.Bottom, $"the label {block} overlaps a text at {text}"));
         Assert.InRange(block.Top, 0f, height);

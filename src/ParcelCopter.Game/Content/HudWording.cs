@@ -1,0 +1,58 @@
+using System.Globalization;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
+
+namespace ParcelCopter.Game.Content;
+
+/// <summary>The words of the HUD and the result panels.</summary>
+public static class HudWording
+{
+    public const string ShowdownLost = "More angry customers than happy ones!";
+    public const string EndingTitle = "ALL NINE LEVELS CLEARED!";
+    public const string EndingLine = "Every parcel run flown. Well done, pilot!";
+    public const string EndingNext = "Next: level 1 again, from the top";
+    public const string EndingButton = "PLAY LEVEL 1";
+    public const string NextButton = "NEXT";
+    public const string DragHint = "DRAG TO STEER";
+
+    /// <summary>The name a player knows each obstacle by.</summary>
+    public static string ObstacleName(ObstacleTypes type) => type switch
+    {
+        ObstacleTypes.obstacle7 => "spinning sweeper",
+        ObstacleTypes.hammer2 => "swinging hammer",
+        ObstacleTypes.obstacle11 => "turning bars",
+        ObstacleTypes.obstacle6 => "boom blade",
+        ObstacleTypes.obstacle21 => "swinging axe",
+        ObstacleTypes.obstacle20 => "sliding gates",
+        ObstacleTypes.obstacle24 => "windmill",
+        ObstacleTypes.spike1 => "spike trap",
+        _ => "obstacle",
+    };
+
+    /// <summary>Why the run ended on the track, as one line of the failed panel.</summary>
+    public static string Failure(FailureCause cause) => cause.Kind switch
+    {
+        FailureKind.Enemy => "Hit by an enemy!",
+        FailureKind.EnemyBlade => "Hit by an enemy's blade!",
+        FailureKind.Obstacle => "Knocked down by the " + ObstacleName(cause.Obstacle) + "!",
+        FailureKind.AngryCustomer => "Caught by an angry customer!",
+        FailureKind.Customer => "Crashed into a customer!",
+        _ => "The base box was destroyed!",
+    };
+
+    /// <summary>The showdown's count, under the lost-showdown explanation.</summary>
+    public static string ShowdownScore(int happy, int angry) =>
+        string.Create(CultureInfo.InvariantCulture, $"Showdown: {happy} happy vs {angry} angry");
+
+    /// <summary>The tally rows of the level-ended panel: caption and value.</summary>
+    public static (string Caption, int Value)[] TallyRows(RunTally tally) =>
+    [
+        ("Parcels picked", tally.Picked),
+        ("Delivered", tally.Delivered),
+        ("Lost", tally.Lost),
+        ("Happy customers", tally.Happy),
+        ("Angry customers", tally.Angry),
+    ];
+
+    public static string LevelComplete(int level) => "LEVEL " + NumberText.Of(level) + " COMPLETE";
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using ParcelCopter.Game.Carrier;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Feel;
+
+/// <summary>
+/// The little shows that answer the player: a camera shake when a hazard takes parcels or the base box, a burst
+/// over each customer served and confetti on a won level. Everything random here draws from its own seeded
+/// stream, never the game's, so attempts, replays and the simulator's figures come out as they would without it.
+/// </summary>
+public sealed class FeelEffects : Component
+{
+    public const string FeelEffectsTag = "FeelEffects";
+    public const int Seed = 0xC0FE;
+
+    /// <summary>Shake strength when a hazard knocks parcels off the stack.</summary>
+    public const float LossShake = 0.55f;
+
+    /// <summary>Shake strength when the base box is destroyed.</summary>
+    public const float BaseBoxShake = 1f;
+
+    public const float ServedBurstLifetime = 1.5f;
+
+    private static readonly Vector3 BurstLift = new(0f, 1.6f, 0f);
+
+    public Template? servedBurst;
+    public UiConfetti? confetti;
+    private readonly SeededRandomSource random = new(Seed);
+    private ParentBoxesController? parentBoxesScript;
+    private BaseBoxController? baseBoxScript;
+    private CameraShake? cameraShake;
+
+    /// <summary>The effects' own random stream.</summary>
+    public IRandomSource Random => random;
+
+    /// <summary>A burst over a customer who just got a parcel.</summary>
+    public void CustomerServed(Vector3 customerPosition)
+    {
+        if (servedBurst is null)
+        {
+            return;
+        }
+
+        var engine = Engine!;
+        var burst = engine.Instantiate(servedBurst, customerPosition + BurstLift, Quaternion.Identity);
+        if (burst.GetComponent<ParticleEffect>() is { } particles)
+        {
+            particles.RandomSource = random;
+        }
+
+        engine.Destroy(burst, ServedBurstLifetime);
+    }
+
+    /// <summary>Confetti over the level-ended panel.</summary>
+    public void LevelWon() => confetti?.Burst(random);
+
+    protected override void OnFirstFrame()
+    {
+        var engine = Engine!;
+        parentBoxesScript = engine.FindWithTag(ParentBoxesController.ParentBoxesTag)?.GetComponent<ParentBoxesController>();
+        baseBoxScript = engine.FindWithTag(GameManager.BaseBoxTag)?.GetComponent<BaseBoxController>();
+        cameraShake = Utils.instance is { Exists: true } utils ? utils.mainCamera?.GetComponent<CameraShake>() : null;
+        if (parentBoxesScript is not null)
+        {
+            parentBoxesScript.OnStackChanged += StackChanged;
+        }
+
+        if (baseBoxScript is not null)
+        {
+            baseBoxScript.OnBaseBoxHit += BaseBoxHit;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (parentBoxesScript is not null)
+        {
+            parentBoxesScript.OnStackChanged -= StackChanged;
+        }
+
+        if (baseBoxScript is not null)
+        {
+            baseBoxScript.OnBaseBoxHit -= BaseBoxHit;
+        }
+    }
+
+    private void StackChanged(StackChange change, int boxes)
+    {
+        if (change == StackChange.Lost)
+        {
+            cameraShake?.Kick(LossShake);
+        }
+    }
+
+    private void BaseBoxHit() => cameraShake?.Kick(BaseBoxShake);
+}

@@ -1,0 +1,38 @@
+using ParcelCopter.Game.Carrier;
+using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Level;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Flow;
+
+/// <summary>What destroyed the base box: the kind of thing, and for an obstacle which kind of obstacle.</summary>
+public readonly record struct FailureCause(FailureKind Kind, ObstacleTypes Obstacle = default)
+{
+    /// <summary>Reads the cause from the collider that touched the base box, while it is still in the scene.</summary>
+    public static FailureCause Of(BoxCollider? collider)
+    {
+        if (collider is null)
+        {
+            return new FailureCause(FailureKind.Unknown);
+        }
+
+        var owner = collider.Owner;
+        switch (collider.Tag)
+        {
+            case DeliveryBoxController.ObstacleTag:
+                return owner.GetComponentInParent<ObstacleController>() is { } obstacle
+                    ? new FailureCause(FailureKind.Obstacle, obstacle.obstacleType)
+                    : new FailureCause(FailureKind.Unknown);
+            case DeliveryBoxController.WeaponEnemyTag:
+                return new FailureCause(FailureKind.EnemyBlade);
+            case DeliveryBoxController.EnemyOnGroundTag:
+                return new FailureCause(FailureKind.Enemy);
+            case DeliveryBoxController.CustomerOnGroundTag:
+                var customer = owner.GetComponentInParent<CustomerOnGroundController>();
+                var angry = customer is not null && (customer.IsCustomerAngry || customer.isAngryFollowerOnTheWayToJoinTheFollowers);
+                return new FailureCause(angry ? FailureKind.AngryCustomer : FailureKind.Customer);
+            default:
+                return new FailureCause(FailureKind.Unknown);
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace ParcelCopter.Game.Flow;
+
+/// <summary>What ended a run on the track, as the failed panel tells it.</summary>
+public enum FailureKind
+{
+    /// <summary>Nothing known touched the base box.</summary>
+    Unknown,
+    Enemy,
+    EnemyBlade,
+    Obstacle,
+    AngryCustomer,
+
+    /// <summary>A customer who was not (yet) angry stood in the way.</summary>
+    Customer,
+}
