@@ -138,6 +138,7 @@ public sealed class AttemptSession : IDisposable
                     BoxesPicked = counter.BoxesAdded - addedBefore,
                     BoxesLost = lost,
                     GameSeconds = engine.Clock.Time - startTime,
+                    StartTime = startTime,
                     Frames = frame,
                     Errors = Host.Errors.Count - errorsBefore,
                     Touches = fingers.Touches,

@@ -95,6 +95,14 @@ public sealed class AudioMixer : IAudioService
         Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Loop, name, level, pitch));
     }
 
+    /// <summary>Drops every request not yet rendered: for a mixer that nothing plays any more, so they do not pile up.</summary>
+    public void Forget()
+    {
+        Array.Clear(pending, head, tail - head);
+        head = 0;
+        tail = 0;
+    }
+
     public void Render(Span<float> output)
     {
         var gain = settings?.Gain ?? 1f;
