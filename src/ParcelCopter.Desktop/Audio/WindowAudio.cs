@@ -1,28 +1,39 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using ParcelCopter.Platform;
 using Raylib_cs;
 
 namespace ParcelCopter.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's mixer through raylib's audio device: each frame the mixer is lined up with the game's
-/// time and every buffer the device has played is refilled. Without a device, or once the device stops taking
-/// samples, the game goes on silently and the log says so once.
+/// Plays the engine's mixer through raylib's audio device. Each frame the mixer renders enough to keep the
+/// device a little ahead, into a ring the device's own thread takes from, and is lined up with the game's time so
+/// a cue sounds that much after its frame. Without a device, or once the device stops taking samples, the game
+/// goes on silently and the log says so once.
 /// </summary>
 internal sealed unsafe class WindowAudio : IDisposable
 {
-    /// <summary>Samples per device buffer: two frames at 60 Hz, short enough to feel immediate.</summary>
-    public const int BufferSamples = 1470;
+    /// <summary>Samples kept ready for the device: about three frames at 60 Hz.</summary>
+    public const int AheadSamples = 2205;
 
-    // Seconds without the device asking for samples before it counts as gone.
-    private const double StallSeconds = 1.0;
+    private const int DeviceBufferSamples = 1024;
+
+    // Seconds without the device taking samples before it counts as gone.
+    private const double StallSeconds = 3.0;
+
+    // raylib calls back on its own thread with no way to pass state, and has one device per process anyway.
+    private static SampleRing? playing;
 
     private readonly AudioMixer mixer;
     private readonly Log log;
-    private readonly short[] buffer = new short[BufferSamples];
+    private readonly SampleRing ring = new(4 * AheadSamples);
+    private readonly short[] scratch = new short[AheadSamples];
     private AudioStream stream;
     private bool open;
     private bool stallLogged;
-    private double lastFed;
+    private long lastTaken;
+    private long lastTakenAt;
 
     private WindowAudio(AudioMixer mixer, Log log)
     {
@@ -30,11 +41,10 @@ internal sealed unsafe class WindowAudio : IDisposable
         this.log = log;
     }
 
-    /// <summary>True while samples reach the device.</summary>
-    public bool Playing => open && !stallLogged;
+    /// <summary>Samples the device has taken so far.</summary>
+    public long SamplesPlayed => ring.Taken;
 
-    /// <summary>Device buffers filled so far.</summary>
-    public long BuffersFed { get; private set; }
+    public bool DeviceOpen => open;
 
     public static WindowAudio Open(AudioMixer mixer, Log log)
     {
@@ -50,16 +60,19 @@ internal sealed unsafe class WindowAudio : IDisposable
             return audio;
         }
 
-        Raylib.SetAudioStreamBufferSizeDefault(BufferSamples);
+        Raylib.SetAudioStreamBufferSizeDefault(DeviceBufferSamples);
         audio.stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 16, 1);
+        playing = audio.ring;
+        Raylib.SetAudioStreamCallback(audio.stream, &Fill);
         Raylib.PlayAudioStream(audio.stream);
         audio.open = true;
+        audio.lastTakenAt = Stopwatch.GetTimestamp();
         log.Write($"audio: playing through the sound device at {mixer.SampleRate} Hz");
         return audio;
     }
 
-    /// <summary>After the frame's step: refills what the device played, and lines the mixer up with <paramref name="gameTime"/>.</summary>
-    public void Update(double gameTime, double realTime)
+    /// <summary>After the frame's step: tops the ring up and lines the mixer up with <paramref name="gameTime"/>.</summary>
+    public void Update(double gameTime)
     {
         if (!open)
         {
@@ -67,35 +80,15 @@ internal sealed unsafe class WindowAudio : IDisposable
             return;
         }
 
-        var fed = false;
-        while (Raylib.IsAudioStreamProcessed(stream))
+        var want = AheadSamples - ring.Count;
+        if (want > 0)
         {
-            mixer.Render(buffer);
-            fixed (short* samples = buffer)
-            {
-                Raylib.UpdateAudioStream(stream, samples, BufferSamples);
-            }
-
-            BuffersFed++;
-            fed = true;
+            var block = scratch.AsSpan(0, want);
+            mixer.Render(block);
+            ring.Write(block);
         }
 
-        if (fed)
-        {
-            lastFed = realTime;
-            stallLogged = false;
-        }
-        else if (BuffersFed > 0 && realTime - lastFed > StallSeconds)
-        {
-            if (!stallLogged)
-            {
-                stallLogged = true;
-                log.Write("audio: the sound device stopped taking samples; the game goes on silently");
-            }
-
-            mixer.Forget();
-        }
-
+        WatchDevice();
         mixer.AlignTo(gameTime);
     }
 
@@ -107,7 +100,50 @@ internal sealed unsafe class WindowAudio : IDisposable
         }
 
         open = false;
+        Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
+        playing = null;
+        var seconds = ring.Taken / (double)mixer.SampleRate;
+        log.Write(FormattableString.Invariant($"audio: closed after {seconds:0.0} s of sound reached the device ({ring.Shortfalls} short reads)"));
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* data, uint frames)
+    {
+        var target = new Span<short>(data, (int)frames);
+        if (playing is { } ring)
+        {
+            ring.Read(target);
+        }
+        else
+        {
+            target.Clear();
+        }
+    }
+
+    private void WatchDevice()
+    {
+        var taken = ring.Taken;
+        if (taken != lastTaken)
+        {
+            lastTaken = taken;
+            lastTakenAt = Stopwatch.GetTimestamp();
+            stallLogged = false;
+            return;
+        }
+
+        if (Stopwatch.GetElapsedTime(lastTakenAt).TotalSeconds <= StallSeconds)
+        {
+            return;
+        }
+
+        if (!stallLogged)
+        {
+            stallLogged = true;
+            log.Write("audio: the sound device stopped taking samples; the game goes on silently");
+        }
+
+        mixer.Forget();
     }
 }

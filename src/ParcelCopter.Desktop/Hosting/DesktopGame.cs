@@ -73,7 +73,7 @@ internal sealed class DesktopGame : IDisposable
         }
 
         Engine.Step(frameSeconds);
-        audio?.Update(Engine.Clock.Time, Engine.Clock.RealTime);
+        audio?.Update(Engine.Clock.Time);
         window.Render(Engine);
     }
 
