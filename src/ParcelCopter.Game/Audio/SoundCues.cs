@@ -8,9 +8,10 @@ using ParcelCopter.Platform;
 namespace ParcelCopter.Game.Audio;
 
 /// <summary>
-/// The level scene's sound: watches the carrier, the tallies, the followers, the showdown and the game state each
-/// frame and plays a cue for every change, and keeps the rotor's hum and the music going. It only reads the game,
-/// and any pitch variation is drawn by the audio service, so sound never changes how an attempt plays out.
+/// The level scene's sound: hears the finish line, the failure and the showdown's verdict from their events, watches
+/// the carrier, the tallies, the followers and the showdown crowd each frame and plays a cue for every change, and
+/// keeps the rotor's hum and the music going. It only reads the game, and any pitch variation is drawn by the audio
+/// service, so sound never changes how an attempt plays out.
 /// </summary>
 public sealed class SoundCues : Component
 {
@@ -34,8 +35,9 @@ public sealed class SoundCues : Component
     private ParentBoxesController? carrier;
     private AngryFollowersController? followers;
     private UIManager? ui;
+    private BaseBoxController? baseBox;
+    private FinishLineController? finishLine;
     private string music = SoundNames.MusicCalm;
-    private GameManager.GameState lastState;
     private int lastStack;
     private int lastHappy;
     private int lastAngry;
@@ -64,7 +66,16 @@ public sealed class SoundCues : Component
         engine = Engine!;
         carrier = engine.FindWithTag(ParentBoxesController.ParentBoxesTag)?.GetComponent<ParentBoxesController>();
         followers = engine.FindWithTag(AngryFollowersController.AngryFollowersTag)?.GetComponent<AngryFollowersController>();
-        ui = GameManager.instance is { Exists: true } game ? game.uiManagerScript : null;
+        var game = GameManager.instance is { Exists: true } live ? live : null;
+        ui = game?.uiManagerScript;
+        baseBox = game?.baseBoxScript;
+        if (baseBox is not null)
+        {
+            // After the game manager's own handlers, so the cue sounds in the step the attempt ends.
+            baseBox.OnPlayerGotFinishLine += ReachedFinishLine;
+            baseBox.OnPlayerFailed += Failed;
+        }
+
         if (ui is not null)
         {
             ui.OnStartBtnTapped += ButtonPressed;
@@ -84,12 +95,22 @@ public sealed class SoundCues : Component
         WatchCustomers(game);
         WatchBaseBox();
         WatchShowdown(game);
-        WatchState(game);
         KeepLoops(game);
     }
 
     protected override void OnDisabled()
     {
+        if (baseBox is not null)
+        {
+            baseBox.OnPlayerGotFinishLine -= ReachedFinishLine;
+            baseBox.OnPlayerFailed -= Failed;
+        }
+
+        if (finishLine is not null)
+        {
+            finishLine.OnMeasureRateSuccessed -= ShowdownDecided;
+        }
+
         if (ui is not null)
         {
             ui.OnStartBtnTapped -= ButtonPressed;
@@ -122,6 +143,12 @@ public sealed class SoundCues : Component
     private void Cue(string name, float volume = 1f) => Play(engine, name, volume);
 
     private void ButtonPressed() => Cue(SoundNames.ButtonPress);
+
+    private void ReachedFinishLine() => Cue(SoundNames.FinishLine);
+
+    private void Failed() => Cue(SoundNames.LevelFailed);
+
+    private void ShowdownDecided(bool won) => Cue(won ? SoundNames.LevelWon : SoundNames.LevelFailed);
 
     private void WatchStack()
     {
@@ -182,6 +209,12 @@ public sealed class SoundCues : Component
             return;
         }
 
+        if (finishLine != finish)
+        {
+            finishLine = finish;
+            finish.OnMeasureRateSuccessed += ShowdownDecided;
+        }
+
         var crowd = 0;
         foreach (var customer in finish.happyCustomersGO)
         {
@@ -194,34 +227,6 @@ public sealed class SoundCues : Component
         }
 
         lastShowdownCrowd = crowd;
-    }
-
-    private void WatchState(GameManager? game)
-    {
-        var state = game?.gameState ?? GameManager.GameState.none;
-        if (state == lastState)
-        {
-            return;
-        }
-
-        lastState = state;
-        switch (state)
-        {
-            case GameManager.GameState.SucessRatePart:
-                Cue(SoundNames.FinishLine);
-                break;
-            case GameManager.GameState.LevelIsDonePart:
-                Cue(SoundNames.LevelWon);
-                break;
-            case GameManager.GameState.LevelIsFailed:
-            case GameManager.GameState.LevelNotAchivedSucessRate:
-                Cue(SoundNames.LevelFailed);
-                break;
-            case GameManager.GameState.none:
-            case GameManager.GameState.MainGamePart:
-            default:
-                break;
-        }
     }
 
     private void KeepLoops(GameManager? game)
