@@ -90,10 +90,22 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
     [Fact]
     public void The_rotor_hums_while_flying_and_the_music_ducks_under_the_panels()
     {
-        var (_, _, sound) = Play(2, 3, SteeringPolicies.Autopilot);
+        var sound = new AudioRecorder();
+        using (var session = new AttemptSession(2, 3, sound))
+        {
+            session.Play(SteeringPolicies.Create(SteeringPolicies.Autopilot, 3), AttemptRunner.DefaultTimeLimitSeconds);
+
+            // The level-ended panel opens as the attempt ends; the frames after it show it.
+            session.Host.Step();
+            session.Host.Step();
+        }
+
         var rotor = sound.Events.Where(e => e.Kind == AudioEventKind.Loop && e.Name == SoundNames.Rotor).ToList();
         Assert.Contains(rotor, e => e.Volume == SoundCues.RotorLevel && e.Pitch > 1f);
         var music = sound.Events.Where(e => e.Kind == AudioEventKind.Loop && e.Name.StartsWith("music.", StringComparison.Ordinal)).ToList();
+
+        // Level 2 has enemies on its track: the minor-key music, and only that.
+        Assert.All(music, e => Assert.Contains(e.Name, new[] { SoundNames.MusicEnemies, SoundNames.MusicDanger }));
         Assert.Equal(SoundCues.DuckedMusicLevel, music[0].Volume);
         var full = music.FindIndex(e => e.Volume == SoundCues.MusicLevel);
         Assert.True(full > 0, "the music comes up once the start panel goes");
@@ -101,5 +113,6 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
 
         // The scene going away lets the loops rest.
         Assert.Equal(0f, music[^1].Volume);
+        Assert.Equal(0f, rotor[^1].Volume);
     }
 }
