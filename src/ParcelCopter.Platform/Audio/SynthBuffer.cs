@@ -7,6 +7,8 @@ namespace ParcelCopter.Platform;
 /// </summary>
 public sealed class SynthBuffer
 {
+    private const int EnvelopeStride = 32;
+
     private readonly float[] samples;
     private uint noiseState;
 
@@ -36,11 +38,16 @@ public sealed class SynthBuffer
     {
         var first = (int)MathF.Round(start * SampleRate);
         var count = (int)MathF.Round(length * SampleRate);
-        var ratio = MathF.Log(toHz / fromHz);
         var filter = lowPassHz > 0f ? 1f - MathF.Exp(-2f * MathF.PI * lowPassHz / SampleRate) : 1f;
+
+        // The sweep multiplies the frequency by the same factor every sample, which is what makes it exponential.
+        var sweep = count > 0 ? Math.Pow(toHz / (double)fromHz, 1.0 / count) : 1.0;
+        var step = fromHz / (double)SampleRate;
         var phase = 0.0;
         var held = 0f;
         var smoothed = 0f;
+        var level = 0f;
+        var slope = 0f;
         for (var i = 0; i < count; i++)
         {
             var index = first + i;
@@ -49,10 +56,16 @@ public sealed class SynthBuffer
                 break;
             }
 
-            var t = i / (float)SampleRate;
-            var hz = fromHz * MathF.Exp(ratio * (i / (float)count));
+            // The envelope is worked out every few samples and drawn straight between: too slow to hear the steps.
+            if (i % EnvelopeStride == 0)
+            {
+                level = envelope.At(i / (float)SampleRate, length);
+                slope = (envelope.At((i + EnvelopeStride) / (float)SampleRate, length) - level) / EnvelopeStride;
+            }
+
             var previous = phase;
-            phase += hz / SampleRate;
+            phase += step;
+            step *= sweep;
             if (phase >= 1.0)
             {
                 phase -= Math.Floor(phase);
@@ -65,7 +78,8 @@ public sealed class SynthBuffer
 
             var raw = Oscillate(wave, (float)phase, held);
             smoothed += (raw - smoothed) * filter;
-            samples[index % samples.Length] += smoothed * gain * envelope.At(t, length);
+            samples[index % samples.Length] += smoothed * gain * level;
+            level += slope;
         }
 
         return this;
