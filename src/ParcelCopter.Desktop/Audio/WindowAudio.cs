@@ -52,11 +52,13 @@ internal sealed unsafe class WindowAudio : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         var audio = new WindowAudio(mixer, log);
         var silenced = AlsaErrors.Silence();
+        var opening = Stopwatch.GetTimestamp();
         Raylib.InitAudioDevice();
+        var took = FormattableString.Invariant($"{Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms");
         if (!Raylib.IsAudioDeviceReady())
         {
             var hidden = silenced ? $" ({AlsaErrors.Hidden} messages of the sound library kept off the terminal)" : string.Empty;
-            log.Write($"audio: no sound device could be opened; the game plays silently{hidden}");
+            log.Write($"audio: no sound device could be opened ({took}); the game plays silently{hidden}");
             return audio;
         }
 
@@ -67,7 +69,7 @@ internal sealed unsafe class WindowAudio : IDisposable
         Raylib.PlayAudioStream(audio.stream);
         audio.open = true;
         audio.lastTakenAt = Stopwatch.GetTimestamp();
-        log.Write($"audio: playing through the sound device at {mixer.SampleRate} Hz");
+        log.Write($"audio: playing through the sound device at {mixer.SampleRate} Hz (opened in {took})");
         return audio;
     }
 

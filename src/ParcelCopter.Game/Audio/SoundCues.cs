@@ -20,12 +20,12 @@ public sealed class SoundCues : Component
     /// <summary>How far either way a cue's pitch varies from one play to the next.</summary>
     public const float PitchSpread = .04f;
 
-    public const float MusicLevel = .55f;
+    public const float MusicLevel = .4f;
 
     /// <summary>The music's level while a panel covers the track.</summary>
-    public const float DuckedMusicLevel = .2f;
+    public const float DuckedMusicLevel = .15f;
 
-    public const float RotorLevel = .45f;
+    public const float RotorLevel = .35f;
 
     // The rotor's pitch rises by this much per unit of sideways speed, up to the cap.
     private const float RotorPitchPerSpeed = .03f;
