@@ -1,8 +1,8 @@
 namespace ParcelCopter.Desktop.Audio;
 
 /// <summary>
-/// Samples handed from the game's thread, which writes, to the sound device's thread, which reads: one of each,
-/// so the two counters alone keep them apart. A read that finds too little plays silence for the rest.
+/// Samples handed from the game's thread, which writes, to the sound device's thread, which reads: each counter
+/// has one thread that moves it, so the two alone keep them apart.
 /// </summary>
 internal sealed class SampleRing(int capacity)
 {
@@ -15,7 +15,7 @@ internal sealed class SampleRing(int capacity)
     /// <summary>Samples written and not yet read.</summary>
     public int Count => (int)(Volatile.Read(ref written) - Volatile.Read(ref read));
 
-    /// <summary>Samples the device has taken so far, silence for a shortfall included.</summary>
+    /// <summary>Samples the device has taken so far.</summary>
     public long Taken => Volatile.Read(ref read);
 
     /// <summary>Reads that found fewer samples than asked for.</summary>
@@ -35,6 +35,7 @@ internal sealed class SampleRing(int capacity)
         return n;
     }
 
+    /// <summary>Reads what there is; a shortfall is played as silence and the samples that come later follow it.</summary>
     public void Read(Span<short> target)
     {
         var start = Volatile.Read(ref read);
@@ -50,11 +51,6 @@ internal sealed class SampleRing(int capacity)
             Shortfalls++;
         }
 
-        Volatile.Write(ref read, start + target.Length);
-        if (n < target.Length)
-        {
-            // The silence stands in for samples that never came; the next ones written follow it.
-            Volatile.Write(ref written, start + target.Length);
-        }
+        Volatile.Write(ref read, start + n);
     }
 }
