@@ -145,6 +145,12 @@ internal sealed class LaunchCommand
         HelpName = "FILE",
     };
 
+    private readonly Option<string?> audioOut = new("--audio-out")
+    {
+        Description = "Write what the speakers would have played during the first attempt to FILE, as 16-bit WAV.",
+        HelpName = "FILE",
+    };
+
     private readonly Command simulate = new("simulate", "Play attempts headless, as fast as the machine allows, and report how they went.");
 
     private readonly RootCommand root = new("ParcelCopter: fly the parcels to the customers.");
@@ -194,6 +200,7 @@ internal sealed class LaunchCommand
         runs.Validators.Add(result => RequirePositive(result, "--runs"));
         simulateLevel.Validators.Add(result => RequireLevel(result, "--level"));
         record.Validators.Add(result => RequireNonEmpty(result, "--record"));
+        audioOut.Validators.Add(result => RequireNonEmpty(result, "--audio-out"));
         policy.AcceptOnlyFromAmong([.. SteeringPolicies.Names]);
         simulate.Options.Add(simulateLevel);
         simulate.Options.Add(simulateLevels);
@@ -202,6 +209,7 @@ internal sealed class LaunchCommand
         simulate.Options.Add(policy);
         simulate.Options.Add(json);
         simulate.Options.Add(record);
+        simulate.Options.Add(audioOut);
         simulate.Validators.Add(result =>
         {
             if (result.GetResult(simulateLevel) is not null && result.GetResult(simulateLevels) is not null)
@@ -259,6 +267,7 @@ internal sealed class LaunchCommand
         Policy = result.GetValue(policy) ?? SteeringPolicies.Autopilot,
         Json = result.GetValue(json),
         RecordPath = result.GetValue(record),
+        AudioOutPath = result.GetValue(audioOut),
     };
 
     private static IReadOnlyList<int>? ParseLevels(ArgumentResult result)

@@ -1,3 +1,4 @@
+using ParcelCopter.Desktop.Audio;
 using ParcelCopter.Desktop.Input;
 using ParcelCopter.Desktop.Ui;
 using ParcelCopter.Platform;
@@ -15,7 +16,9 @@ internal sealed class DesktopGame : IDisposable
     private readonly GameWindow window;
     private readonly WindowScreen screen;
     private readonly DesktopInput input;
+    private readonly IInputSource inputSource;
     private readonly IDisposable? logFile;
+    private readonly WindowAudio? audio;
     private int appliedFrameRate = -1;
 
     public DesktopGame(Engine engine, GameWindow window, WindowScreen screen, IInputSource inputSource, IDisposable? logFile)
@@ -24,13 +27,19 @@ internal sealed class DesktopGame : IDisposable
         this.window = window;
         this.screen = screen;
         this.logFile = logFile;
+        this.inputSource = inputSource;
         input = new DesktopInput(inputSource);
+        Sound = new SoundSettings(engine.Settings);
+        audio = engine.Audio is AudioMixer mixer ? WindowAudio.Open(mixer, engine.Log) : null;
         screen.Resize(window.RenderWidth, window.RenderHeight);
     }
 
     public Engine Engine { get; }
 
     public GameWindow Window => window;
+
+    /// <summary>Sound on or off and the volume, as stored; M toggles the sound, a menu may set either.</summary>
+    public SoundSettings Sound { get; }
 
     public bool CloseRequested => window.CloseRequested;
 
@@ -58,7 +67,13 @@ internal sealed class DesktopGame : IDisposable
             window.ToggleFullscreen();
         }
 
+        if (inputSource.WasPressed(DesktopKey.M))
+        {
+            Sound.ToggleMute();
+        }
+
         Engine.Step(frameSeconds);
+        audio?.Update(Engine.Clock.Time);
         window.Render(Engine);
     }
 
@@ -66,6 +81,7 @@ internal sealed class DesktopGame : IDisposable
 
     public void Dispose()
     {
+        audio?.Dispose();
         window.Dispose();
         logFile?.Dispose();
     }

@@ -1,10 +1,14 @@
 using ParcelCopter.Desktop.Cli;
+using ParcelCopter.Game.Audio;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Hosting;
 
-/// <summary>The engine's outside world on a desktop: settings and log files in the user's folders, the window's screen.</summary>
+/// <summary>
+/// The engine's outside world on a desktop: settings and log files in the user's folders, the window's screen, and a
+/// mixer whose sounds are made on a worker so the first frame does not wait for them.
+/// </summary>
 internal static class DesktopServices
 {
     private const int FirstLevel = 1;
@@ -37,6 +41,7 @@ internal static class DesktopServices
             Settings = settings,
             Random = options.Seed is { } seed ? new SeededRandomSource(seed) : new SeededRandomSource(),
             Screen = screen,
+            Audio = new AudioMixer(Task.Run(() => GameSounds.Build(AudioMixer.DefaultSampleRate)), settings: new SoundSettings(settings)),
         };
     }
 

@@ -7,4 +7,5 @@ internal enum DesktopKey
     Enter,
     Escape,
     F11,
+    M,
 }

@@ -14,7 +14,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     private const int MouseId = 0;
 
     private readonly PointerSample[] pointers = new PointerSample[10];
-    private readonly bool[] pressedKeys = new bool[4];
+    private readonly bool[] pressedKeys = new bool[Enum.GetValues<DesktopKey>().Length];
     private readonly ClickFrames clicks = new();
     private X11ButtonPresses? presses;
     private Vector2 lastPressPoint;
@@ -53,6 +53,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         pressedKeys[(int)DesktopKey.Enter] = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
         pressedKeys[(int)DesktopKey.Escape] = Raylib.IsKeyPressed(KeyboardKey.Escape);
         pressedKeys[(int)DesktopKey.F11] = Raylib.IsKeyPressed(KeyboardKey.F11);
+        pressedKeys[(int)DesktopKey.M] = Raylib.IsKeyPressed(KeyboardKey.M);
     }
 
     public PointerSample GetPointer(int index) => pointers[index];

@@ -1,4 +1,6 @@
+using ParcelCopter.Desktop.Audio;
 using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Simulation;
 
@@ -21,7 +23,12 @@ internal static class SimulationApp
         var total = options.Levels.Count * options.Runs;
         var bar = errorIsTerminal && total >= AttemptsWorthABar ? new ProgressBar(error, total) : null;
         var recorded = true;
-        var report = Simulator.Run(options, bar is null ? null : bar.Report, outcome => recorded = Record(options, outcome, error));
+        var sound = options.AudioOutPath is null ? null : new AudioRecorder();
+        var report = Simulator.Run(
+            options,
+            bar is null ? null : bar.Report,
+            outcome => recorded = Record(options, outcome, error) & AttemptAudioFile.Save(sound, options.AudioOutPath, outcome, error),
+            sound);
         if (options.Json)
         {
             report.WriteJson(output);

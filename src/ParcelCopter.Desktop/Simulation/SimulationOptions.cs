@@ -19,9 +19,13 @@ internal sealed record SimulationOptions
     /// <summary>Where to write the finger events of the first attempt, if anywhere.</summary>
     public string? RecordPath { get; init; }
 
+    /// <summary>Where to write the sound of the first attempt, if anywhere.</summary>
+    public string? AudioOutPath { get; init; }
+
     public bool Equals(SimulationOptions? other) =>
         other is not null && Levels.SequenceEqual(other.Levels) && Runs == other.Runs && Seed == other.Seed
-        && Policy == other.Policy && Json == other.Json && RecordPath == other.RecordPath;
+        && Policy == other.Policy && Json == other.Json && RecordPath == other.RecordPath
+        && AudioOutPath == other.AudioOutPath;
 
-    public override int GetHashCode() => HashCode.Combine(Levels.Count, Runs, Seed, Policy, Json, RecordPath);
+    public override int GetHashCode() => HashCode.Combine(Levels.Count, Runs, Seed, Policy, Json, RecordPath, AudioOutPath);
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Simulation;
 
@@ -9,7 +10,7 @@ namespace ParcelCopter.Desktop.Simulation;
 /// </summary>
 internal static class Simulator
 {
-    public static SimulationReport Run(SimulationOptions options, Action<int>? progress = null, Action<AttemptOutcome>? firstAttempt = null)
+    public static SimulationReport Run(SimulationOptions options, Action<int>? progress = null, Action<AttemptOutcome>? firstAttempt = null, IAudioService? firstAttemptAudio = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         var clock = Stopwatch.StartNew();
@@ -22,7 +23,7 @@ internal static class Simulator
             for (var run = 0; run < options.Runs; run++)
             {
                 var seed = options.Seed + run;
-                var outcome = AttemptRunner.Run(level, seed, SteeringPolicies.Create(options.Policy, seed));
+                var outcome = AttemptRunner.Run(level, seed, SteeringPolicies.Create(options.Policy, seed), audio: done == 0 ? firstAttemptAudio : null);
                 if (done == 0)
                 {
                     firstAttempt?.Invoke(outcome);

@@ -23,6 +23,9 @@ public sealed record AttemptOutcome
 
     public required double GameSeconds { get; init; }
 
+    /// <summary>The engine's game time at the start tap: where <see cref="GameSeconds"/> are counted from.</summary>
+    public double StartTime { get; init; }
+
     public required int Frames { get; init; }
 
     /// <summary>Errors the engine caught in the game's hooks; a sound attempt has none.</summary>

@@ -1,3 +1,5 @@
+using ParcelCopter.Platform;
+
 namespace ParcelCopter.Game.Autopilot;
 
 /// <summary>Plays single attempts headless, each in a fresh level scene with its own seeded random source.</summary>
@@ -6,9 +8,9 @@ public static class AttemptRunner
     /// <summary>Game seconds after the start tap before an attempt counts as stuck; the longest level takes under 40.</summary>
     public const float DefaultTimeLimitSeconds = 120f;
 
-    public static AttemptOutcome Run(int level, int seed, ISteeringPolicy policy, float timeLimitSeconds = DefaultTimeLimitSeconds)
+    public static AttemptOutcome Run(int level, int seed, ISteeringPolicy policy, float timeLimitSeconds = DefaultTimeLimitSeconds, IAudioService? audio = null)
     {
-        using var session = new AttemptSession(level, seed);
+        using var session = new AttemptSession(level, seed, audio);
         return session.Play(policy, timeLimitSeconds);
     }
 

@@ -28,7 +28,8 @@ public sealed class AttemptSession : IDisposable
     private int frame;
     private bool disposed;
 
-    public AttemptSession(int level, int seed)
+    /// <param name="audio">Hears the attempt's sound, if anyone should.</param>
+    public AttemptSession(int level, int seed, IAudioService? audio = null)
     {
         this.seed = seed;
         LevelManager.ResetProcessInstance();
@@ -42,6 +43,7 @@ public sealed class AttemptSession : IDisposable
                 Settings = settings,
                 Random = new SeededRandomSource(seed),
                 Screen = new FixedScreen(TouchRecording.ScreenWidth, TouchRecording.ScreenHeight),
+                Audio = audio ?? SilentAudio.Instance,
             },
             failOnError: false);
         GameScene.Register(Host.Engine);
@@ -136,6 +138,7 @@ public sealed class AttemptSession : IDisposable
                     BoxesPicked = counter.BoxesAdded - addedBefore,
                     BoxesLost = lost,
                     GameSeconds = engine.Clock.Time - startTime,
+                    StartTime = startTime,
                     Frames = frame,
                     Errors = Host.Errors.Count - errorsBefore,
                     Touches = fingers.Touches,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Game.Audio;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Carrier;
@@ -177,7 +178,11 @@ public sealed class DeliveryBoxController : Component
         Owner.SetActive(false);
     }
 
-    private void explosionEffect() => PlayEffect(explosionPartical);
+    private void explosionEffect()
+    {
+        SoundCues.Play(Engine!, SoundNames.BoxLost);
+        PlayEffect(explosionPartical);
+    }
 
     private void BoxDeliverEffect() => PlayEffect(boxDeliverPartical);
 

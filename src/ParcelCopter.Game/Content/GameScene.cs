@@ -1,3 +1,4 @@
+using ParcelCopter.Game.Audio;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
@@ -6,7 +7,7 @@ namespace ParcelCopter.Game.Content;
 /// <summary>
 /// The level scene, loaded at launch and again for every Next and Retry. It is composed by one content
 /// builder per subsystem, each adding its own roots: flow first (camera, Utils, analytics, GameManager, HUD),
-/// then the track, the carrier and the customers.
+/// then the track, the carrier, the customers and the sound.
 /// </summary>
 public static class GameScene
 {
@@ -24,5 +25,6 @@ public static class GameScene
         TrackContent.AddTo(scene);
         CarrierContent.AddTo(scene);
         CustomerContent.AddTo(scene);
+        SoundCues.AddTo(scene);
     }
 }

@@ -28,6 +28,7 @@ public sealed partial class Engine
         Settings = services.Settings;
         Random = services.Random;
         Screen = services.Screen;
+        Audio = services.Audio;
         Analytics = new AnalyticsClient(Log);
         Input = new InputSystem();
         Physics = new PhysicsWorld(this);
@@ -44,6 +45,8 @@ public sealed partial class Engine
     public IRandomSource Random { get; }
 
     public IScreen Screen { get; }
+
+    public IAudioService Audio { get; }
 
     public AnalyticsClient Analytics { get; }
 

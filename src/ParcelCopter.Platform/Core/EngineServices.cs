@@ -10,4 +10,6 @@ public sealed class EngineServices
     public IRandomSource Random { get; init; } = new SeededRandomSource();
 
     public IScreen Screen { get; init; } = new FixedScreen(540, 960);
+
+    public IAudioService Audio { get; init; } = SilentAudio.Instance;
 }

@@ -1,0 +1,56 @@
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Audio;
+
+/// <summary>
+/// The music loop: two bars at 120 beats a minute of bass, an arpeggio and hats. Levels with enemies play it in
+/// a minor key; levels with obstacles add a kick on every beat and busier hats.
+/// </summary>
+public static class GameMusic
+{
+    public const float Seconds = 4f;
+
+    private const float Beat = .5f;
+    private const float Sixteenth = Beat / 4f;
+
+    public static SynthBuffer Loop(int sampleRate, bool hasEnemies, bool hasObstacles)
+    {
+        var music = new SynthBuffer(Seconds, sampleRate, loops: true, seed: 11);
+        // Root notes of the four chords, one every two beats; the arpeggio climbs each chord.
+        int[] roots = hasEnemies ? [57, 53, 55, 52] : [60, 57, 53, 55];
+        int[] major = [0, 4, 7, 12];
+        int[] minor = [0, 3, 7, 12];
+        for (var chord = 0; chord < roots.Length; chord++)
+        {
+            var root = roots[chord];
+            var start = chord * 2 * Beat;
+            var shape = ChordIsMinor(chord, hasEnemies) ? minor : major;
+            music.Note(Waveform.Triangle, start, Beat * 1.9f, root - 24, .9f, Envelope.Soft)
+                .Note(Waveform.Triangle, start + Beat, Beat * .9f, root - 12, .5f, Envelope.Pluck);
+            for (var step = 0; step < 8; step++)
+            {
+                var note = root + shape[step % shape.Length] + (step >= 4 ? 12 : 0);
+                music.Note(Waveform.Square, start + (step * Sixteenth * 2f), Sixteenth * 1.6f, note, .14f, Envelope.Pluck, 2200f);
+            }
+        }
+
+        var hats = hasObstacles ? 16 : 8;
+        for (var i = 0; i < hats * 2; i++)
+        {
+            music.Tone(Waveform.Noise, i * (Seconds / (hats * 2)), .04f, 11000f, 11000f, i % 2 == 0 ? .12f : .07f, Envelope.Pluck, 6000f);
+        }
+
+        if (hasObstacles)
+        {
+            for (var beat = 0; beat < (int)(Seconds / Beat); beat++)
+            {
+                music.Tone(Waveform.Sine, beat * Beat, .16f, 120f, 45f, .9f, Envelope.Pluck);
+            }
+        }
+
+        return music;
+    }
+
+    // The major loop's second chord is the relative minor; the minor loop's last chord is the major dominant.
+    private static bool ChordIsMinor(int chord, bool hasEnemies) => hasEnemies ? chord != 3 : chord == 1;
+}

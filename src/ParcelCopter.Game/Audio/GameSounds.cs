@@ -1,0 +1,127 @@
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Audio;
+
+/// <summary>
+/// Every sound of the game, made from a few lines of synthesis each: bright triangle and square tones for good
+/// news, falling and noisy ones for bad, all short and dry so several can overlap without mud.
+/// </summary>
+public static class GameSounds
+{
+    public static SoundBank Build(int sampleRate)
+    {
+        var bank = new SoundBank(sampleRate);
+        Add(bank, SoundNames.BoxPicked, BoxPicked(sampleRate), .5f);
+        Add(bank, SoundNames.BoxLost, BoxLost(sampleRate), .55f);
+        Add(bank, SoundNames.CustomerServed, CustomerServed(sampleRate), .45f);
+        Add(bank, SoundNames.CustomerAngry, CustomerAngry(sampleRate), .45f);
+        Add(bank, SoundNames.FollowerJoined, FollowerJoined(sampleRate), .4f);
+        Add(bank, SoundNames.BaseBoxHit, BaseBoxHit(sampleRate), .6f);
+        Add(bank, SoundNames.BaseBoxExplosion, BaseBoxExplosion(sampleRate), .6f);
+        Add(bank, SoundNames.FinishLine, FinishLine(sampleRate), .5f);
+        Add(bank, SoundNames.ShowdownPair, ShowdownPair(sampleRate), .4f);
+        Add(bank, SoundNames.LevelWon, LevelWon(sampleRate), .5f);
+        Add(bank, SoundNames.LevelFailed, LevelFailed(sampleRate), .5f);
+        Add(bank, SoundNames.ButtonPress, ButtonPress(sampleRate), .35f);
+        Add(bank, SoundNames.Rotor, Rotor(sampleRate), .35f);
+        foreach (var (name, enemies, obstacles) in new[]
+        {
+            (SoundNames.MusicCalm, false, false),
+            (SoundNames.MusicObstacles, false, true),
+            (SoundNames.MusicEnemies, true, false),
+            (SoundNames.MusicDanger, true, true),
+        })
+        {
+            Add(bank, name, GameMusic.Loop(sampleRate, enemies, obstacles), .4f);
+        }
+
+        return bank;
+    }
+
+    private static void Add(SoundBank bank, string name, SynthBuffer sound, float peak) => bank.Add(name, sound.Normalize(peak).ToClip());
+
+    private static SynthBuffer BoxPicked(int rate) => new SynthBuffer(.14f, rate)
+        .Tone(Waveform.Triangle, 0f, .1f, 620f, 1240f, 1f, Envelope.Pluck)
+        .Tone(Waveform.Square, .035f, .1f, 1240f, 1240f, .25f, Envelope.Pluck, 3000f);
+
+    private static SynthBuffer BoxLost(int rate) => new SynthBuffer(.3f, rate)
+        .Tone(Waveform.Noise, 0f, .28f, 6000f, 1500f, 1f, Envelope.Pluck, 2500f)
+        .Tone(Waveform.Square, 0f, .22f, 420f, 110f, .5f, Envelope.Pluck, 1800f);
+
+    private static SynthBuffer CustomerServed(int rate) => new SynthBuffer(.26f, rate)
+        .Note(Waveform.Sine, 0f, .12f, 81, 1f, Envelope.Pluck)
+        .Note(Waveform.Triangle, 0f, .12f, 93, .2f, Envelope.Pluck)
+        .Note(Waveform.Sine, .08f, .18f, 88, 1f, Envelope.Pluck)
+        .Note(Waveform.Triangle, .08f, .18f, 100, .2f, Envelope.Pluck);
+
+    private static SynthBuffer CustomerAngry(int rate) => new SynthBuffer(.34f, rate)
+        .Tone(Waveform.Saw, 0f, .15f, 260f, 200f, 1f, Envelope.Soft, 1400f)
+        .Tone(Waveform.Saw, .16f, .18f, 230f, 150f, 1f, Envelope.Soft, 1200f);
+
+    private static SynthBuffer FollowerJoined(int rate) => new SynthBuffer(.14f, rate)
+        .Tone(Waveform.Triangle, 0f, .13f, 190f, 95f, 1f, Envelope.Pluck)
+        .Tone(Waveform.Noise, 0f, .03f, 8000f, 8000f, .4f, Envelope.Pluck, 4000f);
+
+    private static SynthBuffer BaseBoxHit(int rate) => new SynthBuffer(.12f, rate)
+        .Tone(Waveform.Noise, 0f, .07f, 12000f, 6000f, 1f, Envelope.Pluck)
+        .Tone(Waveform.Square, 0f, .1f, 900f, 180f, .6f, Envelope.Pluck, 2500f);
+
+    private static SynthBuffer BaseBoxExplosion(int rate) => new SynthBuffer(1f, rate)
+        .Tone(Waveform.Noise, 0f, .95f, 3000f, 300f, 1f, new Envelope(.01f, 2.2f), 900f)
+        .Tone(Waveform.Sine, 0f, .7f, 95f, 38f, 1f, new Envelope(.005f, 1.8f));
+
+    private static SynthBuffer FinishLine(int rate)
+    {
+        var sound = new SynthBuffer(.45f, rate);
+        int[] notes = [72, 76, 79, 84];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            sound.Note(Waveform.Triangle, i * .07f, i == notes.Length - 1 ? .24f : .1f, notes[i], 1f, Envelope.Pluck)
+                .Note(Waveform.Square, i * .07f, .06f, notes[i] + 12, .15f, Envelope.Pluck, 4000f);
+        }
+
+        return sound;
+    }
+
+    private static SynthBuffer ShowdownPair(int rate) => new SynthBuffer(.16f, rate)
+        .Tone(Waveform.Noise, 0f, .12f, 9000f, 3000f, .8f, Envelope.Pluck, 3500f)
+        .Tone(Waveform.Sine, 0f, .14f, 520f, 260f, 1f, Envelope.Pluck);
+
+    private static SynthBuffer LevelWon(int rate)
+    {
+        var sound = new SynthBuffer(1.1f, rate);
+        int[] notes = [72, 76, 79, 84, 79, 84];
+        float[] starts = [0f, .11f, .22f, .33f, .5f, .62f];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var length = i == notes.Length - 1 ? .48f : .14f;
+            sound.Note(Waveform.Square, starts[i], length, notes[i], .5f, Envelope.Pluck, 3500f)
+                .Note(Waveform.Triangle, starts[i], length, notes[i] - 12, 1f, Envelope.Pluck);
+        }
+
+        return sound;
+    }
+
+    private static SynthBuffer LevelFailed(int rate)
+    {
+        var sound = new SynthBuffer(1.1f, rate);
+        int[] notes = [67, 63, 60, 55];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var length = i == notes.Length - 1 ? .5f : .2f;
+            sound.Tone(Waveform.Saw, i * .18f, length, SynthBuffer.Hz(notes[i]), SynthBuffer.Hz(notes[i]) * .97f, .8f, Envelope.Soft, 1300f)
+                .Note(Waveform.Triangle, i * .18f, length, notes[i] - 12, 1f, Envelope.Soft);
+        }
+
+        return sound;
+    }
+
+    private static SynthBuffer ButtonPress(int rate) => new SynthBuffer(.05f, rate)
+        .Tone(Waveform.Sine, 0f, .04f, 1600f, 1100f, 1f, Envelope.Pluck);
+
+    // Half a second: 25 cycles of its 50 Hz buzz and six blade passes, so it loops without a seam.
+    private static SynthBuffer Rotor(int rate) => new SynthBuffer(.5f, rate, loops: true)
+        .Tone(Waveform.Saw, 0f, .5f, 50f, 50f, .6f, Envelope.Held, 400f)
+        .Tone(Waveform.Noise, 0f, .5f, 5000f, 5000f, 1f, Envelope.Held, 700f)
+        .Pulse(12f, .25f);
+}

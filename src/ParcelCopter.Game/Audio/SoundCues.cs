@@ -1,0 +1,251 @@
+using System.Numerics;
+using ParcelCopter.Game.Carrier;
+using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Audio;
+
+/// <summary>
+/// The level scene's sound: hears the finish line, the failure and the showdown's verdict from their events, watches
+/// the carrier, the tallies, the followers and the showdown crowd each frame and plays a cue for every change, and
+/// keeps the rotor's hum and the music going. It only reads the game, and any pitch variation is drawn by the audio
+/// service, so sound never changes how an attempt plays out.
+/// </summary>
+public sealed class SoundCues : Component
+{
+    public const string ObjectName = "SoundCues";
+
+    /// <summary>How far either way a cue's pitch varies from one play to the next.</summary>
+    public const float PitchSpread = .04f;
+
+    public const float MusicLevel = .4f;
+
+    /// <summary>The music's level while a panel covers the track.</summary>
+    public const float DuckedMusicLevel = .15f;
+
+    public const float RotorLevel = .35f;
+
+    // The rotor's pitch rises by this much per unit of sideways speed, up to the cap.
+    private const float RotorPitchPerSpeed = .03f;
+    private const float RotorPitchCap = .35f;
+
+    private Engine engine = null!;
+    private ParentBoxesController? carrier;
+    private AngryFollowersController? followers;
+    private UIManager? ui;
+    private BaseBoxController? baseBox;
+    private FinishLineController? finishLine;
+    private string music = SoundNames.MusicCalm;
+    private int lastStack;
+    private int lastHappy;
+    private int lastAngry;
+    private int lastFollowers;
+    private int lastShowdownCrowd;
+    private bool baseBoxWasIntact;
+    private float lastCarrierX;
+    private float sidewaysSpeed;
+
+    /// <summary>Adds the component to the level scene, on an object of its own.</summary>
+    public static SoundCues AddTo(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.CreateObject(ObjectName).AddComponent<SoundCues>();
+    }
+
+    /// <summary>For the few events nothing can be seen of from outside: plays a cue at the current game time.</summary>
+    public static void Play(Engine engine, string name, float volume = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Audio.PlayCue(name, engine.Clock.Time, volume, PitchSpread);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        engine = Engine!;
+        carrier = engine.FindWithTag(ParentBoxesController.ParentBoxesTag)?.GetComponent<ParentBoxesController>();
+        followers = engine.FindWithTag(AngryFollowersController.AngryFollowersTag)?.GetComponent<AngryFollowersController>();
+        var game = GameManager.instance is { Exists: true } live ? live : null;
+        ui = game?.uiManagerScript;
+        baseBox = game?.baseBoxScript;
+        if (baseBox is not null)
+        {
+            // After the game manager's own handlers, so the cue sounds in the step the attempt ends.
+            baseBox.OnPlayerGotFinishLine += ReachedFinishLine;
+            baseBox.OnPlayerFailed += Failed;
+        }
+
+        if (ui is not null)
+        {
+            ui.OnStartBtnTapped += ButtonPressed;
+            ui.OnNextBtnTapped += ButtonPressed;
+            ui.OnRetryBtnTapped += ButtonPressed;
+        }
+
+        music = MusicForLevel(LevelManager.instance?.getLevel() ?? 1);
+        baseBoxWasIntact = BaseBoxIntact();
+        lastCarrierX = carrier?.Transform.Position.X ?? 0f;
+    }
+
+    protected override void OnFrameTick()
+    {
+        var game = GameManager.instance is { Exists: true } live ? live : null;
+        WatchStack();
+        WatchCustomers(game);
+        WatchBaseBox();
+        WatchShowdown(game);
+        KeepLoops(game);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (baseBox is not null)
+        {
+            baseBox.OnPlayerGotFinishLine -= ReachedFinishLine;
+            baseBox.OnPlayerFailed -= Failed;
+        }
+
+        if (finishLine is not null)
+        {
+            finishLine.OnMeasureRateSuccessed -= ShowdownDecided;
+        }
+
+        if (ui is not null)
+        {
+            ui.OnStartBtnTapped -= ButtonPressed;
+            ui.OnNextBtnTapped -= ButtonPressed;
+            ui.OnRetryBtnTapped -= ButtonPressed;
+        }
+
+        if (engine is not null)
+        {
+            var time = engine.Clock.Time;
+            engine.Audio.SetLoop(SoundNames.Rotor, time, 0f, 1f);
+            engine.Audio.SetLoop(music, time, 0f, 1f);
+        }
+    }
+
+    // Enemies and obstacles change the music; boxes and customers are on every level.
+    private static string MusicForLevel(int level)
+    {
+        var enemies = false;
+        var obstacles = false;
+        foreach (var tile in new LevelContents().GetLevelTileData(level, 64))
+        {
+            enemies |= tile.levelMaterialType == LevelMaterialTypes.EnemyType;
+            obstacles |= tile.levelMaterialType == LevelMaterialTypes.ObstacleTypes;
+        }
+
+        return SoundNames.MusicFor(enemies, obstacles);
+    }
+
+    private void Cue(string name, float volume = 1f) => Play(engine, name, volume);
+
+    private void ButtonPressed() => Cue(SoundNames.ButtonPress);
+
+    private void ReachedFinishLine() => Cue(SoundNames.FinishLine);
+
+    private void Failed() => Cue(SoundNames.LevelFailed);
+
+    private void ShowdownDecided(bool won) => Cue(won ? SoundNames.LevelWon : SoundNames.LevelFailed);
+
+    private void WatchStack()
+    {
+        var stack = carrier?.activateDeliveryBoxCount ?? 0;
+        if (stack > lastStack)
+        {
+            Cue(SoundNames.BoxPicked);
+        }
+
+        lastStack = stack;
+    }
+
+    private void WatchCustomers(GameManager? game)
+    {
+        var happy = game?.GetHappyCustomerCount() ?? 0;
+        var angry = game?.GetAngryCustomerCount() ?? 0;
+        if (happy > lastHappy)
+        {
+            Cue(SoundNames.CustomerServed);
+        }
+
+        if (angry > lastAngry)
+        {
+            Cue(SoundNames.CustomerAngry);
+        }
+
+        var joined = followers?.angryFollowers.Count ?? 0;
+        if (joined > lastFollowers)
+        {
+            Cue(SoundNames.FollowerJoined, .8f);
+        }
+
+        lastHappy = happy;
+        lastAngry = angry;
+        lastFollowers = joined;
+    }
+
+    private void WatchBaseBox()
+    {
+        var intact = BaseBoxIntact();
+        if (baseBoxWasIntact && !intact)
+        {
+            Cue(SoundNames.BaseBoxHit);
+            Cue(SoundNames.BaseBoxExplosion);
+        }
+
+        baseBoxWasIntact = intact;
+    }
+
+    private bool BaseBoxIntact() =>
+        engine.FindWithTag(GameManager.BaseBoxTag) is { } baseBox && baseBox.Transform.LocalScale != Vector3.Zero;
+
+    // The showdown crowds show at once, then leave the battle a pair at a time.
+    private void WatchShowdown(GameManager? game)
+    {
+        if (game?.finishLineScript is not { } finish)
+        {
+            return;
+        }
+
+        if (finishLine != finish)
+        {
+            finishLine = finish;
+            finish.OnMeasureRateSuccessed += ShowdownDecided;
+        }
+
+        var crowd = 0;
+        foreach (var customer in finish.happyCustomersGO)
+        {
+            crowd += customer is { ActiveInHierarchy: true } ? 1 : 0;
+        }
+
+        if (crowd < lastShowdownCrowd)
+        {
+            Cue(SoundNames.ShowdownPair);
+        }
+
+        lastShowdownCrowd = crowd;
+    }
+
+    private void KeepLoops(GameManager? game)
+    {
+        var time = engine.Clock.Time;
+        var x = carrier?.Transform.Position.X ?? 0f;
+        var dt = engine.Clock.DeltaTime;
+        if (dt > 0f)
+        {
+            sidewaysSpeed = MathF.Abs(x - lastCarrierX) / dt;
+        }
+
+        lastCarrierX = x;
+        var flying = baseBoxWasIntact && game is { isGameStarted: true };
+        var rotorPitch = 1f + MathF.Min(sidewaysSpeed * RotorPitchPerSpeed, RotorPitchCap);
+        engine.Audio.SetLoop(SoundNames.Rotor, time, baseBoxWasIntact ? (flying ? RotorLevel : RotorLevel * .5f) : 0f, baseBoxWasIntact ? rotorPitch : .6f);
+        engine.Audio.SetLoop(music, time, PanelOpen() ? DuckedMusicLevel : MusicLevel, 1f);
+    }
+
+    private bool PanelOpen() =>
+        ui is not null && (ui.MainPanel is { ActiveSelf: true } || ui.LevelEndedPanel is { ActiveSelf: true } || ui.LevelFailedPanel is { ActiveSelf: true });
+}

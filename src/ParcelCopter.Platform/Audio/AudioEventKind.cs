@@ -1,0 +1,7 @@
+namespace ParcelCopter.Platform;
+
+public enum AudioEventKind
+{
+    Cue,
+    Loop,
+}

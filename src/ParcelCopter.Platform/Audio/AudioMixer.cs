@@ -1,0 +1,397 @@
+namespace ParcelCopter.Platform;
+
+/// <summary>
+/// Renders cues and loops to mono samples. A request lands at the sample its game time names
+/// (<see cref="SampleAt"/>), or at the next sample rendered when that one is already past. Voices are summed,
+/// scaled by the sound settings and passed through a soft limiter that leaves anything under
+/// <see cref="LimiterKnee"/> untouched and never exceeds full scale. Rendering allocates nothing.
+/// </summary>
+public sealed class AudioMixer : IAudioService
+{
+    public const int DefaultSampleRate = 44100;
+    public const int MaxVoices = 32;
+    public const float LimiterKnee = .75f;
+
+    // Loop level and pitch glide to their targets over about this long, so a changed value never clicks.
+    private const float GlideSeconds = .03f;
+    private const int ShortChunk = 1024;
+
+    private readonly Task<SoundBank> bank;
+    private readonly SoundSettings? settings;
+    private readonly Voice[] voices = new Voice[MaxVoices];
+    private readonly List<LoopVoice> loops = [];
+    private readonly float[] chunk = new float[ShortChunk];
+    private readonly float glide;
+    private PendingEvent[] pending = new PendingEvent[256];
+    private int head;
+    private int tail;
+    private uint spreadState;
+
+    /// <summary>
+    /// A mixer over a bank that may still be being made: cues asked for before it is ready are dropped,
+    /// loops start once it is. <paramref name="seed"/> seeds the pitch spread of cues, apart from the game's random source.
+    /// </summary>
+    public AudioMixer(Task<SoundBank> bank, int sampleRate = DefaultSampleRate, SoundSettings? settings = null, int seed = 1)
+    {
+        ArgumentNullException.ThrowIfNull(bank);
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1000);
+        this.bank = bank;
+        this.settings = settings;
+        SampleRate = sampleRate;
+        glide = 1f - MathF.Exp(-1f / (GlideSeconds * sampleRate));
+        spreadState = (uint)seed | 1u;
+    }
+
+    public AudioMixer(SoundBank bank, SoundSettings? settings = null, int seed = 1)
+        : this(Task.FromResult(bank ?? throw new ArgumentNullException(nameof(bank))), bank.SampleRate, settings, seed)
+    {
+    }
+
+    public int SampleRate { get; }
+
+    /// <summary>Samples rendered so far.</summary>
+    public long Position { get; private set; }
+
+    /// <summary>Added to every game time before it is turned into a sample; see <see cref="AlignTo"/>.</summary>
+    public double TimeOffset { get; set; }
+
+    /// <summary>Cues that were dropped: unknown, asked for before the bank was ready, or with no voice to spare.</summary>
+    public int DroppedCues { get; private set; }
+
+    public int ActiveVoices
+    {
+        get
+        {
+            var n = 0;
+            foreach (var voice in voices)
+            {
+                n += voice.Samples is null ? 0 : 1;
+            }
+
+            return n;
+        }
+    }
+
+    public long SampleAt(double time) => (long)Math.Round((time + TimeOffset) * SampleRate);
+
+    /// <summary>Samples still to render before <paramref name="time"/> is reached.</summary>
+    public int SamplesUntil(double time) => (int)Math.Clamp(SampleAt(time) - Position, 0, int.MaxValue);
+
+    /// <summary>
+    /// Makes <paramref name="time"/> the sample about to be rendered: a device that pulls samples at its own pace
+    /// calls this each frame, so requests keep their spacing within the frame and never wait behind a drift.
+    /// </summary>
+    public void AlignTo(double time) => TimeOffset = (Position / (double)SampleRate) - time;
+
+    public void PlayCue(string name, double time, float volume, float pitchSpread)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Cue, name, volume, pitchSpread));
+    }
+
+    public void SetLoop(string name, double time, float level, float pitch)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Loop, name, level, pitch));
+    }
+
+    /// <summary>Drops every request not yet rendered: for a mixer that nothing plays any more, so they do not pile up.</summary>
+    public void Forget()
+    {
+        Array.Clear(pending, head, tail - head);
+        head = 0;
+        tail = 0;
+    }
+
+    public void Render(Span<float> output)
+    {
+        var gain = settings?.Gain ?? 1f;
+        var done = 0;
+        while (done < output.Length)
+        {
+            ApplyDue();
+            var next = head < tail ? pending[head].Sample : long.MaxValue;
+            var n = (int)Math.Min(output.Length - done, next - Position);
+            var span = output.Slice(done, n);
+            span.Clear();
+            MixVoices(span);
+            MixLoops(span);
+            for (var i = 0; i < span.Length; i++)
+            {
+                span[i] = SoftLimit(span[i] * gain);
+            }
+
+            Position += n;
+            done += n;
+        }
+    }
+
+    /// <summary>Renders 16-bit samples; full scale is never reached unless the sum is far past it.</summary>
+    public void Render(Span<short> output)
+    {
+        var done = 0;
+        while (done < output.Length)
+        {
+            var n = Math.Min(chunk.Length, output.Length - done);
+            var floats = chunk.AsSpan(0, n);
+            Render(floats);
+            for (var i = 0; i < n; i++)
+            {
+                output[done + i] = (short)MathF.Round(floats[i] * short.MaxValue);
+            }
+
+            done += n;
+        }
+    }
+
+    /// <summary>Identity up to the knee, then a tanh curve that meets it smoothly and tends to full scale.</summary>
+    public static float SoftLimit(float x)
+    {
+        var a = MathF.Abs(x);
+        if (a <= LimiterKnee)
+        {
+            return x;
+        }
+
+        const float room = 1f - LimiterKnee;
+        var limited = LimiterKnee + (room * MathF.Tanh((a - LimiterKnee) / room));
+        return MathF.CopySign(MathF.Min(limited, 1f), x);
+    }
+
+    private SoundBank? ReadyBank => bank.IsCompletedSuccessfully ? bank.Result : null;
+
+    private void Enqueue(PendingEvent e)
+    {
+        if (tail == pending.Length)
+        {
+            Compact();
+        }
+
+        // Requests nearly always come in time order; a late one slides back to its place.
+        var i = tail++;
+        while (i > head && pending[i - 1].Sample > e.Sample)
+        {
+            pending[i] = pending[i - 1];
+            i--;
+        }
+
+        pending[i] = e;
+    }
+
+    private void Compact()
+    {
+        var count = tail - head;
+        if (count > pending.Length / 2)
+        {
+            Array.Resize(ref pending, pending.Length * 2);
+        }
+
+        Array.Copy(pending, head, pending, 0, count);
+        head = 0;
+        tail = count;
+    }
+
+    private void ApplyDue()
+    {
+        while (head < tail && pending[head].Sample <= Position)
+        {
+            var e = pending[head];
+            pending[head++] = default;
+            if (e.Kind == AudioEventKind.Cue)
+            {
+                StartCue(e);
+            }
+            else
+            {
+                UpdateLoop(e);
+            }
+        }
+
+        if (head == tail)
+        {
+            head = 0;
+            tail = 0;
+        }
+    }
+
+    private void StartCue(in PendingEvent e)
+    {
+        if (ReadyBank is not { } sounds || !sounds.TryGet(e.Name, out var clip) || e.Volume <= 0f)
+        {
+            DroppedCues += e.Volume <= 0f ? 0 : 1;
+            return;
+        }
+
+        var slot = FreeVoice();
+        var spread = Math.Clamp(e.Pitch, 0f, .9f);
+        var pitch = spread == 0f ? 1.0 : 1.0 + (spread * ((2.0 * NextUnit()) - 1.0));
+        voices[slot] = new Voice { Samples = clip.Samples, Position = 0, Step = pitch, Gain = e.Volume };
+    }
+
+    // A free voice, else the one furthest through its sound: the least missed when cut.
+    private int FreeVoice()
+    {
+        var best = 0;
+        var bestDone = -1.0;
+        for (var i = 0; i < voices.Length; i++)
+        {
+            if (voices[i].Samples is not { } samples)
+            {
+                return i;
+            }
+
+            var doneShare = voices[i].Position / samples.Length;
+            if (doneShare > bestDone)
+            {
+                bestDone = doneShare;
+                best = i;
+            }
+        }
+
+        DroppedCues++;
+        return best;
+    }
+
+    private void UpdateLoop(in PendingEvent e)
+    {
+        var level = Math.Max(0f, e.Volume);
+        var pitch = Math.Clamp(e.Pitch, .1f, 4f);
+        foreach (var loop in loops)
+        {
+            if (loop.Name == e.Name)
+            {
+                loop.TargetLevel = level;
+                loop.TargetPitch = pitch;
+                return;
+            }
+        }
+
+        if (level > 0f)
+        {
+            loops.Add(new LoopVoice(e.Name) { TargetLevel = level, TargetPitch = pitch, Pitch = pitch });
+        }
+    }
+
+    private double NextUnit()
+    {
+        spreadState ^= spreadState << 13;
+        spreadState ^= spreadState >> 17;
+        spreadState ^= spreadState << 5;
+        return (spreadState >> 8) / (double)(1 << 24);
+    }
+
+    private void MixVoices(Span<float> span)
+    {
+        for (var v = 0; v < voices.Length; v++)
+        {
+            if (voices[v].Samples is not { } samples)
+            {
+                continue;
+            }
+
+            var position = voices[v].Position;
+            var step = voices[v].Step;
+            var gain = voices[v].Gain;
+            var ended = false;
+            for (var i = 0; i < span.Length; i++)
+            {
+                var k = (int)position;
+                if (k >= samples.Length)
+                {
+                    ended = true;
+                    break;
+                }
+
+                var next = k + 1 < samples.Length ? samples[k + 1] : 0f;
+                var f = (float)(position - k);
+                span[i] += (samples[k] + ((next - samples[k]) * f)) * gain;
+                position += step;
+            }
+
+            voices[v].Position = position;
+            if (ended || (int)position >= samples.Length)
+            {
+                voices[v] = default;
+            }
+        }
+    }
+
+    private void MixLoops(Span<float> span)
+    {
+        var sounds = ReadyBank;
+        foreach (var loop in loops)
+        {
+            if (loop.Samples is null)
+            {
+                if (sounds is null || !sounds.TryGet(loop.Name, out var clip))
+                {
+                    continue;
+                }
+
+                loop.Samples = clip.Samples;
+            }
+
+            if (loop.Level == 0f && loop.TargetLevel == 0f)
+            {
+                continue;
+            }
+
+            MixLoop(loop, span);
+        }
+    }
+
+    private void MixLoop(LoopVoice loop, Span<float> span)
+    {
+        var samples = loop.Samples!;
+        var length = samples.Length;
+        var position = loop.Position;
+        var level = loop.Level;
+        var pitch = loop.Pitch;
+        for (var i = 0; i < span.Length; i++)
+        {
+            level += (loop.TargetLevel - level) * glide;
+            pitch += (loop.TargetPitch - pitch) * glide;
+            var k = (int)position;
+            var next = samples[k + 1 < length ? k + 1 : 0];
+            var f = (float)(position - k);
+            span[i] += (samples[k] + ((next - samples[k]) * f)) * level;
+            position += pitch;
+            if (position >= length)
+            {
+                position -= length;
+            }
+        }
+
+        // A level that has all but reached silence rests at it, so an idle loop costs nothing.
+        loop.Level = loop.TargetLevel == 0f && level < 1e-4f ? 0f : level;
+        loop.Pitch = pitch;
+        loop.Position = position;
+    }
+
+    private readonly record struct PendingEvent(long Sample, AudioEventKind Kind, string Name, float Volume, float Pitch);
+
+    private struct Voice
+    {
+        public float[]? Samples;
+        public double Position;
+        public double Step;
+        public float Gain;
+    }
+
+    private sealed class LoopVoice(string name)
+    {
+        public string Name { get; } = name;
+
+        public float[]? Samples { get; set; }
+
+        public double Position { get; set; }
+
+        public float Level { get; set; }
+
+        public float TargetLevel { get; set; }
+
+        public float Pitch { get; set; }
+
+        public float TargetPitch { get; set; }
+    }
+}

@@ -1,0 +1,47 @@
+namespace ParcelCopter.Platform;
+
+/// <summary>
+/// Keeps every request in order, for tests that check what a run would have sounded like. A loop is kept only
+/// when its level or pitch changes, so a loop held steady does not fill the list frame by frame.
+/// </summary>
+public sealed class AudioRecorder : IAudioService
+{
+    private readonly List<AudioEvent> events = [];
+    private readonly Dictionary<string, (float Level, float Pitch)> loops = [];
+
+    public IReadOnlyList<AudioEvent> Events => events;
+
+    /// <summary>The cues played so far, in order.</summary>
+    public IEnumerable<AudioEvent> Cues => events.Where(e => e.Kind == AudioEventKind.Cue);
+
+    public void PlayCue(string name, double time, float volume, float pitchSpread) =>
+        events.Add(new AudioEvent(AudioEventKind.Cue, name, time, volume, pitchSpread));
+
+    public void SetLoop(string name, double time, float level, float pitch)
+    {
+        if (loops.TryGetValue(name, out var last) && last == (level, pitch))
+        {
+            return;
+        }
+
+        loops[name] = (level, pitch);
+        events.Add(new AudioEvent(AudioEventKind.Loop, name, time, level, pitch));
+    }
+
+    /// <summary>Hands every request, in order, to another service: a mixer rendering the run afterwards.</summary>
+    public void ReplayInto(IAudioService target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        foreach (var e in events)
+        {
+            if (e.Kind == AudioEventKind.Cue)
+            {
+                target.PlayCue(e.Name, e.Time, e.Volume, e.Pitch);
+            }
+            else
+            {
+                target.SetLoop(e.Name, e.Time, e.Volume, e.Pitch);
+            }
+        }
+    }
+}

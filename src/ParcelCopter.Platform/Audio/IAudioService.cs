@@ -1,0 +1,14 @@
+namespace ParcelCopter.Platform;
+
+/// <summary>
+/// What the game asks of sound: named one-shot cues and named loops, stamped with the game time they belong to.
+/// Devices, files and sample formats are the business of whoever implements it.
+/// </summary>
+public interface IAudioService
+{
+    /// <summary>Plays a cue once; its pitch varies at random by up to <paramref name="pitchSpread"/> either way (0.05 is 5 %).</summary>
+    void PlayCue(string name, double time, float volume, float pitchSpread);
+
+    /// <summary>Sets a loop's level and pitch (1 is as recorded); it starts at its first level above 0 and rests at 0.</summary>
+    void SetLoop(string name, double time, float level, float pitch);
+}

@@ -1,0 +1,11 @@
+namespace ParcelCopter.Platform;
+
+/// <summary>Mono samples in [-1, 1] at the bank's rate; a looping clip is made to join its end to its start.</summary>
+public sealed class SoundClip(float[] samples, bool loops)
+{
+    public float[] Samples { get; } = samples;
+
+    public bool Loops { get; } = loops;
+
+    public double Seconds(int sampleRate) => Samples.Length / (double)sampleRate;
+}

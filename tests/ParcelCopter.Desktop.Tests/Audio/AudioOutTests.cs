@@ -1,0 +1,79 @@
+using System.Buffers.Binary;
+using ParcelCopter.Desktop.Audio;
+using ParcelCopter.Desktop.Simulation;
+using ParcelCopter.Desktop.Tests.Fixtures;
+using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Desktop.Tests.Audio;
+
+public sealed class AudioOutTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Simulate_writes_a_wav_as_long_as_the_attempt_with_sound_in_it_and_nothing_clipped()
+    {
+        var path = folder.File("run.wav");
+        var output = new StringWriter();
+
+        var code = SimulationApp.Run(new SimulationOptions { Levels = [2], Runs = 1, Seed = 3, Json = true, AudioOutPath = path }, output, new StringWriter(), errorIsTerminal: false);
+
+        Assert.Equal(0, code);
+        var gameSeconds = System.Text.Json.JsonDocument.Parse(output.ToString()).RootElement.GetProperty("gameSeconds").GetDouble();
+        var bytes = File.ReadAllBytes(path);
+        var rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(24));
+        var samples = (bytes.Length - WavFile.HeaderBytes) / 2;
+        Assert.Equal(AttemptAudioFile.SampleRate, rate);
+        Assert.Equal(gameSeconds, samples / (double)rate, 0.01);
+
+        var loudest = 0;
+        for (var i = WavFile.HeaderBytes; i < bytes.Length; i += 2)
+        {
+            loudest = Math.Max(loudest, Math.Abs((int)BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(i))));
+        }
+
+        Assert.InRange(loudest, 1000, short.MaxValue - 1);
+    }
+
+    [Fact]
+    public void The_sound_of_an_attempt_starts_at_its_start_tap()
+    {
+        var sound = new AudioRecorder();
+        var outcome = AttemptRunner.Run(2, 3, SteeringPolicies.Create(SteeringPolicies.Idle, 3), audio: sound);
+        var hit = sound.Cues.First(c => c.Name == Game.Audio.SoundNames.BaseBoxHit).Time;
+
+        var samples = AttemptAudioFile.Render(sound, outcome);
+
+        // The hit's crack is the loudest moment near where its time falls in the file.
+        var at = (int)Math.Round((hit - outcome.StartTime) * AttemptAudioFile.SampleRate);
+        var window = AttemptAudioFile.SampleRate / 20;
+        var before = Loudest(samples, at - window, at);
+        var after = Loudest(samples, at, at + window);
+        Assert.True(after > 2 * before, $"loudest before the hit {before}, after {after}");
+    }
+
+    [Fact]
+    public void A_wav_that_cannot_be_written_is_said_and_fails_the_run()
+    {
+        var error = new StringWriter();
+
+        var code = SimulationApp.Run(new SimulationOptions { Levels = [2], AudioOutPath = folder.File("missing/run.wav") }, new StringWriter(), error, errorIsTerminal: false);
+
+        Assert.Equal(1, code);
+        Assert.Contains("could not write the sound to", error.ToString(), StringComparison.Ordinal);
+    }
+
+    private static int Loudest(short[] samples, int from, int to)
+    {
+        var loudest = 0;
+        for (var i = Math.Max(0, from); i < Math.Min(samples.Length, to); i++)
+        {
+            loudest = Math.Max(loudest, Math.Abs((int)samples[i]));
+        }
+
+        return loudest;
+    }
+}

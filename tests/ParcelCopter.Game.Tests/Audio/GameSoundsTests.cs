@@ -1,0 +1,46 @@
+using System.Reflection;
+using ParcelCopter.Game.Audio;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Tests.Audio;
+
+public sealed class GameSoundsTests
+{
+    private static readonly SoundBank Bank = GameSounds.Build(AudioMixer.DefaultSampleRate);
+
+    public static TheoryData<string> Names()
+    {
+        var names = new TheoryData<string>();
+        foreach (var field in typeof(SoundNames).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral))
+        {
+            names.Add((string)field.GetRawConstantValue()!);
+        }
+
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_name_the_game_plays_has_a_sound_that_is_short_and_within_full_scale(string name)
+    {
+        Assert.True(Bank.TryGet(name, out var clip), $"no sound for {name}");
+        var seconds = clip.Seconds(Bank.SampleRate);
+        Assert.InRange(seconds, .02, clip.Loops ? GameMusic.Seconds : 1.2);
+        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.Contains(clip.Samples, s => MathF.Abs(s) > .1f);
+    }
+
+    [Fact]
+    public void Each_level_kind_has_its_own_music()
+    {
+        string[] music = [SoundNames.MusicCalm, SoundNames.MusicObstacles, SoundNames.MusicEnemies, SoundNames.MusicDanger];
+        var clips = music.Select(name => Bank.TryGet(name, out var clip) ? clip.Samples : []).ToList();
+        for (var a = 0; a < clips.Count; a++)
+        {
+            for (var b = a + 1; b < clips.Count; b++)
+            {
+                Assert.False(clips[a].AsSpan().SequenceEqual(clips[b]), $"{music[a]} sounds the same as {music[b]}");
+            }
+        }
+    }
+}

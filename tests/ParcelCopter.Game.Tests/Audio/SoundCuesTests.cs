@@ -1,0 +1,118 @@
+using ParcelCopter.Game.Audio;
+using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Platform;
+using Xunit.Abstractions;
+
+namespace ParcelCopter.Game.Tests.Audio;
+
+public sealed class SoundCuesTests(ITestOutputHelper output)
+{
+    private static (AttemptOutcome Outcome, List<string> Cues, AudioRecorder Sound) Play(int level, int seed, string policy)
+    {
+        var sound = new AudioRecorder();
+        var outcome = AttemptRunner.Run(level, seed, SteeringPolicies.Create(policy, seed), audio: sound);
+        return (outcome, sound.Cues.Select(c => c.Name).ToList(), sound);
+    }
+
+    public sealed record Case(string Name, int Level, int Seed, string Policy, AttemptResult Result, string[] InOrder, string[] Absent)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<Case> Attempts => new()
+    {
+        new(
+            "a won attempt: start, pickups, deliveries, finish line, win",
+            2,
+            3,
+            SteeringPolicies.Autopilot,
+            AttemptResult.Won,
+            [SoundNames.ButtonPress, SoundNames.BoxPicked, SoundNames.CustomerServed, SoundNames.BoxPicked, SoundNames.CustomerServed, SoundNames.FinishLine, SoundNames.LevelWon],
+            [SoundNames.LevelFailed, SoundNames.BaseBoxHit, SoundNames.CustomerAngry]),
+        new(
+            "nobody steers into an enemy: the hit, its explosion, the loss",
+            2,
+            3,
+            SteeringPolicies.Idle,
+            AttemptResult.FailedOnTrack,
+            [SoundNames.ButtonPress, SoundNames.BaseBoxHit, SoundNames.BaseBoxExplosion, SoundNames.LevelFailed],
+            [SoundNames.FinishLine, SoundNames.LevelWon]),
+        new(
+            "boxes lost to a hazard before the base box goes",
+            5,
+            1,
+            SteeringPolicies.Idle,
+            AttemptResult.FailedOnTrack,
+            [SoundNames.BoxPicked, SoundNames.BoxLost, SoundNames.BaseBoxHit, SoundNames.BaseBoxExplosion, SoundNames.LevelFailed],
+            [SoundNames.LevelWon]),
+        new(
+            "unserved customers turn angry and follow, and the showdown is lost",
+            1,
+            1,
+            SteeringPolicies.Idle,
+            AttemptResult.LostAtShowdown,
+            [SoundNames.CustomerAngry, SoundNames.FollowerJoined, SoundNames.FinishLine, SoundNames.LevelFailed],
+            [SoundNames.LevelWon, SoundNames.CustomerServed, SoundNames.BaseBoxHit]),
+    };
+
+    [Theory]
+    [MemberData(nameof(Attempts))]
+    public void An_attempt_sounds_its_events_in_order(Case attempt)
+    {
+        var (outcome, cues, _) = Play(attempt.Level, attempt.Seed, attempt.Policy);
+        output.WriteLine($"{outcome.Result} ({outcome.EndCause}): {string.Join(", ", cues)}");
+        Assert.Equal(attempt.Result, outcome.Result);
+        Assert.Equal(attempt.InOrder[^1], cues[^1]);
+        var at = 0;
+        foreach (var cue in attempt.InOrder)
+        {
+            var found = cues.IndexOf(cue, at);
+            Assert.True(found >= 0, $"{cue} does not follow {string.Join(", ", cues.Take(at))}");
+            at = found + 1;
+        }
+
+        foreach (var cue in attempt.Absent)
+        {
+            Assert.DoesNotContain(cue, cues);
+        }
+    }
+
+    [Fact]
+    public void Sound_leaves_the_attempt_as_it_was()
+    {
+        var silent = AttemptRunner.Run(4, 2, SteeringPolicies.Create(SteeringPolicies.Random, 2));
+        var heard = Play(4, 2, SteeringPolicies.Random).Outcome;
+        Assert.Equal(silent.Frames, heard.Frames);
+        Assert.Equal(silent.EndCause, heard.EndCause);
+        Assert.Equal((silent.Happy, silent.Angry, silent.BoxesPicked, silent.BoxesLost), (heard.Happy, heard.Angry, heard.BoxesPicked, heard.BoxesLost));
+    }
+
+    [Fact]
+    public void The_rotor_hums_while_flying_and_the_music_ducks_under_the_panels()
+    {
+        var sound = new AudioRecorder();
+        using (var session = new AttemptSession(2, 3, sound))
+        {
+            session.Play(SteeringPolicies.Create(SteeringPolicies.Autopilot, 3), AttemptRunner.DefaultTimeLimitSeconds);
+
+            // The level-ended panel opens as the attempt ends; the frames after it show it.
+            session.Host.Step();
+            session.Host.Step();
+        }
+
+        var rotor = sound.Events.Where(e => e.Kind == AudioEventKind.Loop && e.Name == SoundNames.Rotor).ToList();
+        Assert.Contains(rotor, e => e.Volume == SoundCues.RotorLevel && e.Pitch > 1f);
+        var music = sound.Events.Where(e => e.Kind == AudioEventKind.Loop && e.Name.StartsWith("music.", StringComparison.Ordinal)).ToList();
+
+        // Level 2 has enemies on its track: the minor-key music, and only that.
+        Assert.All(music, e => Assert.Contains(e.Name, new[] { SoundNames.MusicEnemies, SoundNames.MusicDanger }));
+        Assert.Equal(SoundCues.DuckedMusicLevel, music[0].Volume);
+        var full = music.FindIndex(e => e.Volume == SoundCues.MusicLevel);
+        Assert.True(full > 0, "the music comes up once the start panel goes");
+        Assert.Contains(music.Skip(full), e => e.Volume == SoundCues.DuckedMusicLevel);
+
+        // The scene going away lets the loops rest.
+        Assert.Equal(0f, music[^1].Volume);
+        Assert.Equal(0f, rotor[^1].Volume);
+    }
+}
