@@ -6,7 +6,7 @@ namespace ParcelCopter.Game.Content;
 /// <summary>
 /// The level scene, loaded at launch and again for every Next and Retry. It is composed by one content
 /// builder per subsystem, each adding its own roots: flow first (camera, Utils, analytics, GameManager, HUD),
-/// then the track, the carrier and the customers.
+/// then the track, the carrier, the customers and the land around them.
 /// </summary>
 public static class GameScene
 {
@@ -24,5 +24,6 @@ public static class GameScene
         TrackContent.AddTo(scene);
         CarrierContent.AddTo(scene);
         CustomerContent.AddTo(scene);
+        WorldContent.AddTo(scene);
     }
 }

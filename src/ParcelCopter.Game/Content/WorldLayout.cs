@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace ParcelCopter.Game.Content;
+
+/// <summary>
+/// Lays a level's scenery once, at load, in rows one tile long on both sides of the track, from behind the start to
+/// past the longest track's finish; the window's fog and view cull keep what is drawn each frame to what is near.
+/// Every number comes from the level and the slot, never from the engine's random source.
+/// </summary>
+internal static class WorldLayout
+{
+    /// <summary>Behind the first tile, as far back as a tall window sees at the start.</summary>
+    public const float StartZ = -36f;
+
+    /// <summary>The longest track (17 tiles) ends at z 198; the camera stops at its finish and sees about 110 further.</summary>
+    public const float EndZ = 324f;
+
+    public const float RowLength = TileTemplates.Length;
+
+    /// <summary>The land's surface, a little below the tiles' underside, so the track reads as a raised road.</summary>
+    public const float GroundY = -0.35f;
+
+    /// <summary>Nothing taller than a field stands closer to the centre line: side-mounted obstacles reach out to about 6.5.</summary>
+    public const float Clearance = 8.5f;
+
+    // Wider than the widest view reaches before the fog has hidden everything.
+    private const float HalfWidth = 150f;
+
+    public static int Rows => (int)((EndZ - StartZ) / RowLength);
+
+    public static ReadOnlySpan<float> Sides => [-1f, 1f];
+
+    /// <summary>The land of a level: the tiles' looks take turns level by level, and the land follows its tiles.</summary>
+    public static WorldTheme ThemeOf(int level)
+    {
+        var looks = TileTemplates.Ordinary.Count;
+        return (WorldTheme)((((level - 1) % looks) + looks) % looks);
+    }
+
+    public static WorldPlan For(int level)
+    {
+        var plan = new WorldPlan(level);
+        var theme = ThemeOf(level);
+        switch (theme)
+        {
+            case WorldTheme.Desert:
+                WorldDesert.Lay(plan);
+                break;
+            case WorldTheme.Town:
+                WorldTown.Lay(plan);
+                break;
+            case WorldTheme.Countryside:
+            default:
+                WorldCountryside.Lay(plan);
+                break;
+        }
+
+        AddClouds(plan);
+
+        // Last, so the window draws it after what stands on it and skips the pixels they already cover.
+        var ground = theme switch
+        {
+            WorldTheme.Desert => WorldPalette.Desert,
+            WorldTheme.Town => WorldPalette.Pavement,
+            _ => WorldPalette.Grass,
+        };
+        plan.Add("Ground", WorldMeshes.Block, ground, new Vector3(0f, GroundY - 0.5f, (StartZ + EndZ) / 2f), new Vector3(2f * HalfWidth, 1f, EndZ - StartZ + (2f * RowLength)));
+        return plan;
+    }
+
+    public static float RowMiddle(int row) => StartZ + ((row + 0.5f) * RowLength);
+
+    // Clouds at the carrier's height and above, off to the sides: a tall window sees them high up, a wide one low down.
+    private static void AddClouds(WorldPlan plan)
+    {
+        for (var row = 0; row < Rows; row += 2)
+        {
+            foreach (var side in Sides)
+            {
+                var dice = plan.Dice(WorldLayer.Sky, row, side);
+                if (!dice.Chance(0.6f))
+                {
+                    continue;
+                }
+
+                var center = new Vector3(side * dice.Range(18f, 85f), dice.Range(9f, 18f), RowMiddle(row) + dice.Range(-5f, 5f));
+                var size = new Vector3(dice.Range(6f, 10f), dice.Range(2.2f, 3.2f), dice.Range(4f, 6.5f));
+                plan.Add("Cloud", WorldMeshes.Puff, WorldPalette.Cloud, center, size);
+                plan.Add("Cloud", WorldMeshes.Puff, WorldPalette.Cloud, center + new Vector3(size.X * 0.38f, -size.Y * 0.15f, dice.Range(-1f, 1f)), size * 0.65f);
+                plan.Add("Cloud", WorldMeshes.Puff, WorldPalette.Cloud, center - new Vector3(size.X * 0.4f, size.Y * 0.2f, dice.Range(-1f, 1f)), size * 0.55f);
+            }
+        }
+    }
+}

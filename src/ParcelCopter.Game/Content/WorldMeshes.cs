@@ -1,0 +1,79 @@
+using System.Numerics;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Content;
+
+/// <summary>
+/// The few meshes every piece of scenery is a stretched copy of, each of a unit size centred on its origin. They are
+/// flat-shaded and small (at most 256 vertices), so the window draws all copies of one in one colour as one batch.
+/// </summary>
+internal static class WorldMeshes
+{
+    /// <summary>Fields, walls, towers and the ground itself.</summary>
+    public static Mesh Block => Mesh.UnitBox;
+
+    /// <summary>Hills, dunes, rocks, bushes and round tree crowns.</summary>
+    public static readonly Mesh Lump = Faceted(Mesh.CreateSphere(rings: 5, segments: 8), "WorldLump");
+
+    /// <summary>Pointed tree crowns.</summary>
+    public static readonly Mesh Spire = Faceted(Mesh.CreateCone(segments: 7), "WorldSpire");
+
+    /// <summary>Trunks, cacti, silos and mesas.</summary>
+    public static readonly Mesh Column = Faceted(Mesh.CreateCylinder(segments: 7), "WorldColumn");
+
+    /// <summary>Clouds: the one smooth shape.</summary>
+    public static readonly Mesh Puff = Mesh.CreateSphere(rings: 6, segments: 10);
+
+    /// <summary>A pitched roof with its ridge along z, eaves at the bottom of the unit box.</summary>
+    public static readonly Mesh Roof = CreateRoof();
+
+    public static IReadOnlyList<Mesh> All => [Block, Lump, Spire, Column, Puff, Roof];
+
+    /// <summary>Every triangle with its own three vertices and the triangle's own normal, for a cut-stone look.</summary>
+    public static Mesh Faceted(Mesh source, string name)
+    {
+        var indices = source.Indices;
+        var vertices = new Vector3[indices.Length];
+        var normals = new Vector3[indices.Length];
+        var faceted = new ushort[indices.Length];
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            var a = source.Vertices[indices[i]];
+            var b = source.Vertices[indices[i + 1]];
+            var c = source.Vertices[indices[i + 2]];
+            var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            (vertices[i], vertices[i + 1], vertices[i + 2]) = (a, b, c);
+            (normals[i], normals[i + 1], normals[i + 2]) = (normal, normal, normal);
+            (faceted[i], faceted[i + 1], faceted[i + 2]) = ((ushort)i, (ushort)(i + 1), (ushort)(i + 2));
+        }
+
+        return new Mesh(name, vertices, normals, faceted);
+    }
+
+    private static Mesh CreateRoof()
+    {
+        var eaveLeft = new Vector3(-0.5f, -0.5f, 0f);
+        var eaveRight = new Vector3(0.5f, -0.5f, 0f);
+        var ridge = new Vector3(0f, 0.5f, 0f);
+        var front = new Vector3(0f, 0f, 0.5f);
+        var back = -front;
+        Vector3[] corners =
+        [
+            eaveLeft + back, eaveLeft + front, ridge + front,
+            eaveLeft + back, ridge + front, ridge + back,
+            eaveRight + front, eaveRight + back, ridge + back,
+            eaveRight + front, ridge + back, ridge + front,
+            eaveLeft + front, eaveRight + front, ridge + front,
+            eaveRight + back, eaveLeft + back, ridge + back,
+            eaveLeft + back, eaveRight + back, eaveRight + front,
+            eaveLeft + back, eaveRight + front, eaveLeft + front,
+        ];
+        var indices = new ushort[corners.Length];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            indices[i] = (ushort)i;
+        }
+
+        return Faceted(new Mesh("WorldRoofCorners", corners, new Vector3[corners.Length], indices), "WorldRoof");
+    }
+}
