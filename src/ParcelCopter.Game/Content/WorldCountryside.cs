@@ -46,7 +46,7 @@ internal static class WorldCountryside
         for (var border = 0; border < Columns.Length - 1; border++)
         {
             var x = side * (Columns[border].Outer + Columns[border + 1].Inner) / 2f;
-            for (var trees = dice.Count(0, 4); trees > 0; trees--)
+            for (var trees = dice.Count(0, 3); trees > 0; trees--)
             {
                 plan.Tree(ref dice, x + dice.Range(-0.3f, 0.3f), z + dice.Range(-5.5f, 5.5f));
             }
@@ -55,7 +55,7 @@ internal static class WorldCountryside
         if (dice.Chance(0.45f))
         {
             var bush = dice.Range(0.9f, 1.5f);
-            plan.Stand("Bush", WorldMeshes.Lump, WorldPalette.Leaves, side * dice.Range(WorldLayout.Clearance + 0.6f, 11f), z + dice.Range(-5f, 5f), new Vector3(bush * 1.3f, bush, bush), -bush * 0.2f);
+            plan.Stand("Bush", WorldMeshes.Dome, WorldPalette.Leaves, side * dice.Range(WorldLayout.Clearance + 0.6f, 11f), z + dice.Range(-5f, 5f), new Vector3(bush * 1.3f, bush * 0.8f, bush));
         }
     }
 
@@ -74,7 +74,7 @@ internal static class WorldCountryside
         else
         {
             plan.Stand("Silo", WorldMeshes.Column, WorldPalette.FarmWall, x, beside, new Vector3(2f, 6f, 2f));
-            plan.Stand("SiloTop", WorldMeshes.Lump, WorldPalette.SlateRoof, x, beside, new Vector3(2.1f, 1.4f, 2.1f), 5.3f);
+            plan.Stand("SiloTop", WorldMeshes.Dome, WorldPalette.SlateRoof, x, beside, new Vector3(2.1f, 0.9f, 2.1f), 6f);
         }
     }
 
@@ -82,8 +82,8 @@ internal static class WorldCountryside
     {
         var dice = plan.Dice(WorldLayer.Far, row, side);
         var z = WorldLayout.RowMiddle(row) + dice.Range(-6f, 6f);
-        var size = new Vector3(dice.Range(28f, 48f), dice.Range(9f, 19f), dice.Range(22f, 38f));
-        plan.Add("Hill", WorldMeshes.Lump, dice.Pick(WorldPalette.Hills), new Vector3(side * dice.Range(56f, 96f), WorldLayout.GroundY - (size.Y * 0.15f), z), size);
+        var size = new Vector3(dice.Range(28f, 48f), dice.Range(6f, 13f), dice.Range(22f, 38f));
+        plan.Stand("Hill", WorldMeshes.Dome, dice.Pick(WorldPalette.Hills), side * dice.Range(56f, 96f), z, size);
         for (var trees = dice.Count(0, 4); trees > 0; trees--)
         {
             plan.Tree(ref dice, side * dice.Range(45f, 53f), z + dice.Range(-10f, 10f));

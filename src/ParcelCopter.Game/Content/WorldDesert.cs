@@ -29,7 +29,7 @@ internal static class WorldDesert
         for (var rocks = dice.Count(0, 3); rocks > 0; rocks--)
         {
             var size = dice.Range(0.7f, 2.2f);
-            plan.Stand("Rock", WorldMeshes.Lump, WorldPalette.Rock, side * dice.Range(WorldLayout.Clearance + 0.5f, 22f), z + dice.Range(-5.5f, 5.5f), new Vector3(size * 1.3f, size, size * 1.1f), -size * 0.25f);
+            plan.Stand("Rock", WorldMeshes.Dome, WorldPalette.Rock, side * dice.Range(WorldLayout.Clearance + 0.5f, 22f), z + dice.Range(-5.5f, 5.5f), new Vector3(size * 1.3f, size * 0.8f, size * 1.1f));
         }
 
         for (var cacti = dice.Count(0, 3); cacti > 0; cacti--)
@@ -39,8 +39,8 @@ internal static class WorldDesert
 
         for (var dunes = dice.Count(1, 3); dunes > 0; dunes--)
         {
-            var size = new Vector3(dice.Range(12f, 24f), dice.Range(2f, 4.5f), dice.Range(9f, 17f));
-            plan.Add("Dune", WorldMeshes.Lump, dice.Pick(WorldPalette.Dunes), new Vector3(side * dice.Range(22f, 48f), WorldLayout.GroundY - (size.Y * 0.2f), z + dice.Range(-4f, 4f)), size);
+            var size = new Vector3(dice.Range(12f, 24f), dice.Range(1.5f, 3.4f), dice.Range(9f, 17f));
+            plan.Stand("Dune", WorldMeshes.Dome, dice.Pick(WorldPalette.Dunes), side * dice.Range(22f, 48f), z + dice.Range(-4f, 4f), size);
         }
 
         if (row % 5 == 2 && dice.Chance(0.7f))

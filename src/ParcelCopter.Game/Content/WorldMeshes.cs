@@ -12,14 +12,20 @@ internal static class WorldMeshes
     /// <summary>Fields, walls, towers and the ground itself.</summary>
     public static Mesh Block => Mesh.UnitBox;
 
-    /// <summary>Hills, dunes, rocks, bushes and round tree crowns.</summary>
-    public static readonly Mesh Lump = Faceted(Mesh.CreateSphere(rings: 5, segments: 8), "WorldLump");
+    /// <summary>
+    /// Hills, dunes, rocks and bushes: the top half of a ball stretched to fill the unit box, since whatever stands on
+    /// the ground never shows its underside to a camera above it.
+    /// </summary>
+    public static readonly Mesh Dome = CreateDome(segments: 7, bands: 3);
+
+    /// <summary>Round tree crowns, which do float.</summary>
+    public static readonly Mesh Ball = Faceted(Mesh.CreateSphere(rings: 4, segments: 6), "WorldBall");
 
     /// <summary>Pointed tree crowns.</summary>
     public static readonly Mesh Spire = Faceted(Mesh.CreateCone(segments: 7), "WorldSpire");
 
     /// <summary>Trunks, cacti, silos and mesas.</summary>
-    public static readonly Mesh Column = Faceted(Mesh.CreateCylinder(segments: 7), "WorldColumn");
+    public static readonly Mesh Column = Faceted(Mesh.CreateCylinder(segments: 6), "WorldColumn");
 
     /// <summary>Clouds: the one smooth shape.</summary>
     public static readonly Mesh Puff = Mesh.CreateSphere(rings: 6, segments: 10);
@@ -27,7 +33,7 @@ internal static class WorldMeshes
     /// <summary>A pitched roof with its ridge along z, eaves at the bottom of the unit box.</summary>
     public static readonly Mesh Roof = CreateRoof();
 
-    public static IReadOnlyList<Mesh> All => [Block, Lump, Spire, Column, Puff, Roof];
+    public static IReadOnlyList<Mesh> All => [Block, Dome, Ball, Spire, Column, Puff, Roof];
 
     /// <summary>Every triangle with its own three vertices and the triangle's own normal, for a cut-stone look.</summary>
     public static Mesh Faceted(Mesh source, string name)
@@ -48,6 +54,39 @@ internal static class WorldMeshes
         }
 
         return new Mesh(name, vertices, normals, faceted);
+    }
+
+    private static Mesh CreateDome(int segments, int bands)
+    {
+        // Rings from the equator (y -0.5, radius 0.5) up to the pole (y +0.5): a half ellipsoid twice as tall as a half ball.
+        var corners = new List<Vector3>();
+        for (var band = 0; band < bands; band++)
+        {
+            for (var i = 0; i < segments; i++)
+            {
+                var next = (i + 1) % segments;
+                corners.AddRange([Corner(band, i), Corner(band, next), Corner(band + 1, i)]);
+                if (band < bands - 1)
+                {
+                    corners.AddRange([Corner(band, next), Corner(band + 1, next), Corner(band + 1, i)]);
+                }
+            }
+        }
+
+        var indices = new ushort[corners.Count];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            indices[i] = (ushort)i;
+        }
+
+        return Faceted(new Mesh("WorldDomeCorners", [.. corners], new Vector3[corners.Count], indices), "WorldDome");
+
+        Vector3 Corner(int band, int i)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.PI / 2f * band / bands);
+            var (x, z) = MathF.SinCos(2f * MathF.PI * i / segments);
+            return new Vector3(x * cos * 0.5f, sin - 0.5f, z * cos * 0.5f);
+        }
     }
 
     private static Mesh CreateRoof()

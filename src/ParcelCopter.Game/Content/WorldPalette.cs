@@ -31,8 +31,8 @@ internal static class WorldPalette
     public static readonly Material DarkDune = new("WorldDarkDune", Rgba.FromHex(0xD6A35F));
     public static readonly Material Rock = new("WorldRock", Rgba.FromHex(0xC0724A));
     public static readonly Material Cactus = new("WorldCactus", Rgba.FromHex(0x4F9A56));
-    public static readonly Material Mesa = new("WorldMesa", Rgba.FromHex(0xD27B4E));
-    public static readonly Material MesaBand = new("WorldMesaBand", Rgba.FromHex(0xE9A56C));
+    public static readonly Material Mesa = new("WorldMesa", Rgba.FromHex(0xC25A36));
+    public static readonly Material MesaBand = new("WorldMesaBand", Rgba.FromHex(0xE08A57));
     public static readonly Material Adobe = new("WorldAdobe", Rgba.FromHex(0xE9C59A));
 
     public static readonly Material Pavement = new("WorldPavement", Rgba.FromHex(0x98A2AE));

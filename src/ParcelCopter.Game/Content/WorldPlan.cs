@@ -31,7 +31,7 @@ internal sealed class WorldPlan(int level)
         Stand("Trunk", WorldMeshes.Column, WorldPalette.Trunk, x, z, new Vector3(0.35f, trunkHeight, 0.35f));
         if (dice.Chance(0.5f))
         {
-            Stand("Crown", WorldMeshes.Lump, WorldPalette.Leaves, x, z, new Vector3(crown, crown * 0.95f, crown), trunkHeight * 0.8f);
+            Stand("Crown", WorldMeshes.Ball, WorldPalette.Leaves, x, z, new Vector3(crown, crown * 0.95f, crown), trunkHeight * 0.8f);
         }
         else
         {
