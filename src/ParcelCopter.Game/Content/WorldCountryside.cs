@@ -32,9 +32,10 @@ internal static class WorldCountryside
         {
             var (inner, outer) = Columns[column];
             var x = side * (inner + outer) / 2f;
-            if (dice.Chance(0.85f))
+            // A field is two rows long, laid from the first of them.
+            if (row % 2 == 0 && dice.Chance(0.85f))
             {
-                plan.Stand("Field", WorldMeshes.Block, dice.Pick(WorldPalette.Fields), x, z, new Vector3(outer - inner - 1f, 0.08f, WorldLayout.RowLength - 1f));
+                plan.Stand("Field", WorldMeshes.Block, dice.Pick(WorldPalette.Fields), x, z + (WorldLayout.RowLength / 2f), new Vector3(outer - inner - 1f, 0.08f, (2f * WorldLayout.RowLength) - 1f));
             }
 
             if (column == farmColumn)

@@ -5,8 +5,6 @@ namespace ParcelCopter.Game.Content;
 /// <summary>Around the sand track: rocks, cacti and low dunes, a few mud-brick huts, and red mesas on the horizon.</summary>
 internal static class WorldDesert
 {
-    private static readonly Quaternion Sideways = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-
     public static void Lay(WorldPlan plan)
     {
         for (var row = 0; row < WorldLayout.Rows; row++)
@@ -52,19 +50,8 @@ internal static class WorldDesert
     private static void LayCactus(WorldPlan plan, ref WorldDice dice, float x, float z)
     {
         var height = dice.Range(2.4f, 3.8f);
-        plan.Stand("Cactus", WorldMeshes.Column, WorldPalette.Cactus, x, z, new Vector3(0.6f, height, 0.6f));
-        foreach (var arm in WorldLayout.Sides)
-        {
-            if (!dice.Chance(0.7f))
-            {
-                continue;
-            }
-
-            var armY = WorldLayout.GroundY + (height * dice.Range(0.35f, 0.6f));
-            var reach = dice.Range(1.1f, 1.6f);
-            plan.Add("CactusElbow", WorldMeshes.Column, WorldPalette.Cactus, new Vector3(x + (arm * 0.55f), armY, z), new Vector3(0.38f, 0.8f, 0.38f), Sideways);
-            plan.Add("CactusArm", WorldMeshes.Column, WorldPalette.Cactus, new Vector3(x + (arm * 0.9f), armY + (reach / 2f) - 0.15f, z), new Vector3(0.38f, reach, 0.38f));
-        }
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, dice.Range(0f, MathF.Tau));
+        plan.Add("Cactus", WorldMeshes.Cactus, WorldPalette.Cactus, new Vector3(x, WorldLayout.GroundY + (height / 2f), z), new Vector3(height), turn);
     }
 
     private static void LayHuts(WorldPlan plan, ref WorldDice dice, float x, float z)

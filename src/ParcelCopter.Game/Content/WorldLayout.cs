@@ -84,10 +84,8 @@ internal static class WorldLayout
                 }
 
                 var center = new Vector3(side * dice.Range(18f, 85f), dice.Range(9f, 18f), RowMiddle(row) + dice.Range(-5f, 5f));
-                var size = new Vector3(dice.Range(6f, 10f), dice.Range(2.2f, 3.2f), dice.Range(4f, 6.5f));
-                plan.Add("Cloud", WorldMeshes.Puff, WorldPalette.Cloud, center, size);
-                plan.Add("Cloud", WorldMeshes.Puff, WorldPalette.Cloud, center + new Vector3(size.X * 0.38f, -size.Y * 0.15f, dice.Range(-1f, 1f)), size * 0.65f);
-                plan.Add("Cloud", WorldMeshes.Puff, WorldPalette.Cloud, center - new Vector3(size.X * 0.4f, size.Y * 0.2f, dice.Range(-1f, 1f)), size * 0.55f);
+                var width = dice.Range(9f, 15f);
+                plan.Add("Cloud", WorldMeshes.Cloud, WorldPalette.Cloud, center, new Vector3(width, width * dice.Range(0.22f, 0.32f), width * dice.Range(0.45f, 0.65f)));
             }
         }
     }

@@ -27,13 +27,16 @@ internal static class WorldMeshes
     /// <summary>Trunks, cacti, silos and mesas.</summary>
     public static readonly Mesh Column = Faceted(Mesh.CreateCylinder(segments: 6), "WorldColumn");
 
-    /// <summary>Clouds: the one smooth shape.</summary>
-    public static readonly Mesh Puff = Mesh.CreateSphere(rings: 6, segments: 10);
+    /// <summary>A cloud of three puffs, the one smooth shape, as one mesh so a cloud is one copy to draw.</summary>
+    public static readonly Mesh Cloud = CreateCloud();
+
+    /// <summary>A cactus with an arm on each side, as one mesh so a cactus is one copy to draw; one unit tall.</summary>
+    public static readonly Mesh Cactus = CreateCactus();
 
     /// <summary>A pitched roof with its ridge along z, eaves at the bottom of the unit box.</summary>
     public static readonly Mesh Roof = CreateRoof();
 
-    public static IReadOnlyList<Mesh> All => [Block, Dome, Ball, Spire, Column, Puff, Roof];
+    public static IReadOnlyList<Mesh> All => [Block, Dome, Ball, Spire, Column, Cloud, Cactus, Roof];
 
     /// <summary>Every triangle with its own three vertices and the triangle's own normal, for a cut-stone look.</summary>
     public static Mesh Faceted(Mesh source, string name)
@@ -54,6 +57,57 @@ internal static class WorldMeshes
         }
 
         return new Mesh(name, vertices, normals, faceted);
+    }
+
+    /// <summary>The parts moved into place and put into one mesh, normals turned with them.</summary>
+    public static Mesh Merge(string name, params ReadOnlySpan<(Mesh Mesh, Matrix4x4 Place)> parts)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
+        foreach (var (mesh, place) in parts)
+        {
+            var normalPlace = Matrix4x4.Invert(place, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+            var first = vertices.Count;
+            for (var i = 0; i < mesh.Vertices.Length; i++)
+            {
+                vertices.Add(Vector3.Transform(mesh.Vertices[i], place));
+                normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalPlace)));
+            }
+
+            foreach (var index in mesh.Indices)
+            {
+                indices.Add((ushort)(first + index));
+            }
+        }
+
+        return new Mesh(name, [.. vertices], [.. normals], [.. indices]);
+    }
+
+    private static Matrix4x4 Place(Vector3 size, Vector3 center) => Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center);
+
+    private static Mesh CreateCloud()
+    {
+        var puff = Mesh.CreateSphere(rings: 5, segments: 8);
+        return Merge(
+            "WorldCloud",
+            (puff, Place(new Vector3(0.6f, 0.5f, 0.8f), Vector3.Zero)),
+            (puff, Place(new Vector3(0.4f, 0.34f, 0.55f), new Vector3(0.3f, -0.08f, 0.05f))),
+            (puff, Place(new Vector3(0.34f, 0.3f, 0.5f), new Vector3(-0.32f, -0.1f, -0.05f))));
+    }
+
+    private static Mesh CreateCactus()
+    {
+        // Five-sided columns keep the whole plant under the 256 vertices a batch allows.
+        var column = Faceted(Mesh.CreateCylinder(segments: 5), "WorldCactusColumn");
+        var sideways = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+        return Merge(
+            "WorldCactus",
+            (column, Place(new Vector3(0.2f, 1f, 0.2f), Vector3.Zero)),
+            (column, Matrix4x4.CreateScale(0.12f, 0.22f, 0.12f) * sideways * Matrix4x4.CreateTranslation(-0.18f, -0.08f, 0f)),
+            (column, Place(new Vector3(0.12f, 0.32f, 0.12f), new Vector3(-0.29f, 0.06f, 0f))),
+            (column, Matrix4x4.CreateScale(0.12f, 0.22f, 0.12f) * sideways * Matrix4x4.CreateTranslation(0.18f, 0.02f, 0f)),
+            (column, Place(new Vector3(0.12f, 0.28f, 0.12f), new Vector3(0.29f, 0.14f, 0f))));
     }
 
     private static Mesh CreateDome(int segments, int bands)

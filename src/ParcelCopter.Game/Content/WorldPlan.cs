@@ -23,19 +23,19 @@ internal sealed class WorldPlan(int level)
     public void Stand(string name, Mesh mesh, Material material, float x, float z, Vector3 size, float lift = 0f) =>
         Add(name, mesh, material, new Vector3(x, WorldLayout.GroundY + lift + (size.Y / 2f), z), size);
 
-    /// <summary>A round tree or a pine: a trunk and a crown.</summary>
+    /// <summary>A round tree on its trunk, or a pine whose low boughs hide its trunk.</summary>
     public void Tree(ref WorldDice dice, float x, float z)
     {
         const float trunkHeight = 1.1f;
         var crown = dice.Range(1.8f, 2.8f);
-        Stand("Trunk", WorldMeshes.Column, WorldPalette.Trunk, x, z, new Vector3(0.35f, trunkHeight, 0.35f));
         if (dice.Chance(0.5f))
         {
+            Stand("Trunk", WorldMeshes.Column, WorldPalette.Trunk, x, z, new Vector3(0.35f, trunkHeight, 0.35f));
             Stand("Crown", WorldMeshes.Ball, WorldPalette.Leaves, x, z, new Vector3(crown, crown * 0.95f, crown), trunkHeight * 0.8f);
         }
         else
         {
-            Stand("Pine", WorldMeshes.Spire, WorldPalette.DarkLeaves, x, z, new Vector3(crown * 0.8f, crown * 1.6f, crown * 0.8f), trunkHeight * 0.6f);
+            Stand("Pine", WorldMeshes.Spire, WorldPalette.DarkLeaves, x, z, new Vector3(crown * 0.8f, crown * 1.8f, crown * 0.8f));
         }
     }
 }

@@ -63,8 +63,8 @@ internal static class WorldTown
     {
         plan.Stand("Building", WorldMeshes.Block, dice.Pick(WorldPalette.Facades), x, z, size);
         plan.Stand("RoofTop", WorldMeshes.Block, WorldPalette.RoofTop, x, z, new Vector3(size.X + 0.3f, 0.35f, size.Z + 0.3f), size.Y);
-        // Ribbon windows, one band per storey above the ground floor, at most three.
-        var bands = Math.Min(3, (int)((size.Y - 1.5f) / StoreyHeight));
+        // Ribbon windows, one band per storey above the ground floor, at most two.
+        var bands = Math.Min(2, (int)((size.Y - 1.5f) / StoreyHeight));
         for (var band = 0; band < bands; band++)
         {
             plan.Stand("Windows", WorldMeshes.Block, WorldPalette.Glass, x, z, new Vector3(size.X + 0.08f, 0.8f, size.Z + 0.08f), 1.4f + (band * StoreyHeight));

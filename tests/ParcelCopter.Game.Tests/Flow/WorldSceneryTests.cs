@@ -111,16 +111,22 @@ public sealed class WorldSceneryTests
     {
         foreach (var mesh in WorldMeshes.All)
         {
+            // The merged shapes are not convex, so only their enclosed volume tells which way they face.
+            var convex = mesh != WorldMeshes.Cloud && mesh != WorldMeshes.Cactus;
             var center = mesh.Bounds.Center;
+            var volume = 0f;
             for (var i = 0; i < mesh.Indices.Length; i += 3)
             {
                 var a = mesh.Vertices[mesh.Indices[i]];
                 var b = mesh.Vertices[mesh.Indices[i + 1]];
                 var c = mesh.Vertices[mesh.Indices[i + 2]];
-                var facing = Vector3.Dot(Vector3.Cross(b - a, c - a), ((a + b + c) / 3f) - center);
-                Assert.True(facing > 0f, $"{mesh.Name} triangle {i / 3} faces inward");
-                Assert.True(Vector3.Dot(mesh.Normals[mesh.Indices[i]], Vector3.Cross(b - a, c - a)) > 0f, $"{mesh.Name} triangle {i / 3} is shaded as if it faced inward");
+                var wound = Vector3.Cross(b - a, c - a);
+                volume += Vector3.Dot(a - center, Vector3.Cross(b - center, c - center)) / 6f;
+                Assert.True(!convex || Vector3.Dot(wound, ((a + b + c) / 3f) - center) > 0f, $"{mesh.Name} triangle {i / 3} faces inward");
+                Assert.True(Vector3.Dot(mesh.Normals[mesh.Indices[i]], wound) > 0f, $"{mesh.Name} triangle {i / 3} is shaded as if it faced inward");
             }
+
+            Assert.True(volume > 0f, $"{mesh.Name} is turned inside out");
         }
     }
 
