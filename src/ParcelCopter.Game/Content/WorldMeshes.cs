@@ -16,7 +16,7 @@ internal static class WorldMeshes
     /// Hills, dunes, rocks and bushes: the top half of a ball stretched to fill the unit box, since whatever stands on
     /// the ground never shows its underside to a camera above it.
     /// </summary>
-    public static readonly Mesh Dome = CreateDome(segments: 7, bands: 3);
+    public static readonly Mesh Dome = CreateDome(segments: 7, bands: 2);
 
     /// <summary>Round tree crowns, which do float.</summary>
     public static readonly Mesh Ball = Faceted(Mesh.CreateSphere(rings: 4, segments: 6), "WorldBall");
@@ -88,7 +88,7 @@ internal static class WorldMeshes
 
     private static Mesh CreateCloud()
     {
-        var puff = Mesh.CreateSphere(rings: 5, segments: 8);
+        var puff = Mesh.CreateSphere(rings: 4, segments: 7);
         return Merge(
             "WorldCloud",
             (puff, Place(new Vector3(0.6f, 0.5f, 0.8f), Vector3.Zero)),
