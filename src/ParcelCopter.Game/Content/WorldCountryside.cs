@@ -56,7 +56,7 @@ internal static class WorldCountryside
         if (dice.Chance(0.45f))
         {
             var bush = dice.Range(0.9f, 1.5f);
-            plan.Stand("Bush", WorldMeshes.Dome, WorldPalette.Leaves, side * dice.Range(WorldLayout.Clearance + 0.6f, 11f), z + dice.Range(-5f, 5f), new Vector3(bush * 1.3f, bush * 0.8f, bush));
+            plan.Stand("Bush", WorldMeshes.Ball, WorldPalette.Leaves, side * dice.Range(WorldLayout.Clearance + 0.6f, 11f), z + dice.Range(-5f, 5f), new Vector3(bush * 1.3f, bush, bush), -bush * 0.3f);
         }
     }
 
@@ -70,12 +70,11 @@ internal static class WorldCountryside
         {
             var barn = new Vector3(5f, 3.4f, 6f);
             plan.Stand("Barn", WorldMeshes.Block, WorldPalette.BarnWall, x, beside, barn);
-            plan.Stand("BarnRoof", WorldMeshes.Roof, WorldPalette.SlateRoof, x, beside, new Vector3(barn.X + 0.5f, 2f, barn.Z + 0.4f), barn.Y);
+            plan.Stand("BarnRoof", WorldMeshes.Roof, WorldPalette.RedRoof, x, beside, new Vector3(barn.X + 0.5f, 2f, barn.Z + 0.4f), barn.Y);
         }
         else
         {
             plan.Stand("Silo", WorldMeshes.Column, WorldPalette.FarmWall, x, beside, new Vector3(2f, 6f, 2f));
-            plan.Stand("SiloTop", WorldMeshes.Dome, WorldPalette.SlateRoof, x, beside, new Vector3(2.1f, 0.9f, 2.1f), 6f);
         }
     }
 
@@ -84,7 +83,7 @@ internal static class WorldCountryside
         var dice = plan.Dice(WorldLayer.Far, row, side);
         var z = WorldLayout.RowMiddle(row) + dice.Range(-6f, 6f);
         var size = new Vector3(dice.Range(28f, 48f), dice.Range(6f, 13f), dice.Range(22f, 38f));
-        plan.Stand("Hill", WorldMeshes.Dome, dice.Pick(WorldPalette.Hills), side * dice.Range(56f, 96f), z, size);
+        plan.Stand("Hill", WorldMeshes.Dome, WorldPalette.Hill, side * dice.Range(56f, 96f), z, size);
         for (var trees = dice.Count(0, 4); trees > 0; trees--)
         {
             plan.Tree(ref dice, side * dice.Range(45f, 53f), z + dice.Range(-10f, 10f));

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace ParcelCopter.Game.Content;
 
-/// <summary>Around the sand track: rocks, cacti and low dunes, a few mud-brick huts, and red mesas on the horizon.</summary>
+/// <summary>
+/// Around the sand track: rocks, cacti and low dunes, a few mud-brick huts, and red mesas on the horizon. Every kind
+/// has one colour, since each mesh and colour seen costs the window a draw.
+/// </summary>
 internal static class WorldDesert
 {
     public static void Lay(WorldPlan plan)
@@ -38,7 +41,7 @@ internal static class WorldDesert
         for (var dunes = dice.Count(1, 3); dunes > 0; dunes--)
         {
             var size = new Vector3(dice.Range(12f, 24f), dice.Range(1.5f, 3.4f), dice.Range(9f, 17f));
-            plan.Stand("Dune", WorldMeshes.Dome, dice.Pick(WorldPalette.Dunes), side * dice.Range(22f, 48f), z + dice.Range(-4f, 4f), size);
+            plan.Stand("Dune", WorldMeshes.Dome, WorldPalette.PaleDune, side * dice.Range(22f, 48f), z + dice.Range(-4f, 4f), size);
         }
 
         if (row % 5 == 2 && dice.Chance(0.7f))
@@ -62,7 +65,6 @@ internal static class WorldDesert
             var hutX = x + dice.Range(-3f, 3f);
             var hutZ = z + dice.Range(-4.5f, 4.5f);
             plan.Stand("Hut", WorldMeshes.Block, WorldPalette.Adobe, hutX, hutZ, size);
-            plan.Stand("HutRoof", WorldMeshes.Block, WorldPalette.DarkDune, hutX, hutZ, new Vector3(size.X + 0.3f, 0.25f, size.Z + 0.3f), size.Y);
         }
     }
 
@@ -74,7 +76,6 @@ internal static class WorldDesert
         var size = new Vector3(dice.Range(16f, 28f), dice.Range(5f, 10f), 0f);
         size.Z = size.X * dice.Range(0.7f, 1f);
         plan.Stand("Mesa", WorldMeshes.Column, WorldPalette.Mesa, x, z, size);
-        plan.Stand("MesaBand", WorldMeshes.Column, WorldPalette.MesaBand, x, z, new Vector3(size.X * 1.02f, 1.4f, size.Z * 1.02f), size.Y * 0.62f);
         if (dice.Chance(0.5f))
         {
             var butte = new Vector3(size.X * 0.35f, size.Y * dice.Range(0.6f, 1.2f), size.Z * 0.35f);

@@ -13,12 +13,12 @@ internal static class WorldMeshes
     public static Mesh Block => Mesh.UnitBox;
 
     /// <summary>
-    /// Hills, dunes, rocks and bushes: the top half of a ball stretched to fill the unit box, since whatever stands on
+    /// Hills, dunes and rocks: the top half of a ball stretched to fill the unit box, since whatever stands on
     /// the ground never shows its underside to a camera above it.
     /// </summary>
     public static readonly Mesh Dome = CreateDome(segments: 7, bands: 2);
 
-    /// <summary>Round tree crowns, which do float.</summary>
+    /// <summary>Round tree crowns, which float, and bushes.</summary>
     public static readonly Mesh Ball = Faceted(Mesh.CreateSphere(rings: 4, segments: 6), "WorldBall");
 
     /// <summary>Pointed tree crowns.</summary>

@@ -5,7 +5,7 @@ namespace ParcelCopter.Game.Content;
 /// <summary>
 /// Colours of the land around the track, one set per look of the track: countryside around the meadow, desert around
 /// the sand, a town around the asphalt. Each is a little darker and less saturated than its track, so the track and
-/// everything on it stands out, and the far pieces are paler still, as haze would make them.
+/// everything on it stands out. Few colours: each mesh in each colour that is in view costs the window one draw.
 /// </summary>
 internal static class WorldPalette
 {
@@ -22,17 +22,13 @@ internal static class WorldPalette
     public static readonly Material FarmWall = new("WorldFarmWall", Rgba.FromHex(0xFFF3DC));
     public static readonly Material BarnWall = new("WorldBarnWall", Rgba.FromHex(0xC8463D));
     public static readonly Material RedRoof = new("WorldRedRoof", Rgba.FromHex(0xE2583E));
-    public static readonly Material SlateRoof = new("WorldSlateRoof", Rgba.FromHex(0x4A5261));
-    public static readonly Material NearHill = new("WorldNearHill", Rgba.FromHex(0x6DB86A));
-    public static readonly Material FarHill = new("WorldFarHill", Rgba.FromHex(0x86C48A));
+    public static readonly Material Hill = new("WorldHill", Rgba.FromHex(0x6DB86A));
 
     public static readonly Material Desert = new("WorldDesert", Rgba.FromHex(0xE4B873));
     public static readonly Material PaleDune = new("WorldPaleDune", Rgba.FromHex(0xF0CC8A));
-    public static readonly Material DarkDune = new("WorldDarkDune", Rgba.FromHex(0xD6A35F));
     public static readonly Material Rock = new("WorldRock", Rgba.FromHex(0xC0724A));
     public static readonly Material Cactus = new("WorldCactus", Rgba.FromHex(0x4F9A56));
     public static readonly Material Mesa = new("WorldMesa", Rgba.FromHex(0xC25A36));
-    public static readonly Material MesaBand = new("WorldMesaBand", Rgba.FromHex(0xE08A57));
     public static readonly Material Adobe = new("WorldAdobe", Rgba.FromHex(0xE9C59A));
 
     public static readonly Material Pavement = new("WorldPavement", Rgba.FromHex(0x98A2AE));
@@ -45,12 +41,8 @@ internal static class WorldPalette
     public static readonly Material RoofTop = new("WorldRoofTop", Rgba.FromHex(0x7B8494));
     public static readonly Material LampPost = new("WorldLampPost", Rgba.FromHex(0x3B4252));
     public static readonly Material Lamp = new("WorldLamp", Rgba.FromHex(0xFFE9A8), unlit: true);
-    public static readonly Material NearTower = new("WorldNearTower", Rgba.FromHex(0x8FA3BF));
-    public static readonly Material FarTower = new("WorldFarTower", Rgba.FromHex(0xAAB9D0));
+    public static readonly Material Tower = new("WorldTower", Rgba.FromHex(0x8FA3BF));
 
     public static readonly IReadOnlyList<Material> Fields = [PaleField, DarkField, Wheat, PaleField, Ploughed];
-    public static readonly IReadOnlyList<Material> Hills = [NearHill, FarHill];
-    public static readonly IReadOnlyList<Material> Dunes = [PaleDune, DarkDune];
     public static readonly IReadOnlyList<Material> Facades = [Peach, Cream, Powder, Lilac];
-    public static readonly IReadOnlyList<Material> Towers = [NearTower, FarTower];
 }

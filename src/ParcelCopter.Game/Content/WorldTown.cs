@@ -77,7 +77,7 @@ internal static class WorldTown
         for (var towers = dice.Count(1, 3); towers > 0; towers--)
         {
             var size = new Vector3(dice.Range(7f, 14f), dice.Range(14f, 36f), dice.Range(7f, 14f));
-            plan.Stand("Tower", WorldMeshes.Block, dice.Pick(WorldPalette.Towers), side * dice.Range(50f, 100f), WorldLayout.RowMiddle(row) + dice.Range(-6f, 6f), size);
+            plan.Stand("Tower", WorldMeshes.Block, WorldPalette.Tower, side * dice.Range(50f, 100f), WorldLayout.RowMiddle(row) + dice.Range(-6f, 6f), size);
         }
     }
 }
