@@ -4,16 +4,20 @@ namespace ParcelCopter.Game.Content;
 
 /// <summary>
 /// Lays a level's scenery once, at load, in rows one tile long on both sides of the track, from behind the start to
-/// past the longest track's finish; the window's fog and view cull keep what is drawn each frame to what is near.
+/// as far past the finish as the camera sees from there; the window's fog and view cull keep what is drawn each frame
+/// to what is near.
 /// Every number comes from the level and the slot, never from the engine's random source.
 /// </summary>
 internal static class WorldLayout
 {
     /// <summary>Behind the first tile, as far back as a tall window sees at the start.</summary>
-    public const float StartZ = -36f;
+    public const float StartZ = -24f;
 
-    /// <summary>The longest track (17 tiles) ends at z 198; the camera stops at its finish and sees about 110 further.</summary>
-    public const float EndZ = 324f;
+    /// <summary>The camera stops at the finish line and sees about 110 further; a little more for what stands wide.</summary>
+    public const float BeyondFinish = 120f;
+
+    /// <summary>For a track of unknown length: the longest the content table holds.</summary>
+    public const int LongestTrackTiles = 17;
 
     public const float RowLength = TileTemplates.Length;
 
@@ -26,8 +30,6 @@ internal static class WorldLayout
     // Wider than the widest view reaches before the fog has hidden everything.
     private const float HalfWidth = 150f;
 
-    public static int Rows => (int)((EndZ - StartZ) / RowLength);
-
     public static ReadOnlySpan<float> Sides => [-1f, 1f];
 
     /// <summary>The land of a level: the tiles' looks take turns level by level, and the land follows its tiles.</summary>
@@ -37,9 +39,11 @@ internal static class WorldLayout
         return (WorldTheme)((((level - 1) % looks) + looks) % looks);
     }
 
-    public static WorldPlan For(int level)
+    /// <param name="trackTiles">The level's tile count; the first tile is centred on z 0.</param>
+    public static WorldPlan For(int level, int trackTiles)
     {
-        var plan = new WorldPlan(level);
+        var trackEnd = (trackTiles - 0.5f) * TileTemplates.Length;
+        var plan = new WorldPlan(level, (int)MathF.Ceiling((trackEnd + BeyondFinish - StartZ) / RowLength));
         var theme = ThemeOf(level);
         switch (theme)
         {
@@ -64,7 +68,7 @@ internal static class WorldLayout
             WorldTheme.Town => WorldPalette.Pavement,
             _ => WorldPalette.Grass,
         };
-        plan.Add("Ground", WorldMeshes.Block, ground, new Vector3(0f, GroundY - 0.5f, (StartZ + EndZ) / 2f), new Vector3(2f * HalfWidth, 1f, EndZ - StartZ + (2f * RowLength)));
+        plan.Add("Ground", WorldMeshes.Block, ground, new Vector3(0f, GroundY - 0.5f, (StartZ + plan.EndZ) / 2f), new Vector3(2f * HalfWidth, 1f, plan.EndZ - StartZ + (2f * RowLength)));
         return plan;
     }
 
@@ -73,7 +77,7 @@ internal static class WorldLayout
     // Clouds at the carrier's height and above, off to the sides: a tall window sees them high up, a wide one low down.
     private static void AddClouds(WorldPlan plan)
     {
-        for (var row = 0; row < Rows; row += 2)
+        for (var row = 0; row < plan.Rows; row += 2)
         {
             foreach (var side in Sides)
             {

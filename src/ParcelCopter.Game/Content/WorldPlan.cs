@@ -4,9 +4,14 @@ using ParcelCopter.Platform;
 namespace ParcelCopter.Game.Content;
 
 /// <summary>The pieces of one level's scenery, collected in drawing order, with the helpers every land uses to place them.</summary>
-internal sealed class WorldPlan(int level)
+internal sealed class WorldPlan(int level, int rows)
 {
     public int Level { get; } = level;
+
+    /// <summary>Rows of scenery from behind the start to past what the camera sees from the finish.</summary>
+    public int Rows { get; } = rows;
+
+    public float EndZ => WorldLayout.RowMiddle(Rows) - (WorldLayout.RowLength / 2f);
 
     public List<WorldPiece> Pieces { get; } = [];
 

@@ -17,9 +17,12 @@ public sealed class WorldScenery : Component
 
     protected override void OnFirstFrame()
     {
-        // The spawner has made the level manager by now (at its creation), so this is the level its tiles are laid for.
-        var level = LevelManager.instance?.getLevel() ?? 1;
-        var plan = WorldLayout.For(level);
+        // The spawner made the level manager at its creation and, this root being the scene's last, has already
+        // taken this level's tiles from it in its own first frame.
+        var manager = LevelManager.instance;
+        var level = manager?.getLevel() ?? 1;
+        var tiles = manager?.levelTilesData.Count ?? 0;
+        var plan = WorldLayout.For(level, tiles > 0 ? tiles : WorldLayout.LongestTrackTiles);
         foreach (var piece in plan.Pieces)
         {
             ContentParts.Part(Owner, piece.Name, piece.Mesh, piece.Material, piece.Position, piece.Size, piece.Rotation);

@@ -20,7 +20,7 @@ internal static class WorldTown
 
     public static void Lay(WorldPlan plan)
     {
-        for (var row = 0; row < WorldLayout.Rows; row++)
+        for (var row = 0; row < plan.Rows; row++)
         {
             foreach (var side in WorldLayout.Sides)
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
@@ -46,6 +47,12 @@ public sealed class WorldSceneryTests
             Assert.Equal(expected, scenery.Theme);
             Assert.Equal(scenery.PieceCount, world.ChildCount);
 
+            // The land reaches from behind the camera's start to as far past the finish as the camera sees from there.
+            var finishZ = (LevelManager.instance!.GetLevelDataForThisLevel().levelTileCount - 1) * TileTemplates.Length;
+            var ground = Enumerable.Range(0, world.ChildCount).Select(world.GetChild).Single(piece => piece.Name == "Ground").GetComponent<MeshRenderer>()!.Bounds;
+            Assert.InRange(ground.Min.Z, float.MinValue, FlowContent.CameraPosition.Z - 10f);
+            Assert.InRange(ground.Max.Z, finishZ + 110f, finishZ + 160f);
+
             var kinds = new HashSet<Type>();
             for (var i = 0; i < world.ChildCount; i++)
             {
@@ -66,9 +73,9 @@ public sealed class WorldSceneryTests
     [Fact]
     public void The_same_level_lays_the_same_land_and_another_level_of_the_same_land_another()
     {
-        var first = WorldLayout.For(4).Pieces;
-        var again = WorldLayout.For(4).Pieces;
-        var other = WorldLayout.For(7).Pieces;
+        var first = WorldLayout.For(4, 11).Pieces;
+        var again = WorldLayout.For(4, 11).Pieces;
+        var other = WorldLayout.For(7, 11).Pieces;
 
         Assert.Equal(first, again);
         Assert.Equal(WorldLayout.ThemeOf(4), WorldLayout.ThemeOf(7));
@@ -80,12 +87,13 @@ public sealed class WorldSceneryTests
     public void Nothing_but_the_ground_comes_near_the_track(int level)
     {
         const float clearOfKerbsAndSideObstacles = 6.5f;
-        foreach (var piece in WorldLayout.For(level).Pieces.Where(piece => piece.Name != "Ground"))
+        var plan = WorldLayout.For(level, WorldLayout.LongestTrackTiles);
+        foreach (var piece in plan.Pieces.Where(piece => piece.Name != "Ground"))
         {
             var footprint = Footprint(piece);
             var nearest = footprint.Min.X > 0f ? footprint.Min.X : footprint.Max.X < 0f ? -footprint.Max.X : 0f;
             Assert.True(nearest >= clearOfKerbsAndSideObstacles, $"{piece.Name} at {piece.Position} reaches {nearest} from the centre line");
-            Assert.True(footprint.Min.Z >= WorldLayout.StartZ - 30f && footprint.Max.Z <= WorldLayout.EndZ + 30f, $"{piece.Name} at {piece.Position} lies outside the land");
+            Assert.True(footprint.Min.Z >= WorldLayout.StartZ - 30f && footprint.Max.Z <= plan.EndZ + 30f, $"{piece.Name} at {piece.Position} lies outside the land");
         }
     }
 
@@ -95,7 +103,7 @@ public sealed class WorldSceneryTests
     [InlineData(3)]
     public void Every_land_is_a_few_small_meshes_each_drawn_in_batches(int level)
     {
-        var pieces = WorldLayout.For(level).Pieces;
+        var pieces = WorldLayout.For(level, WorldLayout.LongestTrackTiles).Pieces;
 
         Assert.All(pieces, piece => Assert.Contains(piece.Mesh, WorldMeshes.All));
         Assert.All(WorldMeshes.All, mesh => Assert.InRange(mesh.Vertices.Length, 1, 256));
