@@ -68,8 +68,9 @@ internal sealed class SceneRenderer : IDisposable
 
         var aspect = height > 0 ? width / (float)height : 1f;
         var farDistance = Math.Min(camera.FarClip, FogEnd);
-        var frustum = new ViewFrustum(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.NearClip, farDistance);
-        shadows?.Frame(camera, aspect, farDistance);
+        var fieldOfView = ViewFraming.VerticalFieldOfView(camera.FieldOfView, aspect);
+        var frustum = new ViewFrustum(camera.Transform.Position, camera.Transform.Rotation, fieldOfView, aspect, camera.NearClip, farDistance);
+        shadows?.Frame(camera, fieldOfView, aspect, farDistance);
         LastDrawnObjects = CollectRenderers(engine, frustum) + CollectParticles(engine, frustum);
         // Before anything reaches the window: a software renderer would otherwise store the window's half-drawn
         // (multisampled) buffer to switch to the map and load it back afterwards.
@@ -77,7 +78,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawSky(sky, width, height);
 
         Rlgl.SetClipPlanes(camera.NearClip, farDistance);
-        Raylib.BeginMode3D(MirroredCamera(camera));
+        Raylib.BeginMode3D(MirroredCamera(camera, fieldOfView));
         Rlgl.SetCullFace(0);
         var eye = Mirror(camera.Transform.Position);
         var fogColor = new Vector3(sky.R, sky.G, sky.B) / 255f;
@@ -119,13 +120,13 @@ internal sealed class SceneRenderer : IDisposable
 
     internal static Vector3 Mirror(Vector3 point) => new(-point.X, point.Y, point.Z);
 
-    internal static Camera3D MirroredCamera(SceneCamera camera)
+    internal static Camera3D MirroredCamera(SceneCamera camera, float fieldOfView)
     {
         var transform = camera.Transform;
         var position = transform.Position;
         var forward = Vector3.Transform(Vector3.UnitZ, transform.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, transform.Rotation);
-        return new Camera3D(Mirror(position), Mirror(position + forward), Mirror(up), camera.FieldOfView, CameraProjection.Perspective);
+        return new Camera3D(Mirror(position), Mirror(position + forward), Mirror(up), fieldOfView, CameraProjection.Perspective);
     }
 
     private static void DrawSky(Rgba sky, int width, int height)

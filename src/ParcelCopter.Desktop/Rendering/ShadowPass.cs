@@ -51,11 +51,11 @@ internal sealed class ShadowPass : IDisposable
     }
 
     /// <summary>Frames this frame's map to the near part of the camera's view.</summary>
-    public void Frame(SceneCamera camera, float aspect, float farDistance)
+    public void Frame(SceneCamera camera, float fieldOfView, float aspect, float farDistance)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
         var transform = camera.Transform;
-        SunShadowView.ViewCorners(transform.Position, transform.Rotation, camera.FieldOfView, aspect, camera.NearClip, Math.Min(CoveredDistance, farDistance), corners);
+        SunShadowView.ViewCorners(transform.Position, transform.Rotation, fieldOfView, aspect, camera.NearClip, Math.Min(CoveredDistance, farDistance), corners);
         view = SunShadowView.Frame(TowardSun, corners, map.Size);
     }
 

@@ -7,7 +7,7 @@ namespace ParcelCopter.Game.Content;
 /// <summary>
 /// The level scene, loaded at launch and again for every Next and Retry. It is composed by one content
 /// builder per subsystem, each adding its own roots: flow first (camera, Utils, analytics, GameManager, HUD),
-/// then the track, the carrier, the customers and the sound.
+/// then the track, the carrier, the customers, the sound and the land around them (last, as it is only looked at).
 /// </summary>
 public static class GameScene
 {
@@ -26,5 +26,6 @@ public static class GameScene
         CarrierContent.AddTo(scene);
         CustomerContent.AddTo(scene);
         SoundCues.AddTo(scene);
+        WorldContent.AddTo(scene);
     }
 }

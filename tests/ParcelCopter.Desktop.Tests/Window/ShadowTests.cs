@@ -20,11 +20,12 @@ public sealed class ShadowTests : IDisposable
     [SkippableFact]
     public void The_carrier_darkens_the_track_below_it_and_nothing_else_there()
     {
-        string[] start = ["--reset-progress", "--seed", "7", "--frames", "20"];
+        // In flight, so no panel dims the track.
+        string[] start = ["--seed", "7", "--autoplay", "--frames", "200"];
         var lit = Shoot([.. start]);
         var plain = Shoot([.. start, "--no-shadows"]);
 
-        // The carrier hovers in the middle of the window at the start; its shadow falls on the track below it.
+        // The carrier flies in the middle of the window; its shadow falls on the track below it.
         var below = CountWhere(lit, plain, Width / 3, Height * 6 / 10, Width / 3, Height * 3 / 10, (shadowed, unshadowed) => Darkening(shadowed, unshadowed) > Shadowed);
         Assert.True(below > 2000, $"Only {below} pixels below the carrier are in shadow.");
         // Nothing stands over the track's near corners, so the sun reaches them as it does without shadows.
