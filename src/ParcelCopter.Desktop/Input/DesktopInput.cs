@@ -70,8 +70,9 @@ internal sealed class DesktopInput(IInputSource source)
             WorkMenu(engine);
         }
 
-        UpdatePointers(engine, space, time);
+        // The steering finger lifts before a real pointer goes down, so the pointer becomes the primary touch.
         UpdateSteering(engine, time);
+        UpdatePointers(engine, space, time);
         if (!paused && !engine.Clock.Paused && (source.WasPressed(DesktopKey.Space) || source.WasPressed(DesktopKey.Enter) || source.WasPressed(DesktopKey.GamepadA)))
         {
             PressShowingButton(engine);
