@@ -8,9 +8,9 @@ internal static class KeySteering
 {
     /// <summary>
     /// Screen widths a second the finger moves at full tilt. The carrier steers a fixed multiple of the finger's
-    /// travel, so half a width a second takes it from the middle of the track to an edge in well under a second.
+    /// travel, so this takes it sideways about as fast as it flies forward: from the middle of the track to an edge in half a second.
     /// </summary>
-    public const float ScreenWidthsPerSecond = 0.5f;
+    public const float ScreenWidthsPerSecond = 0.4f;
 
     /// <summary>Stick tilt below which it counts as centred: worn sticks rest a little off centre.</summary>
     public const float DeadZone = 0.25f;
