@@ -21,6 +21,7 @@ internal sealed class UiRenderer(UiFont font)
     private const float ButtonRoundness = 0.4f;
     private const float TextFitMargin = 0.92f;
     private const float MenuRoundness = 0.08f;
+    private const byte MenuPanelAlpha = 238;
 
     private ScreenSpace space;
 
@@ -47,7 +48,8 @@ internal sealed class UiRenderer(UiFont font)
     {
         Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(width), (int)MathF.Ceiling(height), new Color(12, 16, 36, 150));
         var layout = PauseMenuLayout.For(width, height);
-        Raylib.DrawRectangleRounded(layout.Panel, MenuRoundness, CornerSegments, ToColor(Palette.PanelShade));
+        // The panels' shade, nearly opaque: the HUD's texts behind the rows would read as part of them.
+        Raylib.DrawRectangleRounded(layout.Panel, MenuRoundness, CornerSegments, ToColor(Palette.PanelShade with { A = MenuPanelAlpha }));
         var centreX = layout.Panel.X + (layout.Panel.Width / 2f);
         DrawCentered(PauseMenuText.Title, new Vector2(centreX, layout.TitleCentreY - (layout.TitleSize * 0.12f)), layout.TitleSize, ToColor(Palette.Title));
         DrawCentered(PauseMenuText.Hint, new Vector2(centreX, layout.TitleCentreY + (layout.TitleSize * 0.5f)), layout.TextSize * 0.7f, ToColor(HudPalette.Caption));

@@ -39,7 +39,12 @@ internal sealed class ScriptedInputSource : IInputSource
         polled.Clear();
         polled.AddRange(holding);
         polledKeys.Clear();
-        polledKeys.UnionWith(queuedKeys);
+        // Not UnionWith: through its interface the set's enumerator is boxed, and allocation tests poll here.
+        foreach (var key in queuedKeys)
+        {
+            polledKeys.Add(key);
+        }
+
         queuedKeys.Clear();
         IsFocused = Focused;
         Steering = Holding;

@@ -126,6 +126,27 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(running.CloseRequested);
     }
 
+    [SkippableFact]
+    public void Drawing_the_menu_and_moving_through_it_allocates_nothing()
+    {
+        var running = Open();
+        Key(running, DesktopKey.Escape);
+        for (var i = 0; i < 2 * PauseMenuLayout.Rows; i++)
+        {
+            Key(running, DesktopKey.Down);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 2 * PauseMenuLayout.Rows; i++)
+        {
+            Key(running, DesktopKey.Down);
+            InProcessWindow.Frames(running, 2);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(running.Engine.Clock.Paused);
+    }
+
     private void Key(DesktopGame running, DesktopKey key)
     {
         input.Press(key);
