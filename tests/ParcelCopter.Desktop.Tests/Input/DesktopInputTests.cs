@@ -126,7 +126,8 @@ public sealed class DesktopInputTests
     [Theory]
     [InlineData(nameof(DesktopKey.Space))]
     [InlineData(nameof(DesktopKey.Enter))]
-    public void Space_and_enter_press_the_first_live_button(string keyName)
+    [InlineData(nameof(DesktopKey.GamepadA))]
+    public void Space_enter_and_the_gamepad_s_a_press_the_first_live_button(string keyName)
     {
         var key = Enum.Parse<DesktopKey>(keyName);
         source.Press(key);
