@@ -150,7 +150,7 @@ internal sealed class DesktopInput(IInputSource source)
             return;
         }
 
-        var speed = KeySteering.ScreenWidthsPerSecond * screen.Width;
+        var speed = KeySteering.FullSpeed(engine);
         var x = Math.Clamp(steeringPosition.X + (float)(direction * speed * step), 0f, screen.Width);
         if (x != steeringPosition.X)
         {

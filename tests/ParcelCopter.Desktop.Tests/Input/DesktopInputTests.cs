@@ -172,7 +172,7 @@ public sealed class DesktopInputTests
 
         Frames(30);
         Assert.True(Touch.IsPressed);
-        Assert.Equal(270f + (KeySteering.ScreenWidthsPerSecond * 540f * 30f / 60f), Touch.Position.X, 0.5f);
+        Assert.Equal(270f + (KeySteering.FallbackScreenWidthsPerSecond * 540f * 30f / 60f), Touch.Position.X, 0.5f);
         Assert.Equal(480f, Touch.Position.Y);
 
         source.Holding = default;
@@ -190,7 +190,7 @@ public sealed class DesktopInputTests
         source.Holding = new SteeringHold(left, right, stick);
         Frame();
         Frames(12);
-        Assert.Equal(270f + (share * KeySteering.ScreenWidthsPerSecond * 540f * 12f / 60f), Touch.Position.X, 0.5f);
+        Assert.Equal(270f + (share * KeySteering.FallbackScreenWidthsPerSecond * 540f * 12f / 60f), Touch.Position.X, 0.5f);
 
         Frames(240);
         Assert.Equal(share < 0 ? 0f : 540f, Touch.Position.X);

@@ -58,9 +58,12 @@ public sealed class KeyboardSteeringWindowTests(ITestOutputHelper output) : IDis
         var after = carrier.Transform.Position.X;
         InProcessWindow.Frames(running, 20);
         var settled = carrier.Transform.Position.X;
-        output.WriteLine($"{key} held {HeldFrames} frames: carrier x {before:F3} -> {after:F3}, {settled:F3} 20 frames after the key came up");
+        // The finger goes down in the first frame and moves in the others; the carrier slides as fast as it flies.
+        var expected = sign * Utils.instance!.playerSpeed * (HeldFrames - 1) * InProcessWindow.FrameSeconds;
+        output.WriteLine($"{key} held {HeldFrames} frames: carrier x {before:F3} -> {after:F3}, {settled:F3} 20 frames after the key came up; {expected:F3} at the forward speed");
 
         Assert.True(sign * (after - before) > 0.5f, $"{key} moved the carrier from {before} to {after}");
+        Assert.Equal(expected, after - before, 0.25f);
         Assert.Equal(after, settled, 0.05f);
         Assert.False(running.Engine.Input.TouchScreen.IsPrimaryPressed);
     }
