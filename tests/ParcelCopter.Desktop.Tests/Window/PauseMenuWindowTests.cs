@@ -79,6 +79,21 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [SkippableFact]
+    public void Full_screen_from_the_menu_goes_full_screen_and_back_and_is_stored()
+    {
+        var running = Open();
+        Assert.False(running.Window.IsFullscreen);
+
+        Choose(running, PauseMenuItem.FullScreen);
+        var stored = running.Engine.Settings.GetInt(DisplaySettings.FullScreenKey, -1);
+        var full = running.Window.IsFullscreen;
+        Choose(running, PauseMenuItem.FullScreen);
+
+        Assert.Equal((1, true), (stored, full));
+        Assert.Equal((0, false), (running.Engine.Settings.GetInt(DisplaySettings.FullScreenKey, -1), running.Window.IsFullscreen));
+    }
+
+    [SkippableFact]
     public void Sound_and_volume_follow_the_menu_and_land_on_steps_of_ten()
     {
         var running = Open();
