@@ -56,8 +56,6 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>The window was closed, or Quit was chosen in the pause menu.</summary>
     public bool CloseRequested => quitRequested || window.CloseRequested;
 
-    internal PauseMenu Menu => input.Menu;
-
     /// <summary>Honours the frame rate the game asked for; with <paramref name="limit"/> false frames run flat out.</summary>
     public void LimitFrameRate(bool limit)
     {
