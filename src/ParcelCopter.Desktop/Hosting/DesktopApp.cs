@@ -3,6 +3,7 @@ using System.Globalization;
 using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Desktop.Diagnostics;
 using ParcelCopter.Desktop.Input;
+using ParcelCopter.Desktop.Menu;
 using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Content;
@@ -122,7 +123,9 @@ internal static class DesktopApp
     /// <summary>Opens the window and loads the scene; null when no window could be opened.</summary>
     internal static DesktopGame? Start(LaunchOptions options, EngineServices services, WindowScreen screen, IInputSource input, IDisposable? logFile)
     {
-        var window = GameWindow.TryOpen(options.Size.Width, options.Size.Height, options.Fullscreen, options.Multisampling, options.Shadows, services.Log);
+        // The pause menu's stored choices, unless the command line says otherwise for this run.
+        var display = new DisplaySettings(services.Settings);
+        var window = GameWindow.TryOpen(options.Size.Width, options.Size.Height, options.Fullscreen || display.FullScreen, options.Multisampling, options.Shadows && display.Shadows, services.Log);
         if (window is null)
         {
             return null;

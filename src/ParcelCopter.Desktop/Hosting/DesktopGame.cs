@@ -1,17 +1,21 @@
 using ParcelCopter.Desktop.Audio;
 using ParcelCopter.Desktop.Input;
+using ParcelCopter.Desktop.Menu;
 using ParcelCopter.Desktop.Ui;
+using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Hosting;
 
 /// <summary>
 /// One running game: the engine with desktop services, the window and the input layer. A frame reads the
-/// input, steps the engine by the frame time (its fixed physics step inside) and draws.
+/// input, carries out what the pause menu asked for, steps the engine by the frame time (its fixed physics
+/// step inside) and draws.
 /// </summary>
 internal sealed class DesktopGame : IDisposable
 {
     private const int DefaultFrameRate = 60;
+    private const int VolumeStep = 10;
 
     private readonly GameWindow window;
     private readonly WindowScreen screen;
@@ -20,6 +24,8 @@ internal sealed class DesktopGame : IDisposable
     private readonly IDisposable? logFile;
     private readonly WindowAudio? audio;
     private int appliedFrameRate = -1;
+    private bool fullScreen;
+    private bool quitRequested;
 
     public DesktopGame(Engine engine, GameWindow window, WindowScreen screen, IInputSource inputSource, IDisposable? logFile)
     {
@@ -30,8 +36,11 @@ internal sealed class DesktopGame : IDisposable
         this.inputSource = inputSource;
         input = new DesktopInput(inputSource);
         Sound = new SoundSettings(engine.Settings);
+        Display = new DisplaySettings(engine.Settings);
+        fullScreen = window.IsFullscreen;
         audio = engine.Audio is AudioMixer mixer ? WindowAudio.Open(mixer, engine.Log) : null;
         screen.Resize(window.RenderWidth, window.RenderHeight);
+        engine.Log.Write($"desktop: shadows {OnOff(window.Scene.DrawsShadows)}, full screen {OnOff(fullScreen)}, sound {(Sound.Muted ? "muted" : "on")} at volume {Sound.Volume}");
     }
 
     public Engine Engine { get; }
@@ -41,7 +50,11 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>Sound on or off and the volume, as stored; M toggles the sound, a menu may set either.</summary>
     public SoundSettings Sound { get; }
 
-    public bool CloseRequested => window.CloseRequested;
+    /// <summary>Shadows and full screen as chosen in the pause menu, for the next start.</summary>
+    public DisplaySettings Display { get; }
+
+    /// <summary>The window was closed, or Quit was chosen in the pause menu.</summary>
+    public bool CloseRequested => quitRequested || window.CloseRequested;
 
     /// <summary>Honours the frame rate the game asked for; with <paramref name="limit"/> false frames run flat out.</summary>
     public void LimitFrameRate(bool limit)
@@ -64,7 +77,7 @@ internal sealed class DesktopGame : IDisposable
         input.Update(Engine, space, Engine.Clock.RealTime + stepSeconds);
         if (input.FullscreenRequested)
         {
-            window.ToggleFullscreen();
+            ToggleFullScreen();
         }
 
         if (inputSource.WasPressed(DesktopKey.M))
@@ -72,12 +85,60 @@ internal sealed class DesktopGame : IDisposable
             Sound.ToggleMute();
         }
 
+        Carry(input.MenuAction);
         Engine.Step(frameSeconds);
         audio?.Update(Engine.Clock.Time);
-        window.Render(Engine);
+        if (Engine.Clock.Paused)
+        {
+            window.Render(Engine, new PauseMenuState(input.Menu.Selected, window.Scene.DrawsShadows, fullScreen, !Sound.Muted, Sound.Volume));
+        }
+        else
+        {
+            window.Render(Engine);
+        }
     }
 
     public void Present() => window.Present();
+
+    private static string OnOff(bool on) => on ? "on" : "off";
+
+    private void Carry(PauseMenuAction action)
+    {
+        switch (action)
+        {
+            case PauseMenuAction.Restart when Engine.ActiveScene?.Name == GameManager.LevelSceneName:
+                // As the failed panel's retry does: the stored level stays, the level scene starts over.
+                Engine.LoadScene(GameManager.LevelSceneName);
+                break;
+            case PauseMenuAction.ToggleShadows:
+                var wanted = !window.Scene.DrawsShadows;
+                Display.Shadows = wanted;
+                window.Scene.SetShadows(wanted, Engine.Log);
+                break;
+            case PauseMenuAction.ToggleFullScreen:
+                ToggleFullScreen();
+                break;
+            case PauseMenuAction.ToggleSound:
+                Sound.ToggleMute();
+                break;
+            case PauseMenuAction.VolumeDown:
+                Sound.Volume = ((Sound.Volume + VolumeStep - 1) / VolumeStep * VolumeStep) - VolumeStep;
+                break;
+            case PauseMenuAction.VolumeUp:
+                Sound.Volume = ((Sound.Volume / VolumeStep) + 1) * VolumeStep;
+                break;
+            case PauseMenuAction.Quit:
+                quitRequested = true;
+                break;
+        }
+    }
+
+    private void ToggleFullScreen()
+    {
+        window.ToggleFullscreen();
+        fullScreen = !fullScreen;
+        Display.FullScreen = fullScreen;
+    }
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using ParcelCopter.Desktop.Menu;
 using ParcelCopter.Desktop.Rendering;
 using ParcelCopter.Desktop.Ui;
 using ParcelCopter.Desktop.X11;
@@ -120,8 +121,13 @@ internal sealed class GameWindow : IDisposable
 
     public void ToggleFullscreen() => Raylib.ToggleFullscreen();
 
+    public bool IsFullscreen => Raylib.IsWindowFullscreen();
+
     /// <summary>Draws the frame into the back buffer; <see cref="Present"/> shows it.</summary>
-    public void Render(Engine engine)
+    public void Render(Engine engine) => Render(engine, default);
+
+    /// <summary>Draws the frame, and over it the pause menu showing <paramref name="menu"/> while the game is paused.</summary>
+    public void Render(Engine engine, in PauseMenuState menu)
     {
         Raylib.BeginDrawing();
         if (Raylib.IsWindowMinimized())
@@ -138,7 +144,7 @@ internal sealed class GameWindow : IDisposable
         UiTicks += Stopwatch.GetTimestamp() - uiStart;
         if (engine.Clock.Paused)
         {
-            ui.DrawPauseOverlay(engine, space, width, height);
+            ui.DrawPauseMenu(menu, width / space.PixelsPerPoint, height / space.PixelsPerPoint);
         }
     }
 

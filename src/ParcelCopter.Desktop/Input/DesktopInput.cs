@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Desktop.Menu;
 using ParcelCopter.Desktop.Ui;
 using ParcelCopter.Platform;
 
@@ -7,11 +8,19 @@ namespace ParcelCopter.Desktop.Input;
 /// <summary>
 /// Turns one frame of window input into the engine's terms: fingers and the mouse become touch presses,
 /// moves and releases in bottom-left pixels, the first finger down also presses the UI, and the keys
-/// pause, resume, toggle full screen or press the showing button. While paused nothing reaches the game;
-/// a tap resumes and is used up by it.
+/// pause, resume, toggle full screen or press the showing button. Held steering (keys, d-pad, stick) drags
+/// a finger of its own across the touch screen, so the game hears a drag; a real pointer held down wins
+/// over it. While paused nothing reaches the game: keys and taps work the pause menu, and a tap off its
+/// panel resumes and is used up by it.
 /// </summary>
 internal sealed class DesktopInput(IInputSource source)
 {
+    /// <summary>The finger the steering keys drag; real fingers and the mouse use small ids.</summary>
+    public const int SteeringFingerId = 1000;
+
+    // Longer gaps (a stalled frame) would throw the finger across the screen at once.
+    private const double MaxSteeringStep = 0.1;
+
     private static readonly Vector2 NowhereOnScreen = new(float.NaN, float.NaN);
 
     private readonly HeldPointer[] held = new HeldPointer[TouchScreen.MaxTouches];
@@ -19,15 +28,24 @@ internal sealed class DesktopInput(IInputSource source)
     private int heldCount;
     private int uiPointerId = -1;
     private bool wasFocused = true;
+    private bool steeringDown;
+    private Vector2 steeringPosition;
+    private double lastTime = double.NaN;
 
     /// <summary>F11 was pressed this frame.</summary>
     public bool FullscreenRequested { get; private set; }
+
+    /// <summary>The choice taken in the pause menu this frame, for the game to carry out (Resume is done already).</summary>
+    public PauseMenuAction MenuAction { get; private set; }
+
+    public PauseMenu Menu { get; } = new();
 
     /// <param name="time">Input clock of the step these events are applied in, in seconds.</param>
     public void Update(Engine engine, ScreenSpace space, double time)
     {
         source.Poll();
         FullscreenRequested = source.WasPressed(DesktopKey.F11);
+        MenuAction = PauseMenuAction.None;
         var focused = source.IsFocused;
         if (wasFocused && !focused && !engine.Clock.Paused)
         {
@@ -35,9 +53,10 @@ internal sealed class DesktopInput(IInputSource source)
         }
 
         wasFocused = focused;
-        if (source.WasPressed(DesktopKey.Escape))
+        var paused = engine.Clock.Paused;
+        if (source.WasPressed(DesktopKey.Escape) || source.WasPressed(DesktopKey.GamepadStart))
         {
-            if (engine.Clock.Paused)
+            if (paused)
             {
                 Resume(engine);
             }
@@ -46,11 +65,97 @@ internal sealed class DesktopInput(IInputSource source)
                 Pause(engine, time);
             }
         }
+        else if (paused)
+        {
+            WorkMenu(engine);
+        }
 
+        // The steering finger lifts before a real pointer goes down, so the pointer becomes the primary touch.
+        UpdateSteering(engine, time);
         UpdatePointers(engine, space, time);
-        if (!engine.Clock.Paused && (source.WasPressed(DesktopKey.Space) || source.WasPressed(DesktopKey.Enter)))
+        if (!paused && !engine.Clock.Paused && (source.WasPressed(DesktopKey.Space) || source.WasPressed(DesktopKey.Enter) || source.WasPressed(DesktopKey.GamepadA)))
         {
             PressShowingButton(engine);
+        }
+    }
+
+    private void WorkMenu(Engine engine)
+    {
+        if (source.WasPressed(DesktopKey.Up))
+        {
+            Menu.Up();
+        }
+
+        if (source.WasPressed(DesktopKey.Down))
+        {
+            Menu.Down();
+        }
+
+        if (source.WasPressed(DesktopKey.Enter) || source.WasPressed(DesktopKey.Space) || source.WasPressed(DesktopKey.GamepadA))
+        {
+            Take(engine, Menu.Enter());
+        }
+        else if (source.WasPressed(DesktopKey.Left) || source.WasPressed(DesktopKey.Minus))
+        {
+            Take(engine, source.WasPressed(DesktopKey.Minus) ? PauseMenuAction.VolumeDown : Menu.Step(-1));
+        }
+        else if (source.WasPressed(DesktopKey.Right) || source.WasPressed(DesktopKey.Plus))
+        {
+            Take(engine, source.WasPressed(DesktopKey.Plus) ? PauseMenuAction.VolumeUp : Menu.Step(1));
+        }
+    }
+
+    private void Take(Engine engine, PauseMenuAction action)
+    {
+        if (action == PauseMenuAction.None)
+        {
+            return;
+        }
+
+        if (action is PauseMenuAction.Resume or PauseMenuAction.Restart)
+        {
+            Resume(engine);
+        }
+
+        MenuAction = action;
+    }
+
+    /// <summary>
+    /// Drags the steering finger while steering is held and no real pointer is down; it goes down at the screen's
+    /// centre, moves at the steering speed within the screen, and lifts when steering stops or a pointer comes.
+    /// </summary>
+    private void UpdateSteering(Engine engine, double time)
+    {
+        var step = double.IsFinite(lastTime) ? Math.Clamp(time - lastTime, 0.0, MaxSteeringStep) : 0.0;
+        lastTime = time;
+        var direction = KeySteering.Direction(source.Steering);
+        var wanted = direction != 0f && !engine.Clock.Paused && source.PointerCount == 0;
+        var screen = engine.Screen;
+        if (!wanted)
+        {
+            if (steeringDown)
+            {
+                steeringDown = false;
+                engine.Input.TouchScreen.Release(SteeringFingerId, steeringPosition, time);
+            }
+
+            return;
+        }
+
+        if (!steeringDown)
+        {
+            steeringDown = true;
+            steeringPosition = new Vector2(screen.Width / 2f, screen.Height / 2f);
+            engine.Input.TouchScreen.Press(SteeringFingerId, steeringPosition, time);
+            return;
+        }
+
+        var speed = KeySteering.FullSpeed(engine);
+        var x = Math.Clamp(steeringPosition.X + (float)(direction * speed * step), 0f, screen.Width);
+        if (x != steeringPosition.X)
+        {
+            steeringPosition.X = x;
+            engine.Input.TouchScreen.Move(SteeringFingerId, steeringPosition, time);
         }
     }
 
@@ -79,7 +184,7 @@ internal sealed class DesktopInput(IInputSource source)
             var index = IndexOfHeld(sample.Id);
             if (index < 0)
             {
-                PressNew(engine, sample, time);
+                PressNew(engine, sample, source.GetPointer(i).Position, space, time);
             }
             else if (held[index].Position != sample.Position)
             {
@@ -117,7 +222,7 @@ internal sealed class DesktopInput(IInputSource source)
         }
     }
 
-    private void PressNew(Engine engine, PointerSample sample, double time)
+    private void PressNew(Engine engine, PointerSample sample, Vector2 windowPoint, ScreenSpace space, double time)
     {
         if (heldCount == held.Length)
         {
@@ -128,7 +233,8 @@ internal sealed class DesktopInput(IInputSource source)
         held[heldCount++] = new HeldPointer(sample.Id, sample.Position, swallowed);
         if (swallowed)
         {
-            Resume(engine);
+            var layout = PauseMenuLayout.For(engine.Screen.Width / space.PixelsPerPoint, space.PixelHeight / space.PixelsPerPoint);
+            Take(engine, Menu.Click(layout, windowPoint.X, windowPoint.Y));
             return;
         }
 
@@ -143,6 +249,8 @@ internal sealed class DesktopInput(IInputSource source)
     private void Pause(Engine engine, double time)
     {
         engine.Clock.Paused = true;
+        Menu.Open();
+        steeringDown = false;
         engine.Input.TouchScreen.ReleaseAll(time);
         if (uiPointerId >= 0)
         {

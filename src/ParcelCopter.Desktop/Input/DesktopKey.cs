@@ -1,6 +1,6 @@
 namespace ParcelCopter.Desktop.Input;
 
-/// <summary>The keys the desktop game answers to.</summary>
+/// <summary>The keys and gamepad buttons the desktop game answers to.</summary>
 internal enum DesktopKey
 {
     Space,
@@ -8,4 +8,15 @@ internal enum DesktopKey
     Escape,
     F11,
     M,
+    Left,
+    Right,
+    Up,
+    Down,
+    Minus,
+    Plus,
+
+    /// <summary>A gamepad's bottom face button: presses the button on screen, or the menu's choice.</summary>
+    GamepadA,
+
+    GamepadStart,
 }

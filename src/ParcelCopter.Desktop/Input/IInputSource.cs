@@ -2,7 +2,8 @@ namespace ParcelCopter.Desktop.Input;
 
 /// <summary>
 /// Raw input of one frame as the window sees it: pointers held down (positions in window points, origin
-/// top-left), keys pressed since the last poll, and focus. The window reads raylib; tests script it.
+/// top-left), keys pressed since the last poll, the steering keys and stick held now, and focus. The window
+/// reads raylib; tests script it.
 /// </summary>
 internal interface IInputSource
 {
@@ -16,4 +17,7 @@ internal interface IInputSource
     bool WasPressed(DesktopKey key);
 
     bool IsFocused { get; }
+
+    /// <summary>What the steering keys, the d-pad and the left stick ask for now.</summary>
+    SteeringHold Steering { get; }
 }

@@ -26,9 +26,9 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
 
     private readonly MeshCache meshes = new();
-    private readonly ShadowPass? shadows;
-    private readonly LitShader plainShader;
-    private readonly LitShader instancedShader;
+    private ShadowPass? shadows;
+    private LitShader plainShader;
+    private LitShader instancedShader;
     private readonly Dictionary<BatchKey, DrawBatch> batchesByKey = [];
     private readonly List<DrawBatch> batches = [];
 
@@ -49,6 +49,38 @@ internal sealed class SceneRenderer : IDisposable
     public MeshCache Meshes => meshes;
 
     public bool DrawsShadows => shadows is not null;
+
+    /// <summary>
+    /// Turns the sun's shadows on (making the shadow map now, which may fail and say so in the log) or off (freeing
+    /// it); the lit shaders are rebuilt to match. Returns whether shadows are drawn now.
+    /// </summary>
+    public bool SetShadows(bool on, Log log)
+    {
+        if (on == DrawsShadows)
+        {
+            return on;
+        }
+
+        if (on)
+        {
+            shadows = ShadowPass.TryCreate(log);
+            if (shadows is null)
+            {
+                return false;
+            }
+        }
+        else
+        {
+            shadows!.Dispose();
+            shadows = null;
+        }
+
+        plainShader.Dispose();
+        instancedShader.Dispose();
+        plainShader = LitShader.Plain(shadows is not null);
+        instancedShader = LitShader.Instanced(shadows is not null);
+        return DrawsShadows;
+    }
 
     /// <summary>Draws submitted last frame, for diagnostics.</summary>
     public int LastDrawCalls { get; private set; }

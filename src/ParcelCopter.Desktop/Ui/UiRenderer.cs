@@ -1,5 +1,6 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using ParcelCopter.Desktop.Menu;
+using ParcelCopter.Game.Content;
 using ParcelCopter.Platform;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -19,8 +20,9 @@ internal sealed class UiRenderer(UiFont font)
     private const int CornerSegments = 0;
     private const float ButtonRoundness = 0.4f;
     private const float TextFitMargin = 0.92f;
+    private const float MenuRoundness = 0.08f;
+    private const byte MenuPanelAlpha = 238;
 
-    private readonly List<TextBand> texts = [];
     private ScreenSpace space;
 
     public void Draw(Engine engine, ScreenSpace screenSpace)
@@ -41,16 +43,31 @@ internal sealed class UiRenderer(UiFont font)
         }
     }
 
-    /// <summary>Dims the window and shows the pause label where no text on screen is in its way.</summary>
-    public void DrawPauseOverlay(Engine engine, ScreenSpace screenSpace, float width, float height)
+    /// <summary>Dims the window and draws the pause menu on a panel in the middle, the selected row lit.</summary>
+    public void DrawPauseMenu(in PauseMenuState state, float width, float height)
     {
-        var points = new Vector2(width, height) / screenSpace.PixelsPerPoint;
-        Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(points.X), (int)MathF.Ceiling(points.Y), new Color(12, 16, 36, 165));
-        PauseOverlayLayout.CollectTexts(engine, screenSpace, texts);
-        var (centreY, titleSize) = PauseOverlayLayout.Place(points.X, points.Y, CollectionsMarshal.AsSpan(texts));
-        var centreX = points.X / 2f;
-        DrawCentered("PAUSED", new Vector2(centreX, centreY - (titleSize * PauseOverlayLayout.TitleOffset)), titleSize, Color.White);
-        DrawCentered("Esc or tap to resume", new Vector2(centreX, centreY + (titleSize * PauseOverlayLayout.HintOffset)), titleSize * PauseOverlayLayout.HintShare, new Color(220, 226, 240, 255));
+        Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(width), (int)MathF.Ceiling(height), new Color(12, 16, 36, 150));
+        var layout = PauseMenuLayout.For(width, height);
+        // The panels' shade, nearly opaque: the HUD's texts behind the rows would read as part of them.
+        Raylib.DrawRectangleRounded(layout.Panel, MenuRoundness, CornerSegments, ToColor(Palette.PanelShade with { A = MenuPanelAlpha }));
+        var centreX = layout.Panel.X + (layout.Panel.Width / 2f);
+        DrawCentered(PauseMenuText.Title, new Vector2(centreX, layout.TitleCentreY - (layout.TitleSize * 0.12f)), layout.TitleSize, ToColor(Palette.Title));
+        DrawCentered(PauseMenuText.Hint, new Vector2(centreX, layout.TitleCentreY + (layout.TitleSize * 0.5f)), layout.TextSize * 0.7f, ToColor(HudPalette.Caption));
+        for (var i = 0; i < PauseMenuLayout.Rows; i++)
+        {
+            var item = (PauseMenuItem)i;
+            var row = layout.Row(item);
+            var selected = item == state.Selected;
+            var face = selected ? Palette.StartButton : HudPalette.TallyRow;
+            if (selected)
+            {
+                var lip = row with { Y = row.Y + (row.Height * 0.08f) };
+                Raylib.DrawRectangleRounded(lip, ButtonRoundness, CornerSegments, Darker(face, 0.62f));
+            }
+
+            Raylib.DrawRectangleRounded(row with { Height = row.Height * 0.92f }, ButtonRoundness, CornerSegments, ToColor(face));
+            DrawCentered(PauseMenuText.For(item, state), new Vector2(centreX, row.Y + (row.Height * 0.46f)), layout.TextSize, ToColor(Palette.White));
+        }
     }
 
     internal static float FittedTextSize(float requested, Vector2 measuredAtRequested, float boxWidth, float boxHeight)

@@ -18,8 +18,8 @@ public sealed class ParentBoxesController : Component
     /// <summary>Seconds the carrier stays halted while the camera shows the first angry group.</summary>
     public const float ZoomOnTime = 2f;
 
-    // The wanted x moves this many times as far as the finger.
-    private const double SteeringFactor = 2.5;
+    /// <summary>The wanted x moves this many times as far as the finger (in world units at the carrier's depth).</summary>
+    public const double SteeringFactor = 2.5;
 
     // Each physics tick closes this much of the sideways gap per second of fixed step.
     private const float SidewaysCatchUpRate = 15f;

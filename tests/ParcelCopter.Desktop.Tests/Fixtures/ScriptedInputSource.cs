@@ -3,7 +3,7 @@ using ParcelCopter.Desktop.Input;
 
 namespace ParcelCopter.Desktop.Tests.Fixtures;
 
-/// <summary>Input a test writes: fingers held at window points, keys pressed once, focus on or off.</summary>
+/// <summary>Input a test writes: fingers held at window points, keys pressed once, steering held, focus on or off.</summary>
 internal sealed class ScriptedInputSource : IInputSource
 {
     private readonly List<PointerSample> holding = [];
@@ -16,6 +16,11 @@ internal sealed class ScriptedInputSource : IInputSource
     public int PointerCount => polled.Count;
 
     public bool IsFocused { get; private set; } = true;
+
+    /// <summary>The steering held from now on, until changed: keys, d-pad or a gamepad's stick.</summary>
+    public SteeringHold Holding { get; set; }
+
+    public SteeringHold Steering { get; private set; }
 
     /// <summary>Puts a finger down at a window point (top-left origin), or moves it there.</summary>
     public void Hold(int id, Vector2 windowPoint)
@@ -34,9 +39,15 @@ internal sealed class ScriptedInputSource : IInputSource
         polled.Clear();
         polled.AddRange(holding);
         polledKeys.Clear();
-        polledKeys.UnionWith(queuedKeys);
+        // Not UnionWith: through its interface the set's enumerator is boxed, and allocation tests poll here.
+        foreach (var key in queuedKeys)
+        {
+            polledKeys.Add(key);
+        }
+
         queuedKeys.Clear();
         IsFocused = Focused;
+        Steering = Holding;
     }
 
     public PointerSample GetPointer(int index) => polled[index];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParcelCopter.Desktop.Input;
+using ParcelCopter.Desktop.Menu;
 using ParcelCopter.Desktop.Tests.Fixtures;
 using ParcelCopter.Desktop.Ui;
 
@@ -95,11 +96,11 @@ public sealed class DesktopInputTests
     }
 
     [Fact]
-    public void A_tap_while_paused_resumes_and_is_used_up()
+    public void A_tap_off_the_menu_while_paused_resumes_and_is_used_up()
     {
         source.Press(DesktopKey.Escape);
         Frame();
-        source.Hold(0, fixture.FirstButtonWindowPoint);
+        source.Hold(0, new Vector2(4f, 4f));
         Frame();
         Assert.False(fixture.Engine.Clock.Paused);
         Assert.False(Touch.IsPressed);
@@ -125,7 +126,8 @@ public sealed class DesktopInputTests
     [Theory]
     [InlineData(nameof(DesktopKey.Space))]
     [InlineData(nameof(DesktopKey.Enter))]
-    public void Space_and_enter_press_the_first_live_button(string keyName)
+    [InlineData(nameof(DesktopKey.GamepadA))]
+    public void Space_enter_and_the_gamepad_s_a_press_the_first_live_button(string keyName)
     {
         var key = Enum.Parse<DesktopKey>(keyName);
         source.Press(key);
@@ -158,6 +160,119 @@ public sealed class DesktopInputTests
 
         Frame();
         Assert.False(input.FullscreenRequested);
+    }
+
+    [Fact]
+    public void Held_right_drags_a_finger_of_its_own_rightwards_and_letting_go_lifts_it()
+    {
+        source.Holding = new SteeringHold(false, true, 0f);
+        Frame();
+        var start = Touch;
+        Assert.Equal(new TouchStateView(true, new Vector2(270f, 480f)), start);
+
+        Frames(30);
+        Assert.True(Touch.IsPressed);
+        Assert.Equal(270f + (KeySteering.FallbackScreenWidthsPerSecond * 540f * 30f / 60f), Touch.Position.X, 0.5f);
+        Assert.Equal(480f, Touch.Position.Y);
+
+        source.Holding = default;
+        Frame();
+        Assert.False(Touch.IsPressed);
+        Assert.Equal(0, fixture.FirstTaps);
+    }
+
+    [Theory]
+    [InlineData(true, false, 0f, -1f)]
+    [InlineData(false, false, -0.5f, -0.5f)]
+    [InlineData(false, false, 1f, 1f)]
+    public void Keys_the_d_pad_and_the_stick_drag_at_their_speed_and_stop_at_the_screen_edge(bool left, bool right, float stick, float share)
+    {
+        source.Holding = new SteeringHold(left, right, stick);
+        Frame();
+        Frames(12);
+        Assert.Equal(270f + (share * KeySteering.FallbackScreenWidthsPerSecond * 540f * 12f / 60f), Touch.Position.X, 0.5f);
+
+        Frames(240);
+        Assert.Equal(share < 0 ? 0f : 540f, Touch.Position.X);
+    }
+
+    [Fact]
+    public void A_real_pointer_held_down_wins_over_the_steering_keys()
+    {
+        source.Holding = new SteeringHold(false, true, 0f);
+        Frames(10);
+        source.Hold(0, new Vector2(100f, 200f));
+        Frame();
+        Assert.Equal(new TouchStateView(true, new Vector2(100f, 760f)), Touch);
+        Assert.Equal(1, fixture.Engine.Input.TouchScreen.ActiveTouchCount);
+
+        source.Hold(0, new Vector2(120f, 200f));
+        Frames(5);
+        Assert.Equal(new Vector2(120f, 760f), Touch.Position);
+    }
+
+    [Fact]
+    public void Pausing_lifts_the_steering_finger_and_held_keys_do_not_steer_while_paused()
+    {
+        source.Holding = new SteeringHold(true, false, 0f);
+        Frames(5);
+        source.Press(DesktopKey.Escape);
+        Frames(20);
+        source.Press(DesktopKey.Escape);
+        Frame();
+
+        Assert.False(fixture.Engine.Clock.Paused);
+        Assert.Equal(new TouchStateView(true, new Vector2(270f, 480f)), Touch);
+        Assert.Equal(1, fixture.Engine.Input.TouchScreen.ActiveTouchCount);
+    }
+
+    [Fact]
+    public void Keys_work_the_pause_menu_and_escape_resumes()
+    {
+        source.Press(DesktopKey.GamepadStart);
+        Frame();
+        Assert.True(fixture.Engine.Clock.Paused);
+        source.Press(DesktopKey.Down);
+        Frame();
+        source.Press(DesktopKey.Down);
+        Frame();
+        source.Press(DesktopKey.Enter);
+        Frame();
+        Assert.Equal(PauseMenuAction.ToggleShadows, input.MenuAction);
+        Frame();
+        Assert.Equal(PauseMenuAction.None, input.MenuAction);
+        source.Press(DesktopKey.Minus);
+        Frame();
+        Assert.Equal(PauseMenuAction.VolumeDown, input.MenuAction);
+        Assert.True(fixture.Engine.Clock.Paused);
+        Assert.Equal(0, fixture.FirstTaps);
+
+        source.Press(DesktopKey.Escape);
+        Frame();
+        Assert.False(fixture.Engine.Clock.Paused);
+        Assert.Equal(PauseMenuAction.None, input.MenuAction);
+    }
+
+    [Fact]
+    public void A_tap_on_a_menu_row_takes_it_and_restart_resumes()
+    {
+        source.Press(DesktopKey.Escape);
+        Frame();
+        var restart = PauseMenuLayout.For(540f, 960f).Row(PauseMenuItem.Restart);
+        source.Hold(0, new Vector2(restart.X + (restart.Width / 2f), restart.Y + (restart.Height / 2f)));
+        Frame();
+
+        Assert.Equal(PauseMenuAction.Restart, input.MenuAction);
+        Assert.False(fixture.Engine.Clock.Paused);
+        Assert.False(Touch.IsPressed);
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Frame();
+        }
     }
 
     private void Frame()

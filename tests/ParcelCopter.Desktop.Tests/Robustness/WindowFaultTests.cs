@@ -60,7 +60,7 @@ public sealed class WindowFaultTests : IDisposable
     }
 
     [SkippableFact]
-    public void Losing_focus_pauses_the_game_and_a_tap_after_it_comes_back_resumes()
+    public void Losing_focus_pauses_the_game_and_a_tap_off_the_menu_after_it_comes_back_resumes()
     {
         var running = Open();
         InProcessWindow.Frames(running, 5);
@@ -75,7 +75,7 @@ public sealed class WindowFaultTests : IDisposable
         Assert.Equal(pausedAt, running.Engine.Clock.Time);
 
         input.Focused = true;
-        input.Hold(0, new System.Numerics.Vector2(100, 100));
+        input.Hold(0, new System.Numerics.Vector2(4, 4));
         InProcessWindow.Frames(running, 2);
         input.Lift(0);
         InProcessWindow.Frames(running, 10);

@@ -1,0 +1,74 @@
+using Raylib_cs;
+
+namespace ParcelCopter.Desktop.Menu;
+
+/// <summary>
+/// Where the pause menu's panel, title and rows go in a window of a given size, in window points (y down).
+/// Sized from the window's height and width alike, so it fits a tall phone-shaped window and a wide one.
+/// </summary>
+internal readonly struct PauseMenuLayout
+{
+    public const int Rows = 7;
+
+    // In row heights: the title's block, the room between rows, the panel's margin round everything.
+    private const float TitleBlock = 1.7f;
+    private const float RowGap = 0.22f;
+    private const float Margin = 0.45f;
+    private const float PanelWidthInRows = 8f;
+    private const float TextShare = 0.46f;
+
+    private PauseMenuLayout(float width, float height)
+    {
+        RowHeight = MathF.Max(1f, MathF.Min(height / 12.5f, width / 7.5f));
+        var panelWidth = MathF.Min(width * 0.88f, RowHeight * PanelWidthInRows);
+        var panelHeight = RowHeight * (TitleBlock + (Rows * (1f + RowGap)) - RowGap + (2f * Margin));
+        Panel = new Rectangle((width - panelWidth) / 2f, (height - panelHeight) / 2f, panelWidth, panelHeight);
+        TitleCentreY = Panel.Y + (RowHeight * (Margin + (TitleBlock / 2f)));
+        TitleSize = RowHeight * 0.95f;
+        TextSize = RowHeight * TextShare;
+    }
+
+    public Rectangle Panel { get; }
+
+    public float RowHeight { get; }
+
+    public float TitleCentreY { get; }
+
+    public float TitleSize { get; }
+
+    public float TextSize { get; }
+
+    public static PauseMenuLayout For(float width, float height) => new(width, height);
+
+    public Rectangle Row(PauseMenuItem item)
+    {
+        var inset = RowHeight * Margin;
+        var top = Panel.Y + (RowHeight * (Margin + TitleBlock)) + ((int)item * RowHeight * (1f + RowGap));
+        return new Rectangle(Panel.X + inset, top, Panel.Width - (2f * inset), RowHeight);
+    }
+
+    /// <summary>The row under a point, if any; says whether the point is on the panel and on a row's right half.</summary>
+    public PauseMenuItem? HitTest(float x, float y, out bool onPanel, out bool rightHalf)
+    {
+        onPanel = Contains(Panel, x, y);
+        rightHalf = false;
+        if (!onPanel)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < Rows; i++)
+        {
+            var row = Row((PauseMenuItem)i);
+            if (Contains(row, x, y))
+            {
+                rightHalf = x >= row.X + (row.Width / 2f);
+                return (PauseMenuItem)i;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Contains(Rectangle r, float x, float y) => x >= r.X && x < r.X + r.Width && y >= r.Y && y < r.Y + r.Height;
+}
