@@ -84,9 +84,9 @@ public static class FlowContent
         ui.LevelFailedExplanationText = explanation;
 
         // Outside the panels: the level shows during play too.
-        ui.LevelText = AddLabel(canvasObject, "LevelText", "LVL : ", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(320f, 64f), 44f, Palette.White);
+        ui.LevelText = HudContent.Label(canvasObject, "LevelText", "LVL : ", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(320f, 64f), 44f, Palette.White);
 
-        ui.MaxCapWarningText = AddLabel(canvasObject, "MaxCapWarningText", "STACK FULL!", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(440f, 70f), 52f, Palette.Warning);
+        ui.MaxCapWarningText = HudContent.Label(canvasObject, "MaxCapWarningText", "STACK FULL!", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(440f, 70f), 52f, Palette.Warning);
         ui.MaxCapWarningText.Owner.SetActive(false);
         return ui;
     }
@@ -94,8 +94,8 @@ public static class FlowContent
     private static SceneObject BuildMainPanel(SceneObject canvas, UIManager ui)
     {
         var panel = AddPanel(canvas, "MainPanel");
-        AddLabel(panel, "Title", "ParcelCopter", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(500f, 100f), 76f, Palette.Title);
-        AddLabel(panel, "Hint", "Drag to steer, deliver every parcel", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(500f, 50f), 28f, Palette.White);
+        HudContent.Label(panel, "Title", "ParcelCopter", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(500f, 100f), 76f, Palette.Title);
+        HudContent.Label(panel, "Hint", "Drag to steer, deliver every parcel", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(500f, 50f), 28f, Palette.White);
         AddButton(panel, "StartButton", "TAP TO START", Palette.StartButton, Palette.StartButtonPressed, ui.StartButtonTapped, ButtonY);
         return panel;
     }
@@ -112,15 +112,15 @@ public static class FlowContent
         usual.AddComponent<UiPanel>().Background = new Rgba(0, 0, 0, 0);
         usual.GetComponent<UiPanel>()!.Stretch();
         report.UsualGO = usual;
-        report.LevelEndedHeading = AddLabel(usual, "Heading", "LEVEL COMPLETE", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(500f, 80f), 56f, Palette.Success);
+        report.LevelEndedHeading = HudContent.Label(usual, "Heading", "LEVEL COMPLETE", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(500f, 80f), 56f, Palette.Success);
         report.TallyValueTexts = BuildTally(usual);
 
         var ending = panel.CreateChild("Ending");
         ending.AddComponent<UiPanel>().Background = new Rgba(0, 0, 0, 0);
         ending.GetComponent<UiPanel>()!.Stretch();
-        AddLabel(ending, "Title", HudWording.EndingTitle, new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(510f, 80f), 46f, Palette.Title);
-        AddLabel(ending, "Line", HudWording.EndingLine, new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(500f, 44f), 28f, Palette.White);
-        AddLabel(ending, "Next", HudWording.EndingNext, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 44f), 28f, Palette.Success);
+        HudContent.Label(ending, "Title", HudWording.EndingTitle, new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(510f, 80f), 46f, Palette.Title);
+        HudContent.Label(ending, "Line", HudWording.EndingLine, new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(500f, 44f), 28f, Palette.White);
+        HudContent.Label(ending, "Next", HudWording.EndingNext, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 44f), 28f, Palette.Success);
         ending.SetActive(false);
         report.EndingGO = ending;
 
@@ -139,9 +139,9 @@ public static class FlowContent
             row.Place(new Vector2(0.5f, TallyTopY), new Vector2(0f, -i * TallyRowStep), new Vector2(380f, 36f));
             row.Background = HudPalette.TallyRow;
             row.Roundness = 0.5f;
-            var caption = AddLabel(row.Owner, "Caption", rows[i].Caption, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(280f, 32f), 26f, HudPalette.Caption);
+            var caption = HudContent.Label(row.Owner, "Caption", rows[i].Caption, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(280f, 32f), 26f, HudPalette.Caption);
             caption.Alignment = TextAlignment.Left;
-            var value = AddLabel(row.Owner, "Value", "0", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(80f, 32f), 28f, Palette.White);
+            var value = HudContent.Label(row.Owner, "Value", "0", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(80f, 32f), 28f, Palette.White);
             value.Alignment = TextAlignment.Right;
             values[i] = value;
         }
@@ -152,9 +152,9 @@ public static class FlowContent
     private static SceneObject BuildLevelFailedPanel(SceneObject canvas, UIManager ui, RunReport report, out UiLabel explanation)
     {
         var panel = AddPanel(canvas, "LevelFailedPanel");
-        AddLabel(panel, "Heading", "LEVEL FAILED", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(500f, 90f), 64f, Palette.Failure);
-        explanation = AddLabel(panel, "LevelFailedExplanationText", HudWording.ShowdownLost, new Vector2(0.5f, 0.545f), Vector2.Zero, new Vector2(520f, 44f), 28f, Palette.White);
-        report.FailedReasonText = AddLabel(panel, "Reason", string.Empty, new Vector2(0.5f, 0.49f), Vector2.Zero, new Vector2(520f, 46f), 30f, Palette.Warning);
+        HudContent.Label(panel, "Heading", "LEVEL FAILED", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(500f, 90f), 64f, Palette.Failure);
+        explanation = HudContent.Label(panel, "LevelFailedExplanationText", HudWording.ShowdownLost, new Vector2(0.5f, 0.545f), Vector2.Zero, new Vector2(520f, 44f), 28f, Palette.White);
+        report.FailedReasonText = HudContent.Label(panel, "Reason", string.Empty, new Vector2(0.5f, 0.49f), Vector2.Zero, new Vector2(520f, 46f), 30f, Palette.Warning);
         AddButton(panel, "RetryButton", "RETRY", Palette.RetryButton, Palette.RetryButtonPressed, ui.RetryButtonTapped, ButtonY);
         panel.SetActive(false);
         return panel;
@@ -168,16 +168,6 @@ public static class FlowContent
         background.Background = Palette.PanelShade;
         background.Roundness = 0f;
         return panel;
-    }
-
-    private static UiLabel AddLabel(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, Rgba color)
-    {
-        var label = parent.CreateChild(name).AddComponent<UiLabel>();
-        label.Place(anchor, offset, size);
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        return label;
     }
 
     private static UiButton AddButton(SceneObject panel, string name, string text, Rgba background, Rgba pressed, Action onTap, float anchorY)

@@ -10,7 +10,7 @@ namespace ParcelCopter.Game.Feel;
 /// over each customer served and confetti on a won level. Everything random here draws from its own seeded
 /// stream, never the game's, so attempts, replays and the simulator's figures come out as they would without it.
 /// </summary>
-public sealed class FeelEffects : Component
+public sealed class FeelEffects : CarrierEventsListener
 {
     public const string FeelEffectsTag = "FeelEffects";
     public const int Seed = 0xC0FE;
@@ -28,8 +28,6 @@ public sealed class FeelEffects : Component
     public Template? servedBurst;
     public UiConfetti? confetti;
     private readonly SeededRandomSource random = new(Seed);
-    private ParentBoxesController? parentBoxesScript;
-    private BaseBoxController? baseBoxScript;
     private CameraShake? cameraShake;
 
     /// <summary>The effects' own random stream.</summary>
@@ -58,35 +56,11 @@ public sealed class FeelEffects : Component
 
     protected override void OnFirstFrame()
     {
-        var engine = Engine!;
-        parentBoxesScript = engine.FindWithTag(ParentBoxesController.ParentBoxesTag)?.GetComponent<ParentBoxesController>();
-        baseBoxScript = engine.FindWithTag(GameManager.BaseBoxTag)?.GetComponent<BaseBoxController>();
+        base.OnFirstFrame();
         cameraShake = Utils.instance is { Exists: true } utils ? utils.mainCamera?.GetComponent<CameraShake>() : null;
-        if (parentBoxesScript is not null)
-        {
-            parentBoxesScript.OnStackChanged += StackChanged;
-        }
-
-        if (baseBoxScript is not null)
-        {
-            baseBoxScript.OnBaseBoxHit += BaseBoxHit;
-        }
     }
 
-    protected override void OnDisabled()
-    {
-        if (parentBoxesScript is not null)
-        {
-            parentBoxesScript.OnStackChanged -= StackChanged;
-        }
-
-        if (baseBoxScript is not null)
-        {
-            baseBoxScript.OnBaseBoxHit -= BaseBoxHit;
-        }
-    }
-
-    private void StackChanged(StackChange change, int boxes)
+    protected override void StackChanged(StackChange change, int boxes)
     {
         if (change == StackChange.Lost)
         {
@@ -94,5 +68,5 @@ public sealed class FeelEffects : Component
         }
     }
 
-    private void BaseBoxHit() => cameraShake?.Kick(BaseBoxShake);
+    protected override void BaseBoxHit() => cameraShake?.Kick(BaseBoxShake);
 }

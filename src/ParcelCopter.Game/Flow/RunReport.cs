@@ -8,7 +8,7 @@ namespace ParcelCopter.Game.Flow;
 /// Keeps the run's tally and what ended it, and writes them into the result panels as they open: the failed
 /// panel's reason, the level-ended panel's tally, and after the last level the ending in place of the usual panel.
 /// </summary>
-public sealed class RunReport : Component
+public sealed class RunReport : CarrierEventsListener
 {
     public UiLabel? FailedReasonText;
     public UiLabel? LevelEndedHeading;
@@ -17,8 +17,6 @@ public sealed class RunReport : Component
     public SceneObject? EndingGO;
     public UiButton? NextButton;
     internal LevelManager? levelManager;
-    private ParentBoxesController? parentBoxesScript;
-    private BaseBoxController? baseBoxScript;
     private int picked;
     private int delivered;
     private int lost;
@@ -80,35 +78,11 @@ public sealed class RunReport : Component
 
     protected override void OnFirstFrame()
     {
-        var engine = Engine!;
+        base.OnFirstFrame();
         levelManager ??= LevelManager.instance;
-        parentBoxesScript = engine.FindWithTag(ParentBoxesController.ParentBoxesTag)?.GetComponent<ParentBoxesController>();
-        baseBoxScript = engine.FindWithTag(GameManager.BaseBoxTag)?.GetComponent<BaseBoxController>();
-        if (parentBoxesScript is not null)
-        {
-            parentBoxesScript.OnStackChanged += StackChanged;
-        }
-
-        if (baseBoxScript is not null)
-        {
-            baseBoxScript.OnBaseBoxHit += BaseBoxHit;
-        }
     }
 
-    protected override void OnDisabled()
-    {
-        if (parentBoxesScript is not null)
-        {
-            parentBoxesScript.OnStackChanged -= StackChanged;
-        }
-
-        if (baseBoxScript is not null)
-        {
-            baseBoxScript.OnBaseBoxHit -= BaseBoxHit;
-        }
-    }
-
-    private void StackChanged(StackChange change, int boxes)
+    protected override void StackChanged(StackChange change, int boxes)
     {
         switch (change)
         {
@@ -125,5 +99,5 @@ public sealed class RunReport : Component
     }
 
     // Read at once: the thing that hit may be gone by the time the panel opens.
-    private void BaseBoxHit() => failureCause = FailureCause.Of(baseBoxScript?.destroyedBy);
+    protected override void BaseBoxHit() => failureCause = FailureCause.Of(BaseBox?.destroyedBy);
 }
