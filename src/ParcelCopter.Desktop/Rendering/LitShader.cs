@@ -79,41 +79,27 @@ internal sealed class LitShader : IDisposable
         uniform vec4 shadowScale;
         in vec4 shadowPosition;
 
-        // Share of the sun that reaches this point: 16 texels around it weighed as nine bilinear taps, so a
-        // shadow's edge is soft and holds still. The map covers all of the view nearer than its far end.
+        // Share of the sun that reaches this point: the four texels around it, weighed bilinearly, so a shadow's
+        // edge is smooth and, as the map moves in whole texels, holds still. One read of the map per fragment:
+        // a software renderer pays for every read on every lit fragment. The map covers all of the view nearer
+        // than its far end.
         float sunVisibility()
         {
             vec2 texel = shadowPosition.xy * shadowScale.x - 0.5;
             vec2 blend = fract(texel);
-            vec2 first = floor(texel);
-            vec4 columns = vec4(1.0 - blend.x, 1.0, 1.0, blend.x);
-            vec4 rows = vec4(1.0 - blend.y, 1.0, 1.0, blend.y);
-            float lit = 0.0;
+            vec2 corner = (floor(texel) + 1.0) / shadowScale.x;
         #ifdef GL_ARB_texture_gather
-            // Each gather reads the 2x2 texels around a texel corner, in the order (0,1) (1,1) (1,0) (0,0).
-            for (int j = 0; j < 2; j++)
-            {
-                for (int i = 0; i < 2; i++)
-                {
-                    vec4 stored = textureGather(shadowMap, (first + vec2(2.0 * float(i), 2.0 * float(j))) / shadowScale.x);
-                    vec4 reached = step(vec4(shadowPosition.z), stored);
-                    vec2 x = vec2(columns[2 * i], columns[2 * i + 1]);
-                    vec2 y = vec2(rows[2 * j], rows[2 * j + 1]);
-                    lit += dot(reached, vec4(x.x * y.y, x.y * y.y, x.y * y.x, x.x * y.x));
-                }
-            }
+            // The 2x2 texels around that corner, in the order (0,1) (1,1) (1,0) (0,0).
+            vec4 stored = textureGather(shadowMap, corner);
         #else
-            for (int row = 0; row < 4; row++)
-            {
-                for (int column = 0; column < 4; column++)
-                {
-                    vec2 at = (first + vec2(float(column) - 0.5, float(row) - 0.5)) / shadowScale.x;
-                    lit += columns[column] * rows[row] * step(shadowPosition.z, texture(shadowMap, at).r);
-                }
-            }
+            vec2 apart = vec2(0.5 / shadowScale.x, -0.5 / shadowScale.x);
+            vec4 stored = vec4(texture(shadowMap, corner - apart.xy).r, texture(shadowMap, corner + apart.xx).r,
+                texture(shadowMap, corner + apart.xy).r, texture(shadowMap, corner - apart.xx).r);
         #endif
-
-            return mix(lit / 9.0, 1.0, shadowPosition.w);
+            vec4 reached = step(vec4(shadowPosition.z), stored);
+            vec2 rest = 1.0 - blend;
+            float lit = dot(reached, vec4(rest.x * blend.y, blend.x * blend.y, blend.x * rest.y, rest.x * rest.y));
+            return mix(lit, 1.0, shadowPosition.w);
         }
         #endif
         void main()
