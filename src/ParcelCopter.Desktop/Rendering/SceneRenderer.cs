@@ -29,6 +29,10 @@ internal sealed class SceneRenderer : IDisposable
     private ShadowPass? shadows;
     private LitShader plainShader;
     private LitShader instancedShader;
+
+    // For what takes no shadows while the others do: the lookup is most of a shadowed fragment's cost.
+    private LitShader plainUnshadowedShader;
+    private LitShader instancedUnshadowedShader;
     private readonly Dictionary<BatchKey, DrawBatch> batchesByKey = [];
     private readonly List<DrawBatch> batches = [];
 
@@ -38,6 +42,8 @@ internal sealed class SceneRenderer : IDisposable
         this.shadows = shadows;
         plainShader = LitShader.Plain(shadows is not null);
         instancedShader = LitShader.Instanced(shadows is not null);
+        plainUnshadowedShader = LitShader.Plain(shadows: false);
+        instancedUnshadowedShader = LitShader.Instanced(shadows: false);
     }
 
     /// <summary>Distance from the eye where fog begins.</summary>
@@ -117,6 +123,8 @@ internal sealed class SceneRenderer : IDisposable
         var fogRange = new Vector2(FogStart, farDistance);
         plainShader.SetFrame(Mirror(SunDirection), eye, fogColor, fogRange);
         instancedShader.SetFrame(Mirror(SunDirection), eye, fogColor, fogRange);
+        plainUnshadowedShader.SetFrame(Mirror(SunDirection), eye, fogColor, fogRange);
+        instancedUnshadowedShader.SetFrame(Mirror(SunDirection), eye, fogColor, fogRange);
         if (shadows is not null)
         {
             shadows.Apply(plainShader);
@@ -145,6 +153,8 @@ internal sealed class SceneRenderer : IDisposable
         shadows?.Dispose();
         plainShader.Dispose();
         instancedShader.Dispose();
+        plainUnshadowedShader.Dispose();
+        instancedUnshadowedShader.Dispose();
     }
 
     /// <summary>The world matrix as raylib takes it: mirrored in x, then transposed to its column-vector order.</summary>
@@ -198,7 +208,7 @@ internal sealed class SceneRenderer : IDisposable
 
             if (seen)
             {
-                BatchFor(mesh, material.Color, material.Unlit).Add(drawnTransform);
+                BatchFor(mesh, material.Color, material.Unlit, material.Shadowed).Add(drawnTransform);
                 drawn++;
             }
         }
@@ -224,7 +234,7 @@ internal sealed class SceneRenderer : IDisposable
 
                 var color = ParticleColor(effect.StartColor, effect.EndColor, particle.LifeFraction);
                 var world = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position);
-                BatchFor(Mesh.UnitBox, color, unlit: false).Add(ToDrawn(world));
+                BatchFor(Mesh.UnitBox, color, unlit: false, shadowed: false).Add(ToDrawn(world));
                 drawn++;
             }
         }
@@ -242,9 +252,9 @@ internal sealed class SceneRenderer : IDisposable
         static byte Lerp(byte a, byte b, float t) => (byte)MathF.Round(a + ((b - a) * t));
     }
 
-    private DrawBatch BatchFor(Mesh mesh, Rgba color, bool unlit)
+    private DrawBatch BatchFor(Mesh mesh, Rgba color, bool unlit, bool shadowed)
     {
-        var key = new BatchKey(mesh.Id, color, unlit);
+        var key = new BatchKey(mesh.Id, color, unlit, shadowed);
         if (!batchesByKey.TryGetValue(key, out var batch))
         {
             batch = new DrawBatch(key, mesh);
@@ -267,6 +277,8 @@ internal sealed class SceneRenderer : IDisposable
 
             var gpuMesh = meshes.Get(batch.Mesh);
             var color = new Color(batch.Key.Color.R, batch.Key.Color.G, batch.Key.Color.B, batch.Key.Color.A);
+            var plainShader = batch.Key.Shadowed ? this.plainShader : plainUnshadowedShader;
+            var instancedShader = batch.Key.Shadowed ? this.instancedShader : instancedUnshadowedShader;
             if (batch.Count >= MinInstancedCount && batch.Mesh.Vertices.Length <= MaxInstancedVertices)
             {
                 instancedShader.SetUnlit(unlit);

@@ -60,7 +60,7 @@ internal sealed class ShadowPass : IDisposable
     }
 
     /// <summary>Whether an object with this material and these world bounds is drawn into the map.</summary>
-    public bool Casts(Material material, Bounds bounds) => !material.Unlit && material.Color.A == 255 && view.Casters.Intersects(bounds);
+    public bool Casts(Material material, Bounds bounds) => material.Shadowed && !material.Unlit && material.Color.A == 255 && view.Casters.Intersects(bounds);
 
     public void Add(Mesh mesh, in Matrix4x4 drawnTransform)
     {

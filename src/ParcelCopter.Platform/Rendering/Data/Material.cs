@@ -20,4 +20,10 @@ public sealed class Material
 
     /// <summary>Skips lighting, for markers and glowing bits that must read at full colour.</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>
+    /// Casts and receives the sun's shadows. Distant scenery does not: nothing plays over it, and leaving it out of
+    /// the shadow pass keeps that pass's cost to what stands on the track.
+    /// </summary>
+    public bool Shadowed { get; init; } = true;
 }
