@@ -5,6 +5,7 @@ using ParcelCopter.Desktop.Menu;
 using ParcelCopter.Desktop.Tests.Fixtures;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
+using ParcelCopter.Testing;
 using Xunit.Abstractions;
 
 namespace ParcelCopter.Desktop.Tests.Window;
@@ -151,14 +152,16 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
             Key(running, DesktopKey.Down);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 2 * PauseMenuLayout.Rows; i++)
+        var allocated = SteadyAllocation.BytesOf(() =>
         {
-            Key(running, DesktopKey.Down);
-            InProcessWindow.Frames(running, 2);
-        }
+            for (var i = 0; i < 2 * PauseMenuLayout.Rows; i++)
+            {
+                Key(running, DesktopKey.Down);
+                InProcessWindow.Frames(running, 2);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(running.Engine.Clock.Paused);
     }
 

@@ -4,6 +4,7 @@ using ParcelCopter.Desktop.Tests.Fixtures;
 using ParcelCopter.Desktop.Ui;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
+using ParcelCopter.Testing;
 
 namespace ParcelCopter.Desktop.Tests.Window;
 
@@ -54,13 +55,15 @@ public sealed class SyntheticInputWindowTests : IDisposable
         var running = Open();
         InProcessWindow.Frames(running, 30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 30; i++)
+        var allocated = SteadyAllocation.BytesOf(() =>
         {
-            running.Window.Render(running.Engine);
-            running.Present();
-        }
+            for (var i = 0; i < 30; i++)
+            {
+                running.Window.Render(running.Engine);
+                running.Present();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -1,3 +1,4 @@
+using ParcelCopter.Testing;
 namespace ParcelCopter.Platform.Tests;
 
 public sealed class AudioMixerTests
@@ -131,13 +132,16 @@ public sealed class AudioMixerTests
         var mixer = new AudioMixer(FlatBank());
         var output = new short[735];
         mixer.Render(output);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 1; frame < 100; frame++)
+        var frame = 1;
+        var allocated = SteadyAllocation.BytesOf(() =>
         {
-            mixer.PlayCue("half", frame / 60.0, 1f, .05f);
-            mixer.Render(output);
-        }
+            for (var last = frame + 99; frame < last; frame++)
+            {
+                mixer.PlayCue("half", frame / 60.0, 1f, .05f);
+                mixer.Render(output);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

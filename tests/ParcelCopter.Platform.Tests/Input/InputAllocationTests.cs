@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParcelCopter.Platform;
+using ParcelCopter.Testing;
 
 namespace ParcelCopter.Platform.Tests.Input;
 
@@ -18,10 +19,13 @@ public sealed class InputAllocationTests
         rig.Calls.Capacity = rig.Calls.Count + 10_000;
 
         var callsBefore = rig.Calls.Count;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(rig, 101, 1100);
-        sum += position.ReadVector2();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var first = 101;
+        var allocated = SteadyAllocation.BytesOf(() =>
+        {
+            RunFrames(rig, first, first + 333);
+            first += 334;
+            sum += position.ReadVector2();
+        });
 
         Assert.Equal(0, allocated);
         Assert.NotEqual(Vector2.Zero, sum);

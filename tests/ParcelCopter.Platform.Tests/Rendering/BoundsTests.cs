@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Testing;
 
 namespace ParcelCopter.Platform.Tests.Rendering;
 
@@ -105,12 +106,11 @@ public class BoundsTests
         var m = Matrix4x4.CreateRotationY(0.3f);
         Exercise(b, m);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var result = Exercise(b, m);
-        var after = GC.GetAllocatedBytesForCurrentThread();
+        var result = false;
+        var allocated = SteadyAllocation.BytesOf(() => result = Exercise(b, m));
 
         Assert.True(result);
-        Assert.Equal(before, after);
+        Assert.Equal(0, allocated);
     }
 
     private static bool Exercise(Bounds b, Matrix4x4 m)

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using ParcelCopter.Testing;
 
 namespace ParcelCopter.Platform.Tests;
 
@@ -77,13 +78,15 @@ public sealed partial class FileLogSinkTests : IDisposable
         using var sink = new FileLogSink(temp.File("game.log"));
         sink.Write("warm up");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var index = 0; index < 100; index++)
+        var allocated = SteadyAllocation.BytesOf(() =>
         {
-            sink.Write("customer detected on box by : 3");
-        }
+            for (var index = 0; index < 100; index++)
+            {
+                sink.Write("customer detected on box by : 3");
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     public enum Unopenable

@@ -1,3 +1,4 @@
+using ParcelCopter.Testing;
 namespace ParcelCopter.Platform.Tests;
 
 public sealed class SeededRandomSourceTests
@@ -126,13 +127,13 @@ public sealed class SeededRandomSourceTests
         random.Range(0f, 1f);
         var sum = 0f;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Draws; i++)
+        var allocated = SteadyAllocation.BytesOf(() =>
         {
-            sum += random.Range(-1f, 1f);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < Draws; i++)
+            {
+                sum += random.Range(-1f, 1f);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(float.IsFinite(sum));
