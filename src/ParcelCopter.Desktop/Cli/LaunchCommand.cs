@@ -12,6 +12,8 @@ internal sealed class LaunchCommand
 {
     public const int UsageExitCode = 2;
 
+    private delegate bool TextParser<T>(string text, out T value, out string? problem);
+
     private readonly Option<int?> level = new("--level")
     {
         CustomParser = ParseInteger,
@@ -131,7 +133,7 @@ internal sealed class LaunchCommand
     private readonly Option<IReadOnlyList<string>> policy = new("--policy")
     {
         CustomParser = ParsePolicies,
-        Description = "Who steers: the autopilot, nobody (idle) or random drags; several, comma-separated (autopilot,random,idle), each play the same attempts.",
+        Description = "Who steers: the autopilot, nobody (idle) or random drags; several, comma-separated (autopilot,random,idle), each play the same attempts, in the order given.",
         HelpName = "autopilot|idle|random[,...]",
         DefaultValueFactory = _ => [SteeringPolicies.Autopilot],
     };
@@ -280,29 +282,9 @@ internal sealed class LaunchCommand
         PlotPath = result.GetValue(plot),
     };
 
-    private static IReadOnlyList<int>? ParseLevels(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (LevelRange.TryParse(text, out var levels, out var problem))
-        {
-            return levels;
-        }
+    private static IReadOnlyList<int>? ParseLevels(ArgumentResult result) => ParseText<IReadOnlyList<int>?>(result, LevelRange.TryParse, null);
 
-        result.AddError(problem!);
-        return null;
-    }
-
-    private static IReadOnlyList<string>? ParsePolicies(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (PolicyList.TryParse(text, out var policies, out var problem))
-        {
-            return policies;
-        }
-
-        result.AddError(problem!);
-        return null;
-    }
+    private static IReadOnlyList<string>? ParsePolicies(ArgumentResult result) => ParseText<IReadOnlyList<string>?>(result, PolicyList.TryParse, null);
 
     private static void RequireLevel(OptionResult result, string name)
     {
@@ -313,16 +295,18 @@ internal sealed class LaunchCommand
         }
     }
 
-    private static WindowSize ParseSize(ArgumentResult result)
+    private static WindowSize ParseSize(ArgumentResult result) => ParseText(result, WindowSize.TryParse, WindowSize.Default);
+
+    private static T ParseText<T>(ArgumentResult result, TextParser<T> parse, T fallback)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (WindowSize.TryParse(text, out var parsed, out var problem))
+        if (parse(text, out var value, out var problem))
         {
-            return parsed;
+            return value;
         }
 
         result.AddError(problem!);
-        return WindowSize.Default;
+        return fallback;
     }
 
     private static int? ParseInteger(ArgumentResult result)

@@ -46,7 +46,7 @@ internal static class DifficultyChart
             DefaultFontSize = 13,
             Background = OxyColors.White,
             PlotAreaBorderThickness = new OxyThickness(0),
-            Padding = new OxyThickness(24, 12, 24, 12),
+            Padding = new OxyThickness(12),
             TitlePadding = 10,
         };
         model.Legends.Add(new Legend
@@ -68,16 +68,17 @@ internal static class DifficultyChart
             MajorStep = 1,
             MinorStep = 1,
             MajorGridlineStyle = LineStyle.Dot,
+            CropGridlines = true,
             MajorGridlineColor = OxyColor.FromRgb(0xd0, 0xd0, 0xd0),
             IsZoomEnabled = false,
         });
 
-        // Each panel gives up a gap above it for its name.
+        // Each panel gives up a gap above it for its name; under the legend, the first needs only room for the name.
         var end = 1.0;
         for (var panel = 0; panel < Panels.Length; panel++)
         {
             var start = end - Panels[panel].Share;
-            AddPanel(model, report, Panels[panel], $"panel{panel}", start, end - PanelGap);
+            AddPanel(model, report, Panels[panel], $"panel{panel}", start, end - (panel == 0 ? PanelGap / 2 : PanelGap));
             end = start;
         }
 
@@ -87,7 +88,13 @@ internal static class DifficultyChart
     public static void Write(PlotModel model, Stream stream)
     {
         // Not every SVG viewer aligns text by its baseline attribute; placing it by hand reads the same in all.
-        var exporter = new SvgExporter { Width = Width, Height = Height, UseVerticalTextAlignmentWorkaround = true };
+        var exporter = new SvgExporter
+        {
+            Width = Width,
+            Height = Height,
+            UseVerticalTextAlignmentWorkaround = true,
+            TextMeasurer = new SvgTextMeasurer(Width, Height),
+        };
         exporter.Export(model, stream);
     }
 
@@ -112,6 +119,7 @@ internal static class DifficultyChart
             Minimum = 0,
             Maximum = top,
             MajorStep = panel.Percent ? 20 : double.NaN,
+            MinorTickSize = 0,
             LabelFormatter = panel.Percent ? value => string.Create(CultureInfo.InvariantCulture, $"{value:0} %") : null,
             MajorGridlineStyle = LineStyle.Solid,
             MajorGridlineColor = OxyColor.FromRgb(0xe6, 0xe6, 0xe6),
