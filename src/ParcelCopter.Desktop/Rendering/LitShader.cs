@@ -24,8 +24,13 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         #endif
         uniform mat4 mvp;
+        uniform vec3 sunDirection;
+        uniform float unlit;
         out vec3 worldPosition;
-        out vec3 worldNormal;
+        // The light is worked out per vertex: the sun is a direction and there is no highlight, so on the flat faces
+        // most shapes are made of it is exact, and a software renderer pays for every lit fragment.
+        out vec3 ambientLight;
+        out vec3 sunLight;
         #ifdef SHADOWS
         uniform mat4 worldToShadow;
         uniform vec3 shadowDirection;
@@ -45,12 +50,17 @@ internal sealed class LitShader : IDisposable
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             worldPosition = vec3(model * vec4(vertexPosition, 1.0));
-            worldNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            vec3 normal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            float sun = max(dot(normal, sunDirection), 0.0);
+            vec3 ambient = mix(vec3(0.42, 0.40, 0.45), vec3(0.62, 0.66, 0.74), normal.y * 0.5 + 0.5);
+            ambientLight = mix(ambient, vec3(1.0), unlit);
+            sunLight = vec3(0.62, 0.58, 0.52) * (sun * (1.0 - unlit));
         #ifdef SHADOWS
+            // Faces turned from the shadow map's sun are in its shadow whatever the map holds.
+            sunLight *= step(0.0, dot(normal, shadowDirection));
             // The map is looked up a little off the surface and a little toward the sun, more so the more the
             // surface slants from it, so a lit face is never shadowed by its own depth. Done per vertex, as the
             // sun's view is orthographic and so moves along a face in step with it.
-            vec3 normal = normalize(worldNormal);
             float facing = max(dot(normal, shadowDirection), 0.2);
             float offset = shadowScale.y * (1.0 + sqrt(1.0 - facing * facing) / facing);
             vec4 onMap = worldToShadow * vec4(worldPosition + normal * offset, 1.0);
@@ -65,17 +75,15 @@ internal sealed class LitShader : IDisposable
         #version 330
         #extension GL_ARB_texture_gather : enable
         in vec3 worldPosition;
-        in vec3 worldNormal;
+        in vec3 ambientLight;
+        in vec3 sunLight;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float unlit;
         out vec4 finalColor;
         #ifdef SHADOWS
         uniform sampler2D shadowMap;
-        uniform vec3 shadowDirection;
         uniform vec4 shadowScale;
         in vec4 shadowPosition;
 
@@ -104,20 +112,17 @@ internal sealed class LitShader : IDisposable
         #endif
         void main()
         {
-            vec3 normal = normalize(worldNormal);
-            float distanceToEye = length(worldPosition - viewPosition);
-            float sun = max(dot(normal, sunDirection), 0.0);
+            vec3 light = ambientLight;
         #ifdef SHADOWS
-            if (sun > 0.0 && unlit < 0.5)
+            if (sunLight.r > 0.0)
             {
-                sun *= dot(normal, shadowDirection) > 0.0 ? sunVisibility() : 0.0;
+                light += sunLight * sunVisibility();
             }
+        #else
+            light += sunLight;
         #endif
-            float skyward = normal.y * 0.5 + 0.5;
-            vec3 ambient = mix(vec3(0.42, 0.40, 0.45), vec3(0.62, 0.66, 0.74), skyward);
-            vec3 light = ambient + vec3(0.62, 0.58, 0.52) * sun;
-            vec3 color = mix(colDiffuse.rgb * light, colDiffuse.rgb, unlit);
-            float fog = smoothstep(fogRange.x, fogRange.y, distanceToEye);
+            vec3 color = colDiffuse.rgb * light;
+            float fog = smoothstep(fogRange.x, fogRange.y, length(worldPosition - viewPosition));
             finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
         }
         """;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Game.Content;
 using ParcelCopter.Platform;
 using Raylib_cs;
 using Material = ParcelCopter.Platform.Material;
@@ -14,7 +15,7 @@ namespace ParcelCopter.Desktop.Rendering;
 internal sealed class ShadowPass : IDisposable
 {
     /// <summary>Texels along each side of the map.</summary>
-    public const int MapSize = 2048;
+    public const int MapSize = 1024;
 
     // How far from the eye shadows reach; they fade out over the last part, before the fog starts.
     private const float CoveredDistance = 40f;
@@ -27,6 +28,12 @@ internal sealed class ShadowPass : IDisposable
     // shadows meet within a fifth of a box of the moment of contact (a customer's head and the stack's bottom
     // are at one height, so theirs meet exactly), and things on the ground still show a sliver of shadow.
     private static readonly Vector3 TowardSun = Vector3.Normalize(new Vector3(-0.45f, 7f, -0.55f));
+
+    // Shadows fall on the track and on what stands on it or reaches over its sides (a side obstacle's arm, a crowd at
+    // the finish), up to the finish arch's height; the land beside it takes none.
+    private static readonly Bounds Receivers = Bounds.FromMinMax(
+        new Vector3(-((TileTemplates.Width / 2f) + 3f), -1f, -1e4f),
+        new Vector3((TileTemplates.Width / 2f) + 3f, 16f, 1e4f));
 
     private readonly ShadowMap map;
     private readonly DepthShader plainShader = DepthShader.Plain();
@@ -56,7 +63,7 @@ internal sealed class ShadowPass : IDisposable
         Span<Vector3> corners = stackalloc Vector3[8];
         var transform = camera.Transform;
         SunShadowView.ViewCorners(transform.Position, transform.Rotation, fieldOfView, aspect, camera.NearClip, Math.Min(CoveredDistance, farDistance), corners);
-        view = SunShadowView.Frame(TowardSun, corners, map.Size);
+        view = SunShadowView.Frame(TowardSun, corners, map.Size, Receivers);
     }
 
     /// <summary>Whether an object with this material and these world bounds is drawn into the map.</summary>

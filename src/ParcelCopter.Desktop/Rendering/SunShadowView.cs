@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Rendering;
 
@@ -49,7 +50,11 @@ internal readonly struct SunShadowView
     /// <param name="towardSun">Unit vector toward the sun.</param>
     /// <param name="corners">The world-space corners of the part of the camera's view to cover.</param>
     /// <param name="mapSize">The shadow map's side, in texels.</param>
-    public static SunShadowView Frame(Vector3 towardSun, ReadOnlySpan<Vector3> corners, int mapSize)
+    /// <param name="receivers">
+    /// The world-space box that shadows can fall on, long enough along z to stand for the whole track: the map covers
+    /// no more across the track than it does, so its texels go where shadows are seen.
+    /// </param>
+    public static SunShadowView Frame(Vector3 towardSun, ReadOnlySpan<Vector3> corners, int mapSize, Bounds receivers)
     {
         // Looking down the sunlight, with world +z as up so the map's rows run along the track.
         var view = Matrix4x4.CreateLookAt(Vector3.Zero, -towardSun, Vector3.UnitZ);
@@ -60,6 +65,14 @@ internal readonly struct SunShadowView
             var inView = Vector3.Transform(corner, view);
             min = Vector3.Min(min, inView);
             max = Vector3.Max(max, inView);
+        }
+
+        // Across the track the sun's view has no part of z, so the receivers' sides bound it whatever their length.
+        var (acrossMin, acrossMax) = AcrossRange(view, receivers);
+        if (acrossMin < max.X && acrossMax > min.X)
+        {
+            min.X = MathF.Max(min.X, acrossMin);
+            max.X = MathF.Min(max.X, acrossMax);
         }
 
         var halfWidth = MathF.Ceiling((max.X - min.X) / 2f / ExtentStep) * ExtentStep;
@@ -100,6 +113,22 @@ internal readonly struct SunShadowView
             corners[i++] = middle - x + y;
             corners[i++] = middle + x + y;
         }
+    }
+
+    private static (float Min, float Max) AcrossRange(Matrix4x4 view, Bounds box)
+    {
+        var min = float.MaxValue;
+        var max = float.MinValue;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var x = (corner & 1) == 0 ? box.Min.X : box.Max.X;
+            var y = (corner & 2) == 0 ? box.Min.Y : box.Max.Y;
+            var across = Vector3.Transform(new Vector3(x, y, box.Center.Z), view).X;
+            min = MathF.Min(min, across);
+            max = MathF.Max(max, across);
+        }
+
+        return (min, max);
     }
 
     // System.Numerics maps depth to 0..1; OpenGL clips it to -1..1.

@@ -10,6 +10,11 @@ public sealed class SunShadowViewTests
 
     private static readonly Vector3 TowardSun = Vector3.Normalize(new Vector3(-0.45f, 7f, -0.55f));
 
+    private static readonly Bounds Everywhere = new(Vector3.Zero, new Vector3(1e4f));
+
+    // A track ten wide with three to spare on each side, from below the tiles to above what flies over them.
+    private static readonly Bounds Track = Bounds.FromMinMax(new Vector3(-8f, -1f, -1e4f), new Vector3(8f, 16f, 1e4f));
+
     // The game's camera: behind and above the carrier, pitched down 28 degrees.
     private static readonly Quaternion Pitch = Rotations.FromEuler(28f, 0f, 0f);
 
@@ -19,7 +24,7 @@ public sealed class SunShadowViewTests
     public void Every_corner_of_the_covered_view_lands_inside_the_map(float aspect)
     {
         var corners = Corners(new Vector3(3f, 9f, 40f), aspect);
-        var view = SunShadowView.Frame(TowardSun, corners, MapSize);
+        var view = SunShadowView.Frame(TowardSun, corners, MapSize, Everywhere);
 
         foreach (var corner in corners)
         {
@@ -37,8 +42,8 @@ public sealed class SunShadowViewTests
     public void Flying_along_moves_the_map_in_whole_texels(float dx, float dy, float dz)
     {
         var eye = new Vector3(0.5f, 9f, 12.3f);
-        var before = SunShadowView.Frame(TowardSun, Corners(eye, 9f / 16f), MapSize);
-        var after = SunShadowView.Frame(TowardSun, Corners(eye + new Vector3(dx, dy, dz), 9f / 16f), MapSize);
+        var before = SunShadowView.Frame(TowardSun, Corners(eye, 9f / 16f), MapSize, Everywhere);
+        var after = SunShadowView.Frame(TowardSun, Corners(eye + new Vector3(dx, dy, dz), 9f / 16f), MapSize, Everywhere);
 
         Assert.Equal(before.TexelSize, after.TexelSize);
         // A point on the track falls at the same place within its texel in both frames, so edges do not crawl.
@@ -51,7 +56,7 @@ public sealed class SunShadowViewTests
     [Fact]
     public void What_stands_toward_the_sun_casts_and_is_nearer_to_it_than_the_ground_below()
     {
-        var view = SunShadowView.Frame(TowardSun, Corners(new Vector3(0f, 9f, 0f), 9f / 16f), MapSize);
+        var view = SunShadowView.Frame(TowardSun, Corners(new Vector3(0f, 9f, 0f), 9f / 16f), MapSize, Everywhere);
         var ground = new Vector3(0f, 0f, 15f);
         var high = ground + (TowardSun * 20f);
 
@@ -64,6 +69,33 @@ public sealed class SunShadowViewTests
         // The sun's ray through both points hits one texel.
         Assert.Equal(groundOnMap.X, highOnMap.X, 1f / MapSize);
         Assert.Equal(groundOnMap.Y, highOnMap.Y, 1f / MapSize);
+    }
+
+    [Theory]
+    [InlineData(9f / 16f)]
+    [InlineData(16f / 9f)]
+    [InlineData(32f / 9f)]
+    public void Across_the_track_the_map_covers_the_receivers_only_and_holds_still_as_the_carrier_flies(float aspect)
+    {
+        var views = new[] { new Vector3(0f, 9f, 0f), new Vector3(-2.3f, 9f, 17.1f), new Vector3(3.9f, 9.2f, 140.6f) }
+            .Select(eye => SunShadowView.Frame(TowardSun, Corners(eye, aspect), MapSize, Track))
+            .ToArray();
+
+        foreach (var view in views)
+        {
+            Assert.Equal(views[0].TexelSize, view.TexelSize);
+            Assert.Equal(views[0].WorldToShadowMap.M41, view.WorldToShadowMap.M41);
+            foreach (var x in (ReadOnlySpan<float>)[-8f, 8f])
+            {
+                var edge = Vector3.Transform(new Vector3(x, 0f, 30f), view.WorldToShadowMap);
+                Assert.InRange(edge.X, 0f, 1f);
+            }
+        }
+
+        // Seventeen or eighteen units across for a track sixteen wide, seen slanting from the sun.
+        Assert.InRange(views[0].TexelSize.X * MapSize, 16f, 19f);
+        var wide = SunShadowView.Frame(TowardSun, Corners(Vector3.Zero with { Y = 9f }, aspect), MapSize, Everywhere);
+        Assert.True(wide.TexelSize.X >= views[0].TexelSize.X);
     }
 
     private static Vector3[] Corners(Vector3 eye, float aspect)
