@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Autopilot;
@@ -203,7 +205,7 @@ public sealed class AttemptSession : IDisposable
             return null;
         }
 
-        if (node.Tag is DeliveryBoxController.ObstacleTag or DeliveryBoxController.WeaponEnemyTag or DeliveryBoxController.EnemyOnGroundTag or DeliveryBoxController.CustomerOnGroundTag)
+        if (node.Tag is ObstacleController.ObstacleTag or EnemyOnGroundController.WeaponEnemyTag or EnemyOnGroundController.EnemyOnGroundTag or CustomerOnGroundController.CustomerOnGroundTag)
         {
             scratch.Clear();
             node.GetComponents(scratch);

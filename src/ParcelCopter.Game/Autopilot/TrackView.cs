@@ -269,12 +269,12 @@ public sealed class TrackView
         {
             switch (collider.Tag)
             {
-                case DeliveryBoxController.ObstacleTag:
-                case DeliveryBoxController.WeaponEnemyTag:
-                case DeliveryBoxController.EnemyOnGroundTag:
+                case ObstacleController.ObstacleTag:
+                case EnemyOnGroundController.WeaponEnemyTag:
+                case EnemyOnGroundController.EnemyOnGroundTag:
                     hazards.Add(collider);
                     break;
-                case DeliveryBoxController.CustomerOnGroundTag:
+                case CustomerOnGroundController.CustomerOnGroundTag:
                     (IsUnder(node, followersRoot) ? followers : customers).Add(collider);
                     break;
                 case BoxOnGroundController.BoxOnGroundTag:

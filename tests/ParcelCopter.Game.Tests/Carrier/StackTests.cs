@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
@@ -71,7 +72,7 @@ public sealed class StackTests : IDisposable
     {
         rig.AddBoxes(5);
         RecordLeavingBoxes();
-        var blade = rig.PlaceTagged(DeliveryBoxController.WeaponEnemyTag, rig.Box(2).Transform.Position);
+        var blade = rig.PlaceTagged(EnemyOnGroundController.WeaponEnemyTag, rig.Box(2).Transform.Position);
 
         var counts = new List<int>();
         for (var frame = 0; frame < 3; frame++)

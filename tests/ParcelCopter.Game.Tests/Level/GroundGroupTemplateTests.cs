@@ -42,7 +42,7 @@ public sealed class GroundGroupTemplateTests
 
         group.CreateCustomerOnGround(new(5, 3, 2), TrackRig.MaxXForMen);
 
-        Assert.Equal(GroupCustomerOnGroundController.GroupTag, root.Tag);
+        Assert.Equal(GroupCustomerOnGroundController.GroupCustomerOnGroundTag, root.Tag);
         var trigger = root.GetComponent<BoxCollider>()!;
         Assert.True(trigger.IsTrigger);
         Assert.True(trigger.WorldBounds.Max.Y >= StackBottom + 0.1f, $"trigger top {trigger.WorldBounds.Max.Y}");
@@ -60,9 +60,9 @@ public sealed class GroundGroupTemplateTests
         group.CreateEnemyOnGround(new(1, 1, 1), TrackRig.MaxXForMen);
         var enemy = group.enemiesGO[0]!;
         var body = enemy.GetComponent<BoxCollider>()!;
-        var blade = FindTagged(enemy, GroundGroupTemplates.WeaponEnemyTag);
+        var blade = FindTagged(enemy, EnemyOnGroundController.WeaponEnemyTag);
 
-        Assert.Equal(GroundGroupTemplates.EnemyOnGroundTag, enemy.Tag);
+        Assert.Equal(EnemyOnGroundController.EnemyOnGroundTag, enemy.Tag);
         Assert.NotNull(group.enemyScripts[0]);
         Assert.True(body.WorldBounds.Max.Y < StackBottom);
         Assert.NotSame(body, blade.GetComponent<BoxCollider>());
