@@ -256,15 +256,10 @@ public sealed class TrackView
         }
     }
 
-    private void Sort(SceneObject node, SceneObject? followersRoot)
+    private void Sort(SceneObject root, SceneObject? followersRoot)
     {
-        if (!node.Exists || !node.ActiveInHierarchy)
-        {
-            return;
-        }
-
         scratch.Clear();
-        node.GetComponents(scratch);
+        root.GetComponentsInChildren(scratch);
         foreach (var collider in scratch)
         {
             switch (collider.Tag)
@@ -275,7 +270,7 @@ public sealed class TrackView
                     hazards.Add(collider);
                     break;
                 case CustomerOnGroundController.CustomerOnGroundTag:
-                    (IsUnder(node, followersRoot) ? followers : customers).Add(collider);
+                    (IsUnder(collider.Owner, followersRoot) ? followers : customers).Add(collider);
                     break;
                 case BoxOnGroundController.BoxOnGroundTag:
                     pickups.Add(collider);
@@ -285,15 +280,7 @@ public sealed class TrackView
             }
         }
 
-        if (node.GetComponent<GroupCustomerOnGroundController>() is { } group)
-        {
-            groups.Add(group);
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            Sort(node.GetChild(i), followersRoot);
-        }
+        root.GetComponentsInChildren(groups);
     }
 
     private static bool IsUnder(SceneObject node, SceneObject? ancestor)

@@ -74,7 +74,7 @@ public static class GroundGroupTemplates
     {
         const float armLength = 0.7f;
         const float bladeLength = 1.25f;
-        var arm = FindChild(root, CharacterParts.RightArmName);
+        var arm = root.FindChild(CharacterParts.RightArmName) ?? throw new InvalidOperationException($"{root.Name} has no part {CharacterParts.RightArmName}.");
         arm.Transform.LocalRotation = Rotations.FromEuler(0f, 0f, 165f);
         var blade = ContentParts.Part(arm, "Blade", Mesh.UnitBox, TrackPalette.Blade, new Vector3(0f, -armLength - (bladeLength / 2f), 0f), new Vector3(0.08f, bladeLength, 0.3f));
         blade.Tag = EnemyOnGroundController.WeaponEnemyTag;
@@ -97,18 +97,5 @@ public static class GroundGroupTemplates
         root.Tag = GroupCustomerOnGroundController.GroupCustomerOnGroundTag;
         ContentParts.AddTrigger(root, Vector3.Zero, Vector3.One);
         root.AddComponent<GroupCustomerOnGroundController>().customerGO = CustomerTemplates.Member;
-    }
-
-    private static SceneObject FindChild(SceneObject parent, string name)
-    {
-        for (var i = 0; i < parent.ChildCount; i++)
-        {
-            if (parent.GetChild(i).Name == name)
-            {
-                return parent.GetChild(i);
-            }
-        }
-
-        throw new InvalidOperationException($"{parent.Name} has no part {name}.");
     }
 }
