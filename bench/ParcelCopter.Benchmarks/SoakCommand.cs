@@ -147,18 +147,7 @@ internal static class SoakCommand
         var count = engine.ActiveScene?.CountObjects() ?? 0;
         foreach (var kept in engine.KeptRoots)
         {
-            count += CountSubtree(kept);
-        }
-
-        return count;
-    }
-
-    private static int CountSubtree(SceneObject node)
-    {
-        var count = 1;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            count += CountSubtree(node.GetChild(i));
+            count += kept.CountObjects();
         }
 
         return count;

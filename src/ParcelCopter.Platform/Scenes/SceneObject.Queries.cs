@@ -83,4 +83,16 @@ public sealed partial class SceneObject
 
         return null;
     }
+
+    /// <summary>This object and every object below it, active or not.</summary>
+    public int CountObjects()
+    {
+        var count = 1;
+        for (var i = 0; i < ChildCount; i++)
+        {
+            count += GetChild(i).CountObjects();
+        }
+
+        return count;
+    }
 }

@@ -145,12 +145,7 @@ public sealed class BaseBoxTests : IDisposable
         where T : Component
     {
         var found = new List<T>();
-        root.GetComponents(found);
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            found.AddRange(Below<T>(root.GetChild(i)));
-        }
-
+        root.GetComponentsInChildren(found, includeInactive: true);
         return found;
     }
 

@@ -79,15 +79,14 @@ public sealed class FailedRunTests : IDisposable
     private List<Bounds> GroupVolumes()
     {
         var volumes = new List<Bounds>();
+        var components = new List<Component>();
         foreach (var tile in rig.Host.Scene.Roots)
         {
-            for (var i = 0; i < tile.ChildCount; i++)
+            components.Clear();
+            tile.GetComponentsInChildren(components, includeInactive: true);
+            foreach (var group in components)
             {
-                var child = tile.GetChild(i);
-                var isGroup = child.GetComponent<GroupBoxOnGround>() is not null
-                    || child.GetComponent<GroupEnemyOnGroundController>() is not null
-                    || child.GetComponent<GroupCustomerOnGroundController>() is not null;
-                if (isGroup && child.GetComponent<BoxCollider>() is { } volume)
+                if (group is GroupBoxOnGround or GroupEnemyOnGroundController or GroupCustomerOnGroundController && group.GetComponent<BoxCollider>() is { } volume)
                 {
                     volumes.Add(volume.WorldBounds);
                 }
@@ -107,12 +106,9 @@ public sealed class FailedRunTests : IDisposable
                 continue;
             }
 
-            for (var i = 0; i < tile.ChildCount; i++)
+            foreach (var obstacle in tile.ComponentsOnChildren<ObstacleController>(includeInactive: true))
             {
-                if (tile.GetChild(i).GetComponent<ObstacleController>() is not null)
-                {
-                    return tile.GetChild(i);
-                }
+                return obstacle.Owner;
             }
         }
 

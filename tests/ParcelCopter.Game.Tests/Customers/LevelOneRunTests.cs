@@ -166,14 +166,16 @@ public sealed class LevelOneRunTests : IDisposable
 
     private IEnumerable<SceneObject> Groups()
     {
+        var components = new List<Component>();
         foreach (var tile in rig.Host.Scene.Roots)
         {
-            for (var i = 0; i < tile.ChildCount; i++)
+            components.Clear();
+            tile.GetComponentsInChildren(components, includeInactive: true);
+            foreach (var group in components)
             {
-                var child = tile.GetChild(i);
-                if (child.GetComponent<GroupBoxOnGround>() is not null || child.GetComponent<GroupCustomerOnGroundController>() is not null)
+                if (group is GroupBoxOnGround or GroupCustomerOnGroundController)
                 {
-                    yield return child;
+                    yield return group.Owner;
                 }
             }
         }

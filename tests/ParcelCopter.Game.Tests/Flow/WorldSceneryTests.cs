@@ -49,7 +49,7 @@ public sealed class WorldSceneryTests
 
             // The land reaches from behind the camera's start to as far past the finish as the camera sees from there.
             var finishZ = (LevelManager.instance!.GetLevelDataForThisLevel().levelTileCount - 1) * TileTemplates.Length;
-            var ground = Enumerable.Range(0, world.ChildCount).Select(world.GetChild).Single(piece => piece.Name == "Ground").GetComponent<MeshRenderer>()!.Bounds;
+            var ground = world.FindChild("Ground")!.GetComponent<MeshRenderer>()!.Bounds;
             Assert.InRange(ground.Min.Z, float.MinValue, FlowContent.CameraPosition.Z - 10f);
             Assert.InRange(ground.Max.Z, finishZ + 110f, finishZ + 160f);
 

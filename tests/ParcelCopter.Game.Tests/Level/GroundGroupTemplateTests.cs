@@ -60,7 +60,8 @@ public sealed class GroundGroupTemplateTests
         group.CreateEnemyOnGround(new(1, 1, 1), TrackRig.MaxXForMen);
         var enemy = group.enemiesGO[0]!;
         var body = enemy.GetComponent<BoxCollider>()!;
-        var blade = FindTagged(enemy, EnemyOnGroundController.WeaponEnemyTag);
+        var blade = enemy.FindInChildrenWithTag(EnemyOnGroundController.WeaponEnemyTag, includeInactive: true);
+        Assert.NotNull(blade);
 
         Assert.Equal(EnemyOnGroundController.EnemyOnGroundTag, enemy.Tag);
         Assert.NotNull(group.enemyScripts[0]);
@@ -76,33 +77,8 @@ public sealed class GroundGroupTemplateTests
 
     private static float RenderedTop(SceneObject node)
     {
-        var top = node.GetComponent<MeshRenderer>()?.Bounds.Max.Y ?? float.MinValue;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            top = MathF.Max(top, RenderedTop(node.GetChild(i)));
-        }
-
-        return top;
-    }
-
-    private static SceneObject FindTagged(SceneObject node, string tag) =>
-        FindTaggedOrNull(node, tag) ?? throw new InvalidOperationException($"nothing under {node.Name} is tagged {tag}");
-
-    private static SceneObject? FindTaggedOrNull(SceneObject node, string tag)
-    {
-        if (node.Tag == tag)
-        {
-            return node;
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            if (FindTaggedOrNull(node.GetChild(i), tag) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
+        var renderers = new List<MeshRenderer>();
+        node.GetComponentsInChildren(renderers, includeInactive: true);
+        return renderers.Max(renderer => renderer.Bounds.Max.Y);
     }
 }

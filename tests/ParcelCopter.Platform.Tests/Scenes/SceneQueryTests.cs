@@ -107,6 +107,17 @@ public class SceneQueryTests
     }
 
     [Fact]
+    public void A_count_takes_the_object_and_everything_below_it_inactive_objects_included()
+    {
+        var (root, left, hidden, rightLeaf) = Tree();
+
+        Assert.Equal(8, root.CountObjects());
+        Assert.Equal(2, left.CountObjects());
+        Assert.Equal(2, hidden.CountObjects());
+        Assert.Equal(1, rightLeaf.CountObjects());
+    }
+
+    [Fact]
     public void The_queries_allocate_nothing_once_the_callers_list_has_room()
     {
         var (root, _, _, _) = Tree();
@@ -122,7 +133,7 @@ public class SceneQueryTests
                 labels += marker.Label.Length;
             }
 
-            labels += root.FindInChildrenWithTag("Hit")!.Name.Length + root.FindDescendant("rightLeaf")!.Name.Length;
+            labels += root.FindInChildrenWithTag("Hit")!.Name.Length + root.FindDescendant("rightLeaf")!.Name.Length + root.CountObjects();
         });
 
         Assert.Equal(0, allocated);
