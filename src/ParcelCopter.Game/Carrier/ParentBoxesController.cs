@@ -21,8 +21,8 @@ public sealed class ParentBoxesController : Component
     /// <summary>The wanted x moves this many times as far as the finger (in world units at the carrier's depth).</summary>
     public const double SteeringFactor = 2.5;
 
-    // Each physics tick closes this much of the sideways gap per second of fixed step.
-    private const float SidewaysCatchUpRate = 15f;
+    /// <summary>Each physics tick closes this much of the sideways gap per second of fixed step.</summary>
+    public const float SidewaysCatchUpRate = 15f;
 
     // Forward motion aims this far ahead; any single step is far shorter.
     private const float ForwardLookAhead = 10f;

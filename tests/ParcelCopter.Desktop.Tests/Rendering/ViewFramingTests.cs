@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParcelCopter.Desktop.Rendering;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Tests.Rendering;
@@ -16,7 +17,7 @@ public sealed class ViewFramingTests
     [MemberData(nameof(Aspects))]
     public void The_track_edges_at_the_carriers_depth_are_on_screen_with_any_stack(float aspect)
     {
-        foreach (var boxes in new[] { 0, CarrierContent.SlotCount })
+        foreach (var boxes in new[] { 0, Utils.DeliveryBoxCount })
         {
             var camera = CameraAt(carrierX: 0f, boxes);
             foreach (var side in new[] { -1f, 1f })
@@ -36,9 +37,9 @@ public sealed class ViewFramingTests
         const float maxX = TileTemplates.Width / 2f;
         const float rotorReach = 1.7f;
         const float rotorHeight = 1.65f;
-        foreach (var boxes in new[] { 0, CarrierContent.SlotCount })
+        foreach (var boxes in new[] { 0, Utils.DeliveryBoxCount })
         {
-            var carrier = CarrierContent.StartPosition + new Vector3(maxX, boxes * CarrierContent.DeliveryBoxScale, 0f);
+            var carrier = CarrierContent.StartPosition + new Vector3(maxX, boxes * Utils.DeliveryBoxScale, 0f);
             var camera = CameraAt(maxX, boxes);
             var rotorTip = Project(camera, aspect, carrier + new Vector3(rotorReach, rotorHeight, 0f));
             var lowestBox = Project(camera, aspect, carrier with { Y = 2.3f });
@@ -104,7 +105,7 @@ public sealed class ViewFramingTests
 
     /// <summary>Where the rig holds the camera: its start offset, raised with the stack, following a share of the carrier's x.</summary>
     private static (Vector3 Position, Quaternion Rotation) CameraAt(float carrierX, int boxes) =>
-        (FlowContent.CameraPosition + new Vector3(carrierX / SidewaysFollowDivisor, boxes * CarrierContent.DeliveryBoxScale, 0f),
+        (FlowContent.CameraPosition + new Vector3(carrierX / SidewaysFollowDivisor, boxes * Utils.DeliveryBoxScale, 0f),
          Rotations.FromEuler(FlowContent.CameraPitchDegrees, 0f, 0f));
 
     /// <summary>Normalised device x and y (-1 to 1 across the view) of a world point, +x to the screen's right.</summary>

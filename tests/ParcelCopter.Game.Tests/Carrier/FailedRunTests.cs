@@ -1,3 +1,4 @@
+using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
@@ -9,7 +10,6 @@ namespace ParcelCopter.Game.Tests.Carrier;
 /// <summary>A whole attempt at level 2 steered by the finger into its first obstacle with an empty stack.</summary>
 public sealed class FailedRunTests : IDisposable
 {
-    private const float TileLength = 12f;
     private const int ObstacleTile = 4;
 
     // Room kept between the carrier's boxes and a group's volume, blades and pickup reach included.
@@ -36,7 +36,7 @@ public sealed class FailedRunTests : IDisposable
         {
             var z = rig.Carrier.Transform.Position.Z;
             var wanted = NextGroupAhead(groups, z) is { } group ? FreeLane(group) : Math.Sign(obstacleX) * Lane;
-            rig.FingerTo(wanted / 2.5f);
+            rig.FingerTo(wanted / (float)ParentBoxesController.SteeringFactor);
             mostBoxes = Math.Max(mostBoxes, rig.Carrier.activateDeliveryBoxCount);
             if (haltedAtZ is null && rig.Carrier.dodgeSpeed == 0f)
             {
@@ -47,7 +47,7 @@ public sealed class FailedRunTests : IDisposable
         Assert.Equal(GameManager.GameState.LevelIsFailed, rig.Game.gameState);
         Assert.False(rig.Game.isGameStarted);
         Assert.Equal(0, mostBoxes);
-        Assert.InRange(haltedAtZ!.Value, (ObstacleTile - 0.5f) * TileLength - 1f, (ObstacleTile + 0.5f) * TileLength);
+        Assert.InRange(haltedAtZ!.Value, (ObstacleTile - 0.5f) * TileTemplates.Length - 1f, (ObstacleTile + 0.5f) * TileTemplates.Length);
         Assert.True(rig.Ui.LevelFailedPanel!.ActiveInHierarchy);
         Assert.False(rig.Ui.LevelFailedExplanationText!.Owner.ActiveInHierarchy);
         Assert.Empty(rig.Host.Errors);
@@ -101,7 +101,7 @@ public sealed class FailedRunTests : IDisposable
     {
         foreach (var tile in rig.Host.Scene.Roots)
         {
-            if (MathF.Abs(tile.Transform.Position.Z - (tileIndex * TileLength)) > 0.01f)
+            if (MathF.Abs(tile.Transform.Position.Z - (tileIndex * TileTemplates.Length)) > 0.01f)
             {
                 continue;
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
@@ -105,7 +106,7 @@ public sealed class StackTests : IDisposable
 
     private void RecordLeavingBoxes()
     {
-        for (var slot = 0; slot < CarrierContent.SlotCount; slot++)
+        for (var slot = 0; slot < Utils.DeliveryBoxCount; slot++)
         {
             rig.BoxScript(slot).OnDeliveryBoxDeactivated += (number, _) => leftTheStack.Add(number);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
@@ -105,7 +106,7 @@ public sealed class LevelOneRunTests : IDisposable
         }
 
         var wanted = Math.Clamp(laneX, -carrier.maxX, carrier.maxX);
-        fingerX += (wanted - carrier.xValueForMovePlayer) / 2.5f;
+        fingerX += (wanted - carrier.xValueForMovePlayer) / (float)ParentBoxesController.SteeringFactor;
         rig.FingerTo(fingerX);
     }
 
