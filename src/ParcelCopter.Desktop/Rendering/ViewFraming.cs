@@ -15,7 +15,7 @@ namespace ParcelCopter.Desktop.Rendering;
 internal static class ViewFraming
 {
     /// <summary>The lens the level scene authors; a zoom in or out of it is kept as the same ratio when framed.</summary>
-    public const float AuthoredFieldOfView = 60f;
+    public const float AuthoredFieldOfView = FlowContent.CameraFieldOfView;
 
     /// <summary>Beside each edge of the track, in world units at the carrier's depth.</summary>
     public const float TrackMargin = 1f;
