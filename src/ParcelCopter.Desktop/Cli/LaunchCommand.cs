@@ -1,9 +1,10 @@
-using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.CommandLine;
 using System.Globalization;
 using ParcelCopter.Desktop.Diagnostics;
 using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Game.Flow;
 
 namespace ParcelCopter.Desktop.Cli;
 
@@ -261,7 +262,7 @@ internal sealed class LaunchCommand
 
     private SimulationOptions ToSimulationOptions(ParseResult result) => new()
     {
-        Levels = result.GetValue(simulateLevels) ?? [result.GetValue(simulateLevel) ?? LevelRange.FirstLevel],
+        Levels = result.GetValue(simulateLevels) ?? [result.GetValue(simulateLevel) ?? LevelManager.FirstLevel],
         Runs = result.GetValue(runs),
         Seed = result.GetValue(simulateSeed),
         Policy = result.GetValue(policy) ?? SteeringPolicies.Autopilot,
@@ -285,9 +286,9 @@ internal sealed class LaunchCommand
     private static void RequireLevel(OptionResult result, string name)
     {
         if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out var value)
-            && value is < LevelRange.FirstLevel or > LevelRange.LastLevel)
+            && value is < LevelManager.FirstLevel or > LevelManager.MaxLevel)
         {
-            result.AddError($"{name} {value}: levels go from {LevelRange.FirstLevel} to {LevelRange.LastLevel}.");
+            result.AddError($"{name} {value}: levels go from {LevelManager.FirstLevel} to {LevelManager.MaxLevel}.");
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class DeliveryBoxController : Component
 {
     public const string DeliveryBoxTag = "DeliveryBox";
 
+    /// <summary>Starts the line written when a box meets a customer group; the slot number follows.</summary>
+    public const string GroupTouchedLine = "customer detected on box by : ";
+
     /// <summary>Seconds between bumping into a customer and the explosion.</summary>
     public const float CustomerCrashDelay = .4f;
 
@@ -137,7 +140,7 @@ public sealed class DeliveryBoxController : Component
         }
         else if (tag == GroupCustomerOnGroundController.GroupCustomerOnGroundTag)
         {
-            Engine!.Log.Write("customer detected on box by : " + deliveryBoxCount);
+            Engine!.Log.Write(GroupTouchedLine + deliveryBoxCount);
             DisableBoxColliderOf(other.Owner);
             OnDeliveryBoxTouchedToCustomerGroup?.Invoke(deliveryBoxCount, other.Owner);
         }

@@ -15,6 +15,9 @@ public sealed class ParentBoxesController : Component
 {
     public const string ParentBoxesTag = "ParentBoxes";
 
+    /// <summary>Written each time a box joins the stack; the autopilot's tally counts pickups by it.</summary>
+    public const string BoxEventsEnabledLine = "enableDeliveryBoxEvents";
+
     /// <summary>Seconds the carrier stays halted while the camera shows the first angry group.</summary>
     public const float ZoomOnTime = 2f;
 
@@ -294,7 +297,7 @@ public sealed class ParentBoxesController : Component
             return;
         }
 
-        Engine!.Log.Write("enableDeliveryBoxEvents");
+        Engine!.Log.Write(BoxEventsEnabledLine);
         box.OnDeliveryBoxDeactivated += DeliveryBoxGotDeactivated;
         box.OnDeliveryBoxTouchedToCustomerGroup += DeliveryBoxGotTouchByCustomerGroup;
     }
