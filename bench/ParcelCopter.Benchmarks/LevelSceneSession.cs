@@ -135,7 +135,7 @@ internal sealed class LevelSceneSession
         var count = Host.Scene.CountObjects();
         foreach (var kept in Engine.KeptRoots)
         {
-            count += CountSubtree(kept);
+            count += kept.CountObjects();
         }
 
         return count;
@@ -168,7 +168,7 @@ internal sealed class LevelSceneSession
         var groups = new List<GroupCustomerOnGroundController>();
         foreach (var root in Host.Scene.Roots)
         {
-            CollectGroups(root, groups);
+            root.GetComponentsInChildren(groups, includeInactive: true);
         }
 
         foreach (var group in groups)
@@ -189,28 +189,4 @@ internal sealed class LevelSceneSession
     }
 
     private static bool IsRunning => GameManager.instance is { Exists: true, isGameStarted: true, gameState: GameManager.GameState.MainGamePart };
-
-    private static void CollectGroups(SceneObject node, List<GroupCustomerOnGroundController> into)
-    {
-        if (node.GetComponent<GroupCustomerOnGroundController>() is { } group)
-        {
-            into.Add(group);
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            CollectGroups(node.GetChild(i), into);
-        }
-    }
-
-    private static int CountSubtree(SceneObject node)
-    {
-        var count = 1;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            count += CountSubtree(node.GetChild(i));
-        }
-
-        return count;
-    }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Benchmarks;
@@ -19,8 +20,6 @@ internal static class SoakCommand
 {
     public const string Name = "soak";
 
-    private const int FirstLevel = 1;
-    private const int LastLevel = 9;
     private const int HeapBaselineAttempts = 100;
     private const double HeapTolerance = 0.10;
 
@@ -32,7 +31,7 @@ internal static class SoakCommand
         var tally = new SoakTally();
 
         // Counted before any attempt: the game's instances are process-wide, so two sessions must never be alive at once.
-        for (var level = FirstLevel; level <= LastLevel; level++)
+        for (var level = LevelManager.FirstLevel; level <= LevelManager.MaxLevel; level++)
         {
             tally.FreshCounts[level] = FreshLoadCount(level);
         }
@@ -70,9 +69,9 @@ internal static class SoakCommand
 
     private static void PlayRound(string policy, int run, SoakTally tally, TextWriter output)
     {
-        var passesBaseline = tally.Attempts < HeapBaselineAttempts && tally.Attempts + LastLevel >= HeapBaselineAttempts;
+        var passesBaseline = tally.Attempts < HeapBaselineAttempts && tally.Attempts + LevelManager.MaxLevel >= HeapBaselineAttempts;
         tally.RoundHeapBytes.Clear();
-        for (var level = FirstLevel; level <= LastLevel; level++)
+        for (var level = LevelManager.FirstLevel; level <= LevelManager.MaxLevel; level++)
         {
             PlayOne(policy, level, seed: 1 + run, tally, output);
             tally.RoundHeapBytes.Add(SettledHeapBytes());
@@ -147,18 +146,7 @@ internal static class SoakCommand
         var count = engine.ActiveScene?.CountObjects() ?? 0;
         foreach (var kept in engine.KeptRoots)
         {
-            count += CountSubtree(kept);
-        }
-
-        return count;
-    }
-
-    private static int CountSubtree(SceneObject node)
-    {
-        var count = 1;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            count += CountSubtree(node.GetChild(i));
+            count += kept.CountObjects();
         }
 
         return count;
@@ -168,7 +156,7 @@ internal static class SoakCommand
     // new scene takes over; a fresh load just before counting makes that remnant the same at every count.
     private static long SettledHeapBytes()
     {
-        using (new AttemptSession(FirstLevel, seed: 1))
+        using (new AttemptSession(LevelManager.FirstLevel, seed: 1))
         {
         }
 

@@ -4,6 +4,7 @@ using System.Globalization;
 using ParcelCopter.Desktop.Diagnostics;
 using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Game.Flow;
 
 namespace ParcelCopter.Desktop.Cli;
 
@@ -272,7 +273,7 @@ internal sealed class LaunchCommand
 
     private SimulationOptions ToSimulationOptions(ParseResult result) => new()
     {
-        Levels = result.GetValue(simulateLevels) ?? [result.GetValue(simulateLevel) ?? LevelRange.FirstLevel],
+        Levels = result.GetValue(simulateLevels) ?? [result.GetValue(simulateLevel) ?? LevelManager.FirstLevel],
         Runs = result.GetValue(runs),
         Seed = result.GetValue(simulateSeed),
         Policies = result.GetValue(policy) ?? [SteeringPolicies.Autopilot],
@@ -289,9 +290,9 @@ internal sealed class LaunchCommand
     private static void RequireLevel(OptionResult result, string name)
     {
         if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out var value)
-            && value is < LevelRange.FirstLevel or > LevelRange.LastLevel)
+            && value is < LevelManager.FirstLevel or > LevelManager.MaxLevel)
         {
-            result.AddError($"{name} {value}: levels go from {LevelRange.FirstLevel} to {LevelRange.LastLevel}.");
+            result.AddError($"{name} {value}: levels go from {LevelManager.FirstLevel} to {LevelManager.MaxLevel}.");
         }
     }
 

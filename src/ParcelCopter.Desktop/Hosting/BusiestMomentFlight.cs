@@ -113,7 +113,7 @@ internal sealed class BusiestMomentFlight
         var groups = new List<GroupCustomerOnGroundController>();
         foreach (var root in engine.ActiveScene!.Roots)
         {
-            CollectGroups(root, groups);
+            root.GetComponentsInChildren(groups, includeInactive: true);
         }
 
         foreach (var group in groups)
@@ -126,18 +126,5 @@ internal sealed class BusiestMomentFlight
         }
 
         nearest?.SetDeliveriesToCustomers(0);
-    }
-
-    private static void CollectGroups(SceneObject node, List<GroupCustomerOnGroundController> into)
-    {
-        if (node.GetComponent<GroupCustomerOnGroundController>() is { } group)
-        {
-            into.Add(group);
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            CollectGroups(node.GetChild(i), into);
-        }
     }
 }

@@ -11,8 +11,6 @@ namespace ParcelCopter.Desktop.Hosting;
 /// </summary>
 internal static class DesktopServices
 {
-    private const int FirstLevel = 1;
-
     public static string DefaultLogPath()
     {
         return Path.Combine(UserFolders.Data(), "ParcelCopter", "parcelcopter.log");
@@ -56,7 +54,7 @@ internal static class DesktopServices
     {
         if (options.ResetProgress)
         {
-            settings.SetInt(LevelManager.LevelKey, FirstLevel);
+            settings.SetInt(LevelManager.LevelKey, LevelManager.FirstLevel);
             settings.SetInt(LevelManager.HighScoreKey, 0);
         }
 

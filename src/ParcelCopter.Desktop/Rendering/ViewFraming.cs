@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Rendering;
@@ -14,7 +15,7 @@ namespace ParcelCopter.Desktop.Rendering;
 internal static class ViewFraming
 {
     /// <summary>The lens the level scene authors; a zoom in or out of it is kept as the same ratio when framed.</summary>
-    public const float AuthoredFieldOfView = 60f;
+    public const float AuthoredFieldOfView = FlowContent.CameraFieldOfView;
 
     /// <summary>Beside each edge of the track, in world units at the carrier's depth.</summary>
     public const float TrackMargin = 1f;
@@ -71,13 +72,13 @@ internal static class ViewFraming
     private static float GroundUnderFullStackHalfHeight()
     {
         var ground = CarrierContent.StartPosition with { Y = 0f };
-        var seen = InCameraSpace(ground, CarrierContent.SlotCount);
+        var seen = InCameraSpace(ground, Utils.DeliveryBoxCount);
         return MathF.Abs(seen.Y / seen.Z) * (1f + GroundMargin);
     }
 
     private static Vector3 InCameraSpace(Vector3 world, int stackBoxes)
     {
-        var camera = FlowContent.CameraPosition + new Vector3(0f, stackBoxes * CarrierContent.DeliveryBoxScale, 0f);
+        var camera = FlowContent.CameraPosition + new Vector3(0f, stackBoxes * Utils.DeliveryBoxScale, 0f);
         var rotation = Rotations.FromEuler(FlowContent.CameraPitchDegrees, 0f, 0f);
         return Vector3.Transform(world - camera, Quaternion.Inverse(rotation));
     }

@@ -1,13 +1,11 @@
 using System.Globalization;
+using ParcelCopter.Game.Flow;
 
 namespace ParcelCopter.Desktop.Simulation;
 
 /// <summary>Levels written as one number or a range "A-B" on the command line.</summary>
 internal static class LevelRange
 {
-    public const int FirstLevel = 1;
-    public const int LastLevel = 9;
-
     public static bool TryParse(string text, out IReadOnlyList<int> levels, out string? problem)
     {
         levels = [];
@@ -24,9 +22,9 @@ internal static class LevelRange
             return false;
         }
 
-        if (first < FirstLevel || last > LastLevel)
+        if (first < LevelManager.FirstLevel || last > LevelManager.MaxLevel)
         {
-            problem = $"--levels {text}: levels go from {FirstLevel} to {LastLevel}.";
+            problem = $"--levels {text}: levels go from {LevelManager.FirstLevel} to {LevelManager.MaxLevel}.";
             return false;
         }
 

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Autopilot;
@@ -187,44 +189,24 @@ public sealed class AttemptSession : IDisposable
         var colliders = new List<BoxCollider>();
         foreach (var root in Host.Scene.Roots)
         {
-            if (FindHit(root, reach, colliders) is { } hit)
+            if (root.Tag == ParentBoxesController.ParentBoxesTag)
             {
-                return Describe(hit);
+                continue;
             }
-        }
 
-        return "base box destroyed";
-    }
-
-    private static BoxCollider? FindHit(SceneObject node, Bounds reach, List<BoxCollider> scratch)
-    {
-        if (!node.ActiveInHierarchy || node.Tag is ParentBoxesController.ParentBoxesTag)
-        {
-            return null;
-        }
-
-        if (node.Tag is DeliveryBoxController.ObstacleTag or DeliveryBoxController.WeaponEnemyTag or DeliveryBoxController.EnemyOnGroundTag or DeliveryBoxController.CustomerOnGroundTag)
-        {
-            scratch.Clear();
-            node.GetComponents(scratch);
-            foreach (var collider in scratch)
+            colliders.Clear();
+            root.GetComponentsInChildren(colliders);
+            foreach (var collider in colliders)
             {
-                if (collider.WorldBounds.Intersects(reach))
+                var hurts = collider.Tag is ObstacleController.ObstacleTag or EnemyOnGroundController.WeaponEnemyTag or EnemyOnGroundController.EnemyOnGroundTag or CustomerOnGroundController.CustomerOnGroundTag;
+                if (hurts && collider.WorldBounds.Intersects(reach))
                 {
-                    return collider;
+                    return Describe(collider);
                 }
             }
         }
 
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            if (FindHit(node.GetChild(i), reach, scratch) is { } hit)
-            {
-                return hit;
-            }
-        }
-
-        return null;
+        return "base box destroyed";
     }
 
     private static string Describe(BoxCollider hit)

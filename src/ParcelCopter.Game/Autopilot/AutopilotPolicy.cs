@@ -1,4 +1,8 @@
 using System.Numerics;
+using ParcelCopter.Game.Carrier;
+using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Autopilot;
 
@@ -14,9 +18,9 @@ public sealed class AutopilotPolicy : ISteeringPolicy
     private const float FingerScreenY = 300f;
     private const float ScreenEdgeMargin = 24f;
 
-    // The carrier moves 2.5 times as far as the finger and each physics step closes this share of its sideways gap.
-    private const float SteeringFactor = 2.5f;
-    private const float CatchUpPerStep = 0.3f;
+    // The carrier moves this many times as far as the finger and each physics step closes this share of its sideways gap.
+    private const float SteeringFactor = (float)ParentBoxesController.SteeringFactor;
+    private const float CatchUpPerStep = ParentBoxesController.SidewaysCatchUpRate * Clock.FixedDeltaTime;
 
     private const float LookBehind = 1.5f;
     private const float Horizon = 20f;
@@ -175,7 +179,7 @@ public sealed class AutopilotPolicy : ISteeringPolicy
         var carrier = view.CarrierBounds;
         var halfWidth = carrier.Size.X / 2f;
         var halfDepth = carrier.Size.Z / 2f;
-        var boxHeight = view.StackCount > 0 ? (carrier.Size.Y - 0.6f) / view.StackCount : 0.4f;
+        var boxHeight = view.StackCount > 0 ? (carrier.Size.Y - CarrierContent.BaseBoxSize) / view.StackCount : Utils.DeliveryBoxScale;
         var bandBottom = carrier.Min.Y - 0.05f;
         var bandTop = carrier.Max.Y + (boxHeight * Math.Min(BoxesOfHeadroom, view.StackCapacity - view.StackCount)) + 0.05f;
         var canTakeMore = view.StackCount < view.StackCapacity;

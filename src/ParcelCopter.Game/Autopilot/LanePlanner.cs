@@ -1,3 +1,6 @@
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Platform;
+
 namespace ParcelCopter.Game.Autopilot;
 
 /// <summary>
@@ -8,7 +11,8 @@ namespace ParcelCopter.Game.Autopilot;
 /// </summary>
 internal sealed class LanePlanner
 {
-    public const float SliceLength = 0.18f;
+    /// <summary>How far the carrier flies in one physics step.</summary>
+    public const float SliceLength = Utils.PlayerSpeed * Clock.FixedDeltaTime;
     public const float CellWidth = 0.1f;
 
     // Cells the path may shift in one slice: 0.4 a step is as quick as the carrier follows without falling behind.

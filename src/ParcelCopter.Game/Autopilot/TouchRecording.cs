@@ -15,9 +15,6 @@ public sealed record TouchRecording(int Level, int Seed, float FrameSeconds, int
     /// <summary>The longest attempt the runner plays, moving a finger every frame, fits a few hundred KiB.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
-    public const int FirstLevel = 1;
-    public const int LastLevel = 9;
-
     /// <summary>The headless screen attempts are played and recorded on, in pixels.</summary>
     public const int ScreenWidth = 540;
     public const int ScreenHeight = 960;

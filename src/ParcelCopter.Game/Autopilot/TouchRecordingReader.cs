@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Autopilot;
@@ -28,9 +29,9 @@ internal static class TouchRecordingReader
         }
 
         var level = Integer(root, "level");
-        if (level is < TouchRecording.FirstLevel or > TouchRecording.LastLevel)
+        if (level is < LevelManager.FirstLevel or > LevelManager.MaxLevel)
         {
-            throw Bad($"level {level}: levels go from {TouchRecording.FirstLevel} to {TouchRecording.LastLevel}");
+            throw Bad($"level {level}: levels go from {LevelManager.FirstLevel} to {LevelManager.MaxLevel}");
         }
 
         var seed = Integer(root, "seed");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ParcelCopter.Game.Carrier;
-using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Level;
@@ -115,28 +114,12 @@ public sealed class TrackView
     public Vector2 ScreenSize => new(engine.Screen.Width, engine.Screen.Height);
 
     /// <summary>The world x the input reads at a screen point: on the carrier's plane, as if the camera stood where it started.</summary>
-    public float FingerWorldX(Vector2 screen)
-    {
-        if (Utils.instance is not { Exists: true, mainCamera: { } camera } utils)
-        {
-            return 0f;
-        }
-
-        return utils.ScreenToWorld(new Vector3(screen.X, screen.Y, 0f)).X - (camera.Transform.Position.X - FlowContent.CameraPosition.X);
-    }
+    public float FingerWorldX(Vector2 screen) =>
+        Input is { } input && input.TryScreenToWorld(screen, out var world) ? world.X : 0f;
 
     /// <summary>The screen x, at height <paramref name="screenY"/>, where the input reads the finger at world x <paramref name="fingerX"/>.</summary>
-    public float ScreenXForFingerWorldX(float fingerX, float screenY)
-    {
-        if (Utils.instance is not { Exists: true, mainCamera: { } camera } utils)
-        {
-            return engine.Screen.Width / 2f;
-        }
-
-        var seenX = fingerX + (camera.Transform.Position.X - FlowContent.CameraPosition.X);
-        var onPlane = utils.ScreenToWorld(new Vector3(engine.Screen.Width / 2f, screenY, 0f));
-        return camera.WorldToScreen(onPlane with { X = seenX }).X;
-    }
+    public float ScreenXForFingerWorldX(float fingerX, float screenY) =>
+        Input?.ScreenXForWorldX(fingerX, screenY) ?? engine.Screen.Width / 2f;
 
     /// <summary>Call once a frame: lists the scene's things now and then and widens each moving hazard's swept region.</summary>
     public void Observe()
@@ -193,6 +176,8 @@ public sealed class TrackView
             }
         }
     }
+
+    private static InputManager? Input => InputManager.inputManagerInstance is { Exists: true } input ? input : null;
 
     private ParentBoxesController? Carrier
     {
@@ -256,26 +241,21 @@ public sealed class TrackView
         }
     }
 
-    private void Sort(SceneObject node, SceneObject? followersRoot)
+    private void Sort(SceneObject root, SceneObject? followersRoot)
     {
-        if (!node.Exists || !node.ActiveInHierarchy)
-        {
-            return;
-        }
-
         scratch.Clear();
-        node.GetComponents(scratch);
+        root.GetComponentsInChildren(scratch);
         foreach (var collider in scratch)
         {
             switch (collider.Tag)
             {
-                case DeliveryBoxController.ObstacleTag:
-                case DeliveryBoxController.WeaponEnemyTag:
-                case DeliveryBoxController.EnemyOnGroundTag:
+                case ObstacleController.ObstacleTag:
+                case EnemyOnGroundController.WeaponEnemyTag:
+                case EnemyOnGroundController.EnemyOnGroundTag:
                     hazards.Add(collider);
                     break;
-                case DeliveryBoxController.CustomerOnGroundTag:
-                    (IsUnder(node, followersRoot) ? followers : customers).Add(collider);
+                case CustomerOnGroundController.CustomerOnGroundTag:
+                    (IsUnder(collider.Owner, followersRoot) ? followers : customers).Add(collider);
                     break;
                 case BoxOnGroundController.BoxOnGroundTag:
                     pickups.Add(collider);
@@ -285,15 +265,7 @@ public sealed class TrackView
             }
         }
 
-        if (node.GetComponent<GroupCustomerOnGroundController>() is { } group)
-        {
-            groups.Add(group);
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            Sort(node.GetChild(i), followersRoot);
-        }
+        root.GetComponentsInChildren(groups);
     }
 
     private static bool IsUnder(SceneObject node, SceneObject? ancestor)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Carrier;
@@ -56,12 +58,12 @@ public sealed class BaseBoxController : Component
         }
 
         var tag = other.Tag;
-        if (tag is DeliveryBoxController.ObstacleTag or DeliveryBoxController.WeaponEnemyTag or DeliveryBoxController.EnemyOnGroundTag)
+        if (tag is ObstacleController.ObstacleTag or EnemyOnGroundController.WeaponEnemyTag or EnemyOnGroundController.EnemyOnGroundTag)
         {
             isCoughtByEnemy = true;
             StartSequence(PlayerDestroyed(other));
         }
-        else if (tag == DeliveryBoxController.CustomerOnGroundTag)
+        else if (tag == CustomerOnGroundController.CustomerOnGroundTag)
         {
             StartSequence(ExplodeBaseBoxInTime(CustomerCrashDelay, other));
         }

@@ -10,8 +10,8 @@ namespace ParcelCopter.Game.Carrier;
 /// </summary>
 public sealed class CameraController : Component
 {
-    // The camera follows this fraction of the carrier's sideways position, so the track stays in view.
-    private const float SidewaysFollowDivisor = 2.2f;
+    /// <summary>The camera follows this fraction of the carrier's sideways position, so the track stays in view.</summary>
+    public const float SidewaysFollowDivisor = 2.2f;
 
     public SceneObject? player;
     public float lerpRate;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using ParcelCopter.Game.Audio;
+using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Carrier;
@@ -12,11 +14,9 @@ namespace ParcelCopter.Game.Carrier;
 public sealed class DeliveryBoxController : Component
 {
     public const string DeliveryBoxTag = "DeliveryBox";
-    public const string WeaponEnemyTag = "WeaponEnemy";
-    public const string EnemyOnGroundTag = "EnemyOnGround";
-    public const string GroupCustomerOnGroundTag = "GroupCustomerOnGround";
-    public const string CustomerOnGroundTag = "CustomerOnGround";
-    public const string ObstacleTag = "Obstacle";
+
+    /// <summary>Starts the line written when a box meets a customer group; the slot number follows.</summary>
+    public const string GroupTouchedLine = "customer detected on box by : ";
 
     /// <summary>Seconds between bumping into a customer and the explosion.</summary>
     public const float CustomerCrashDelay = .4f;
@@ -109,7 +109,7 @@ public sealed class DeliveryBoxController : Component
 
     protected override void OnTriggerExit(BoxCollider other)
     {
-        if (isCoughtByEnemy || other.Tag != ObstacleTag)
+        if (isCoughtByEnemy || other.Tag != ObstacleController.ObstacleTag)
         {
             return;
         }
@@ -129,7 +129,7 @@ public sealed class DeliveryBoxController : Component
         }
 
         var tag = other.Tag;
-        if (tag is WeaponEnemyTag or EnemyOnGroundTag)
+        if (tag is EnemyOnGroundController.WeaponEnemyTag or EnemyOnGroundController.EnemyOnGroundTag)
         {
             DisableBoxColliderOf(other.Owner);
             Engine!.Log.Write("cought by" + tag + " deliveryBox : " + deliveryBoxCount);
@@ -138,13 +138,13 @@ public sealed class DeliveryBoxController : Component
             DeActivate();
             Owner.SetActive(false);
         }
-        else if (tag == GroupCustomerOnGroundTag)
+        else if (tag == GroupCustomerOnGroundController.GroupCustomerOnGroundTag)
         {
-            Engine!.Log.Write("customer detected on box by : " + deliveryBoxCount);
+            Engine!.Log.Write(GroupTouchedLine + deliveryBoxCount);
             DisableBoxColliderOf(other.Owner);
             OnDeliveryBoxTouchedToCustomerGroup?.Invoke(deliveryBoxCount, other.Owner);
         }
-        else if (tag == CustomerOnGroundTag)
+        else if (tag == CustomerOnGroundController.CustomerOnGroundTag)
         {
             Engine!.Log.Write("customer on ground crashed");
             StartSequence(ExplodeBoxInTime(CustomerCrashDelay));

@@ -22,7 +22,8 @@ public sealed class HelicopterWreck : Component
     /// <summary>Seconds the rotors take to stop.</summary>
     public float rotorRunDownSeconds = 1.2f;
 
-    private readonly List<(SpinMotion Rotor, float Speed)> rotors = [];
+    private readonly List<SpinMotion> rotors = [];
+    private readonly List<float> rotorSpeeds = [];
     private bool isGoingDown;
     private float fallSpeed;
     private float fallFrom;
@@ -42,7 +43,11 @@ public sealed class HelicopterWreck : Component
         isGoingDown = true;
         fallFrom = Transform.Position.Y;
         flyingRotation = Transform.Rotation;
-        CollectRotors(Owner);
+        Owner.GetComponentsInChildren(rotors, includeInactive: true);
+        foreach (var rotor in rotors)
+        {
+            rotorSpeeds.Add(rotor.degreesPerSecond);
+        }
     }
 
     protected override void OnFrameTick()
@@ -61,23 +66,9 @@ public sealed class HelicopterWreck : Component
         var fallen = fallFrom > restHeight ? (fallFrom - y) / (fallFrom - restHeight) : 1f;
         Transform.Rotation = Quaternion.Slerp(flyingRotation, flyingRotation * restTilt, fallen);
         var running = MathF.Max(0f, 1f - (elapsed / rotorRunDownSeconds));
-        foreach (var (rotor, speed) in rotors)
+        for (var i = 0; i < rotors.Count; i++)
         {
-            rotor.degreesPerSecond = speed * running;
-        }
-    }
-
-    private void CollectRotors(SceneObject node)
-    {
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            var child = node.GetChild(i);
-            if (child.GetComponent<SpinMotion>() is { } rotor)
-            {
-                rotors.Add((rotor, rotor.degreesPerSecond));
-            }
-
-            CollectRotors(child);
+            rotors[i].degreesPerSecond = rotorSpeeds[i] * running;
         }
     }
 }

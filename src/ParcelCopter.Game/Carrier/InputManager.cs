@@ -112,18 +112,41 @@ public sealed class InputManager : Component
         isTouchPositionTrackerNeeeded = false;
     }
 
-    // Without a live Utils or a main camera there is no world to put the finger in.
-    private bool TryReadTouchInWorld(out Vector2 world)
+    /// <summary>
+    /// The world point the carrier reads for a screen point: on the plane it flies in, as if the camera still stood
+    /// where it was at the first frame. False without a live Utils or main camera: there is no world then.
+    /// </summary>
+    public bool TryScreenToWorld(Vector2 screen, out Vector2 world)
     {
         world = default;
-        if (touchControls is null || Utils.instance is not { Exists: true } utils || utils.mainCamera is not { Exists: true } camera)
+        if (Utils.instance is not { Exists: true } utils || utils.mainCamera is not { Exists: true } camera)
         {
             return false;
         }
 
-        var screen = touchControls.TouchPosition.ReadVector2();
         var point = utils.ScreenToWorld(new Vector3(screen.X, screen.Y, 0f));
-        world = new Vector2(point.X - (camera.Transform.Position.X - cameraStartX), point.Y);
+        world = new Vector2(point.X - CameraFollowX(camera), point.Y);
         return true;
+    }
+
+    /// <summary>The screen x, at height <paramref name="screenY"/>, that reads as world x <paramref name="worldX"/>; the screen's middle when there is no world.</summary>
+    public float ScreenXForWorldX(float worldX, float screenY)
+    {
+        var screenWidth = Engine!.Screen.Width;
+        if (Utils.instance is not { Exists: true } utils || utils.mainCamera is not { Exists: true } camera)
+        {
+            return screenWidth / 2f;
+        }
+
+        var onPlane = utils.ScreenToWorld(new Vector3(screenWidth / 2f, screenY, 0f));
+        return camera.WorldToScreen(onPlane with { X = worldX + CameraFollowX(camera) }).X;
+    }
+
+    private float CameraFollowX(Camera camera) => camera.Transform.Position.X - cameraStartX;
+
+    private bool TryReadTouchInWorld(out Vector2 world)
+    {
+        world = default;
+        return touchControls is not null && TryScreenToWorld(touchControls.TouchPosition.ReadVector2(), out world);
     }
 }

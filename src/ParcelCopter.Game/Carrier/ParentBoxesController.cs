@@ -15,14 +15,17 @@ public sealed class ParentBoxesController : Component
 {
     public const string ParentBoxesTag = "ParentBoxes";
 
+    /// <summary>Written each time a box joins the stack; the autopilot's tally counts pickups by it.</summary>
+    public const string BoxEventsEnabledLine = "enableDeliveryBoxEvents";
+
     /// <summary>Seconds the carrier stays halted while the camera shows the first angry group.</summary>
     public const float ZoomOnTime = 2f;
 
     /// <summary>The wanted x moves this many times as far as the finger (in world units at the carrier's depth).</summary>
     public const double SteeringFactor = 2.5;
 
-    // Each physics tick closes this much of the sideways gap per second of fixed step.
-    private const float SidewaysCatchUpRate = 15f;
+    /// <summary>Each physics tick closes this much of the sideways gap per second of fixed step.</summary>
+    public const float SidewaysCatchUpRate = 15f;
 
     // Forward motion aims this far ahead; any single step is far shorter.
     private const float ForwardLookAhead = 10f;
@@ -294,7 +297,7 @@ public sealed class ParentBoxesController : Component
             return;
         }
 
-        Engine!.Log.Write("enableDeliveryBoxEvents");
+        Engine!.Log.Write(BoxEventsEnabledLine);
         box.OnDeliveryBoxDeactivated += DeliveryBoxGotDeactivated;
         box.OnDeliveryBoxTouchedToCustomerGroup += DeliveryBoxGotTouchByCustomerGroup;
     }

@@ -28,11 +28,6 @@ public static class CarrierContent
     /// <summary>Follow rate of the camera rig, per second.</summary>
     public const float CameraLerpRate = 5f;
 
-    public const int SlotCount = 9;
-
-    /// <summary>One delivery box: the unit box mesh at this scale, which the carrier measures as its box size.</summary>
-    public const float DeliveryBoxScale = 0.4f;
-
     public const float BaseBoxSize = 0.6f;
 
     /// <summary>The base box's centre below the carrier's point.</summary>
@@ -74,14 +69,14 @@ public static class CarrierContent
     }
 
     /// <summary>Local y of a slot's centre: slot 0 right under the base box, each higher slot one box lower.</summary>
-    public static float SlotLocalY(int slot) => BaseBoxLocalY - (BaseBoxSize / 2f) - (DeliveryBoxScale / 2f) - (slot * DeliveryBoxScale);
+    public static float SlotLocalY(int slot) => BaseBoxLocalY - (BaseBoxSize / 2f) - (Utils.DeliveryBoxScale / 2f) - (slot * Utils.DeliveryBoxScale);
 
     private static void AddBodyCollider(SceneObject root)
     {
         var top = CopterModel.FuselageBottom;
         var bottom = BaseBoxBottom - BodyColliderBottomBelowBaseBox;
         var depth = BodyColliderWidth;
-        var front = (DeliveryBoxScale * BoxTriggerFraction / 2f) - BodyColliderSetBack;
+        var front = (Utils.DeliveryBoxScale * BoxTriggerFraction / 2f) - BodyColliderSetBack;
         ContentParts.AddTrigger(root, new Vector3(0f, (top + bottom) / 2f, front - (depth / 2f)), new Vector3(BodyColliderWidth, top - bottom, depth));
     }
 
@@ -113,14 +108,14 @@ public static class CarrierContent
     // (or the base box) drops every box hanging from it.
     private static SceneObject?[] AddDeliveryBoxes(SceneObject root, PhysicsBody baseBody)
     {
-        var boxes = new SceneObject?[SlotCount];
+        var boxes = new SceneObject?[Utils.DeliveryBoxCount];
         var above = baseBody;
-        for (var slot = 0; slot < SlotCount; slot++)
+        for (var slot = 0; slot < Utils.DeliveryBoxCount; slot++)
         {
             var box = root.CreateChild("DeliveryBox" + slot);
             box.Tag = DeliveryBoxController.DeliveryBoxTag;
             box.Transform.LocalPosition = new Vector3(0f, SlotLocalY(slot), 0f);
-            box.Transform.LocalScale = new Vector3(DeliveryBoxScale);
+            box.Transform.LocalScale = new Vector3(Utils.DeliveryBoxScale);
             box.AddComponent<MeshFilter>().Mesh = Mesh.UnitBox;
             box.AddComponent<MeshRenderer>().Material = Palette.DeliveryParcelMaterial;
             ContentParts.Part(box, "Tape", Mesh.UnitBox, Palette.DeliveryTapeMaterial, Vector3.Zero, new Vector3(1.02f, 1.02f, 0.2f));

@@ -9,13 +9,19 @@ namespace ParcelCopter.Game.Content;
 /// The helicopter the player sees: a separate root the carrier moves along with itself every physics tick.
 /// Its origin is the carrier's point; the whole model sits above it, clear of the base box hanging below.
 /// </summary>
-internal static class CopterModel
+public static class CopterModel
 {
     /// <summary>Width of the fuselage, the root's own mesh: a quarter of it is kept clear of the track's edge.</summary>
     public const float FuselageWidth = 1.3f;
 
     /// <summary>Height of the fuselage's underside above the carrier's point.</summary>
     public const float FuselageBottom = 0.45f;
+
+    /// <summary>The main rotor's blades, tip to tip.</summary>
+    public const float MainRotorSpan = 3.4f;
+
+    /// <summary>The main rotor's hub above the carrier's point.</summary>
+    public const float MainRotorHeight = FuselageBottom + FuselageHeight + 0.2f;
 
     private const float FuselageHeight = 1f;
     private const float FuselageLength = 2.2f;
@@ -89,11 +95,11 @@ internal static class CopterModel
 
     private static void AddMainRotor(SceneObject root)
     {
-        var mastTop = FuselageBottom + FuselageHeight + 0.2f;
+        const float mastTop = MainRotorHeight;
         ContentParts.Part(root, "Mast", Mesh.UnitCylinder, Palette.CopterMetalMaterial, new Vector3(0f, mastTop - 0.12f, 0f), new Vector3(0.12f, 0.3f, 0.12f));
         var rotor = ContentParts.Pivot(root, "MainRotor", new Vector3(0f, mastTop, 0f));
-        ContentParts.Part(rotor, "Blade", Mesh.UnitBox, Palette.CopterMetalMaterial, Vector3.Zero, new Vector3(3.4f, 0.04f, 0.18f));
-        ContentParts.Part(rotor, "Blade", Mesh.UnitBox, Palette.CopterMetalMaterial, Vector3.Zero, new Vector3(0.18f, 0.04f, 3.4f));
+        ContentParts.Part(rotor, "Blade", Mesh.UnitBox, Palette.CopterMetalMaterial, Vector3.Zero, new Vector3(MainRotorSpan, 0.04f, 0.18f));
+        ContentParts.Part(rotor, "Blade", Mesh.UnitBox, Palette.CopterMetalMaterial, Vector3.Zero, new Vector3(0.18f, 0.04f, MainRotorSpan));
         var spin = rotor.AddComponent<SpinMotion>();
         spin.axis = Vector3.UnitY;
         spin.degreesPerSecond = MainRotorDegreesPerSecond;

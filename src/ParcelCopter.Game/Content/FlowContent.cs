@@ -11,6 +11,9 @@ public static class FlowContent
     /// <summary>Behind and above the carrier's start, which flies at y 3 to 6 from z = 0.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 9f, -10f);
 
+    /// <summary>The main camera's vertical field of view, in degrees.</summary>
+    public const float CameraFieldOfView = 60f;
+
     /// <summary>Pitched down so the start of the track and the carrier are both in view.</summary>
     public const float CameraPitchDegrees = 28f;
 
@@ -41,7 +44,7 @@ public static class FlowContent
         camera.Tag = Engine.MainCameraTag;
         camera.Transform.SetPositionAndRotation(CameraPosition, Rotations.FromEuler(CameraPitchDegrees, 0f, 0f));
         var lens = camera.AddComponent<Camera>();
-        lens.FieldOfView = 60f;
+        lens.FieldOfView = CameraFieldOfView;
         lens.Background = Palette.Sky;
         camera.AddComponent<CameraShake>();
         return camera;

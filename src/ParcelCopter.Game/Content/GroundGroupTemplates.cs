@@ -11,9 +11,6 @@ namespace ParcelCopter.Game.Content;
 /// </summary>
 public static class GroundGroupTemplates
 {
-    public const string EnemyOnGroundTag = "EnemyOnGround";
-    public const string WeaponEnemyTag = "WeaponEnemy";
-
     /// <summary>The ground box's scale: the spawner keeps boxes this far inside the track and lifts box groups by it.</summary>
     public const float BoxScale = 0.8f;
 
@@ -65,7 +62,7 @@ public static class GroundGroupTemplates
     private static void BuildEnemyMember(SceneObject root)
     {
         CharacterParts.AddFigure(root, EnemyBodyMesh, TrackPalette.EnemyBody, TrackPalette.EnemyLimb, TrackPalette.EnemyMask, TrackPalette.HazardYellow);
-        root.Tag = EnemyOnGroundTag;
+        root.Tag = EnemyOnGroundController.EnemyOnGroundTag;
         ContentParts.AddTrigger(root, new Vector3(0f, (EnemyBodyTop + EnemyBodyBottom) / 2f, 0f), new Vector3(EnemyBodyWidth, EnemyBodyTop - EnemyBodyBottom, EnemyBodyDepth));
         ArmBlade(root);
         root.AddComponent<EnemyOnGroundController>();
@@ -77,10 +74,10 @@ public static class GroundGroupTemplates
     {
         const float armLength = 0.7f;
         const float bladeLength = 1.25f;
-        var arm = FindChild(root, CharacterParts.RightArmName);
+        var arm = root.FindChild(CharacterParts.RightArmName) ?? throw new InvalidOperationException($"{root.Name} has no part {CharacterParts.RightArmName}.");
         arm.Transform.LocalRotation = Rotations.FromEuler(0f, 0f, 165f);
         var blade = ContentParts.Part(arm, "Blade", Mesh.UnitBox, TrackPalette.Blade, new Vector3(0f, -armLength - (bladeLength / 2f), 0f), new Vector3(0.08f, bladeLength, 0.3f));
-        blade.Tag = WeaponEnemyTag;
+        blade.Tag = EnemyOnGroundController.WeaponEnemyTag;
         ContentParts.AddTrigger(blade, Vector3.Zero, Vector3.One);
         ContentParts.Part(arm, "Guard", Mesh.UnitBox, TrackPalette.DarkSteel, new Vector3(0f, -armLength, 0f), new Vector3(0.14f, 0.08f, 0.45f));
         var chop = arm.AddComponent<SwingMotion>();
@@ -97,21 +94,8 @@ public static class GroundGroupTemplates
 
     private static void BuildCustomerGroup(SceneObject root)
     {
-        root.Tag = GroupCustomerOnGroundController.GroupTag;
+        root.Tag = GroupCustomerOnGroundController.GroupCustomerOnGroundTag;
         ContentParts.AddTrigger(root, Vector3.Zero, Vector3.One);
         root.AddComponent<GroupCustomerOnGroundController>().customerGO = CustomerTemplates.Member;
-    }
-
-    private static SceneObject FindChild(SceneObject parent, string name)
-    {
-        for (var i = 0; i < parent.ChildCount; i++)
-        {
-            if (parent.GetChild(i).Name == name)
-            {
-                return parent.GetChild(i);
-            }
-        }
-
-        throw new InvalidOperationException($"{parent.Name} has no part {name}.");
     }
 }

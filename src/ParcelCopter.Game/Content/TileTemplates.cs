@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
@@ -14,8 +15,6 @@ public static class TileTemplates
     public const float Width = 10f;
     public const float Length = 12f;
     public const float Thickness = 0.2f;
-
-    public const string FinishLineTag = "FinishLine";
 
     /// <summary>Where the finish line crosses the finish tile, from the tile's centre along z.</summary>
     public const float FinishLineZ = -3f;
@@ -92,7 +91,7 @@ public static class TileTemplates
         }
 
         var finishLine = root.CreateChild("FinishLine");
-        finishLine.Tag = FinishLineTag;
+        finishLine.Tag = BaseBoxController.FinishLineTag;
         finishLine.Transform.LocalPosition = new Vector3(0f, 0f, FinishLineZ);
         var trigger = finishLine.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

@@ -34,12 +34,12 @@ public sealed class CharacterPose : Component
     protected override void OnFirstFrame()
     {
         animator = GetComponent<Animator>();
-        leftArm = Find(Owner, Content.CharacterParts.LeftArmName);
-        rightArm = Find(Owner, Content.CharacterParts.RightArmName);
-        leftLeg = Find(Owner, Content.CharacterParts.LeftLegName);
-        rightLeg = Find(Owner, Content.CharacterParts.RightLegName);
-        head = Find(Owner, Content.CharacterParts.HeadName);
-        held = Find(Owner, HeldName);
+        leftArm = Owner.FindDescendant(Content.CharacterParts.LeftArmName)?.Transform;
+        rightArm = Owner.FindDescendant(Content.CharacterParts.RightArmName)?.Transform;
+        leftLeg = Owner.FindDescendant(Content.CharacterParts.LeftLegName)?.Transform;
+        rightLeg = Owner.FindDescendant(Content.CharacterParts.RightLegName)?.Transform;
+        head = Owner.FindDescendant(Content.CharacterParts.HeadName)?.Transform;
+        held = Owner.FindDescendant(HeldName)?.Transform;
     }
 
     protected override void OnFrameTick()
@@ -86,25 +86,6 @@ public sealed class CharacterPose : Component
                 Pose(sway, 0f, -sway, 0f, 0f, 0f, 0f);
                 break;
         }
-    }
-
-    private static Transform? Find(SceneObject node, string name)
-    {
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            var child = node.GetChild(i);
-            if (child.Name == name)
-            {
-                return child.Transform;
-            }
-
-            if (Find(child, name) is { } deeper)
-            {
-                return deeper;
-            }
-        }
-
-        return null;
     }
 
     private static void Turn(Transform? limb, float pitch, float roll)

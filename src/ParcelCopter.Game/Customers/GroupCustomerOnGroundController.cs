@@ -12,7 +12,7 @@ namespace ParcelCopter.Game.Customers;
 /// </summary>
 public sealed class GroupCustomerOnGroundController : Component
 {
-    public const string GroupTag = "GroupCustomerOnGround";
+    public const string GroupCustomerOnGroundTag = "GroupCustomerOnGround";
 
     public Template? customerGO;
     public SceneObject?[] customersGO = [];

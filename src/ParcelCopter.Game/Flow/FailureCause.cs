@@ -19,15 +19,15 @@ public readonly record struct FailureCause(FailureKind Kind, ObstacleTypes Obsta
         var owner = collider.Owner;
         switch (collider.Tag)
         {
-            case DeliveryBoxController.ObstacleTag:
+            case ObstacleController.ObstacleTag:
                 return owner.GetComponentInParent<ObstacleController>() is { } obstacle
                     ? new FailureCause(FailureKind.Obstacle, obstacle.obstacleType)
                     : new FailureCause(FailureKind.Unknown);
-            case DeliveryBoxController.WeaponEnemyTag:
+            case EnemyOnGroundController.WeaponEnemyTag:
                 return new FailureCause(FailureKind.EnemyBlade);
-            case DeliveryBoxController.EnemyOnGroundTag:
+            case EnemyOnGroundController.EnemyOnGroundTag:
                 return new FailureCause(FailureKind.Enemy);
-            case DeliveryBoxController.CustomerOnGroundTag:
+            case CustomerOnGroundController.CustomerOnGroundTag:
                 var customer = owner.GetComponentInParent<CustomerOnGroundController>();
                 var angry = customer is not null && (customer.IsCustomerAngry || customer.isAngryFollowerOnTheWayToJoinTheFollowers);
                 return new FailureCause(angry ? FailureKind.AngryCustomer : FailureKind.Customer);

@@ -76,7 +76,7 @@ public sealed class HudController : Component
 
         if (NextLevelText is not null)
         {
-            NextLevelText.Text = NumberText.Of(levelManager is not null && level >= levelManager.LastLevel ? 1 : level + 1);
+            NextLevelText.Text = NumberText.Of(levelManager is not null && level >= levelManager.LastLevel ? LevelManager.FirstLevel : level + 1);
         }
 
         Refresh();

@@ -12,6 +12,11 @@ public sealed class LevelManager
     public const string LevelKey = "keyLevel";
     public const string HighScoreKey = "keyHighScore";
 
+    public const int FirstLevel = 1;
+
+    /// <summary>The last level, the design's <c>maxLevel</c>.</summary>
+    public const int MaxLevel = 9;
+
     public static LevelManager? instance;
 
     private readonly ISettingsStore store;
@@ -36,8 +41,8 @@ public sealed class LevelManager
         tutorialTileCount = 5;
         defaultTileCount = 6;
         finalTile = 1;
-        currentLevel = 1;
-        maxLevel = 9;
+        currentLevel = FirstLevel;
+        maxLevel = MaxLevel;
         if (instance is not null)
         {
             return;
@@ -54,8 +59,8 @@ public sealed class LevelManager
     /// </summary>
     public int getLevel()
     {
-        var stored = store.GetInt(LevelKey, 1);
-        var level = Math.Clamp(stored, 1, maxLevel);
+        var stored = store.GetInt(LevelKey, FirstLevel);
+        var level = Math.Clamp(stored, FirstLevel, maxLevel);
         if (level != stored)
         {
             store.SetInt(LevelKey, level);
@@ -75,7 +80,7 @@ public sealed class LevelManager
     public void NextLevel()
     {
         var next = currentLevel + 1;
-        currentLevel = next > maxLevel ? 1 : next;
+        currentLevel = next > maxLevel ? FirstLevel : next;
         store.SetInt(LevelKey, currentLevel);
     }
 

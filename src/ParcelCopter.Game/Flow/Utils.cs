@@ -12,6 +12,18 @@ namespace ParcelCopter.Game.Flow;
 [CreationOrder(-200)]
 public sealed class Utils : Component
 {
+    /// <summary>The carrier's forward speed, world units a second.</summary>
+    public const float PlayerSpeed = 9f;
+
+    /// <summary>Seconds between two tiles laid ahead.</summary>
+    public const float GroundSpawnSpeed = 0.5f;
+
+    /// <summary>Slots in the carrier's stack, which is also how many boxes it can hold.</summary>
+    public const int DeliveryBoxCount = 9;
+
+    /// <summary>One delivery box: the unit box mesh at this scale, which the carrier measures as its box size.</summary>
+    public const float DeliveryBoxScale = 0.4f;
+
     public Camera? mainCamera;
     public static Utils? instance;
     private float mainCameraZPositionForPlayer;
@@ -85,10 +97,10 @@ public sealed class Utils : Component
         }
 
         engine.RequestedFrameRate = 60;
-        playerSpeed = 9f;
-        groundSpawnSpeed = 0.5f;
-        deliveryBoxCount = 9;
-        deliveryBoxScale = 0.4f;
+        playerSpeed = PlayerSpeed;
+        groundSpawnSpeed = GroundSpawnSpeed;
+        deliveryBoxCount = DeliveryBoxCount;
+        deliveryBoxScale = DeliveryBoxScale;
         mainCamera = FindMainCamera(engine);
         playerZPosition = 0f;
         mainCameraZPositionForPlayer = (mainCamera?.Transform.Position.Z ?? 0f) - playerZPosition;

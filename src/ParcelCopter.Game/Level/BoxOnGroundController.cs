@@ -8,8 +8,6 @@ namespace ParcelCopter.Game.Level;
 public sealed class BoxOnGroundController : Component
 {
     public const string BoxOnGroundTag = "BoxOnGround";
-    public const string DeliveryBoxTag = "DeliveryBox";
-    public const string ParentBoxesTag = "ParentBoxes";
 
     public bool hasBoxGotTouched;
     public int intBoxCountOnGround;
@@ -24,7 +22,7 @@ public sealed class BoxOnGroundController : Component
 
     protected override void OnTriggerEnter(BoxCollider other)
     {
-        var counts = (Owner.Tag == BoxOnGroundTag && other.Tag == GameManager.BaseBoxTag) || other.Tag == DeliveryBoxTag;
+        var counts = (Owner.Tag == BoxOnGroundTag && other.Tag == GameManager.BaseBoxTag) || other.Tag == DeliveryBoxController.DeliveryBoxTag;
         // The flag keeps a second box touching in the same step from counting while the destruction is pending.
         if (!counts || hasBoxGotTouched)
         {
@@ -43,7 +41,7 @@ public sealed class BoxOnGroundController : Component
 
     private void ReachPlayerScript()
     {
-        ParentBoxesGO = Engine!.FindWithTag(ParentBoxesTag);
+        ParentBoxesGO = Engine!.FindWithTag(ParentBoxesController.ParentBoxesTag);
         parentBoxesScript = ParentBoxesGO?.GetComponent<ParentBoxesController>();
     }
 }

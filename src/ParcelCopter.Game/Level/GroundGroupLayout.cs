@@ -115,13 +115,8 @@ internal static class GroundGroupLayout
         var owner = group.Owner;
         var hasBounds = false;
         var bounds = default(Bounds);
-        for (var i = 0; i < owner.ChildCount; i++)
+        foreach (var renderer in owner.ComponentsOnChildren<MeshRenderer>(includeInactive: true))
         {
-            if (owner.GetChild(i).GetComponent<MeshRenderer>() is not { } renderer)
-            {
-                continue;
-            }
-
             if (hasBounds)
             {
                 bounds.Encapsulate(renderer.Bounds);

@@ -239,31 +239,7 @@ public sealed partial class Engine
     {
         for (var i = 0; i < nodes.Count; i++)
         {
-            var found = FindInSubtree(nodes[i], tag);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    private static SceneObject? FindInSubtree(SceneObject node, string tag)
-    {
-        if (!node.ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        if (node.Tag == tag)
-        {
-            return node;
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            var found = FindInSubtree(node.GetChild(i), tag);
+            var found = nodes[i].FindInChildrenWithTag(tag);
             if (found is not null)
             {
                 return found;

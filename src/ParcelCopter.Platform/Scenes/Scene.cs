@@ -36,7 +36,7 @@ public sealed class Scene
         var count = 0;
         for (var i = 0; i < roots.Count; i++)
         {
-            count += CountSubtree(roots[i]);
+            count += roots[i].CountObjects();
         }
 
         return count;
@@ -53,15 +53,4 @@ public sealed class Scene
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);
 
     internal void ClearRoots() => roots.Clear();
-
-    private static int CountSubtree(SceneObject node)
-    {
-        var count = 1;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            count += CountSubtree(node.GetChild(i));
-        }
-
-        return count;
-    }
 }

@@ -4,7 +4,7 @@ namespace ParcelCopter.Platform;
 /// A node of a scene: a name, a tag, an active flag, a transform and components. Objects of a running
 /// scene get their components' hooks from the engine; objects of a template's prototype never do.
 /// </summary>
-public sealed class SceneObject
+public sealed partial class SceneObject
 {
     public const string Untagged = "Untagged";
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using ParcelCopter.Desktop.Rendering;
+using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Tests.Rendering;
@@ -8,15 +10,13 @@ namespace ParcelCopter.Desktop.Tests.Rendering;
 /// <summary>Projects the track and the carrier through the framed lens with a perspective of its own, not the renderer's.</summary>
 public sealed class ViewFramingTests
 {
-    private const float SidewaysFollowDivisor = 2.2f;
-
     public static TheoryData<float> Aspects => new() { 9f / 21f, 9f / 16f, 3f / 4f, 1f, 4f / 3f, 16f / 9f, 21f / 9f, 32f / 9f };
 
     [Theory]
     [MemberData(nameof(Aspects))]
     public void The_track_edges_at_the_carriers_depth_are_on_screen_with_any_stack(float aspect)
     {
-        foreach (var boxes in new[] { 0, CarrierContent.SlotCount })
+        foreach (var boxes in new[] { 0, Utils.DeliveryBoxCount })
         {
             var camera = CameraAt(carrierX: 0f, boxes);
             foreach (var side in new[] { -1f, 1f })
@@ -32,13 +32,13 @@ public sealed class ViewFramingTests
     [MemberData(nameof(Aspects))]
     public void The_carrier_at_the_tracks_edge_stays_in_view_rotor_and_lowest_box(float aspect)
     {
-        // Further out than the carrier may fly, with the main rotor's tip (3.4 across, 1.65 over the carrier's point).
+        // Further out than the carrier may fly, with the main rotor's tip.
         const float maxX = TileTemplates.Width / 2f;
-        const float rotorReach = 1.7f;
-        const float rotorHeight = 1.65f;
-        foreach (var boxes in new[] { 0, CarrierContent.SlotCount })
+        const float rotorReach = CopterModel.MainRotorSpan / 2f;
+        const float rotorHeight = CopterModel.MainRotorHeight;
+        foreach (var boxes in new[] { 0, Utils.DeliveryBoxCount })
         {
-            var carrier = CarrierContent.StartPosition + new Vector3(maxX, boxes * CarrierContent.DeliveryBoxScale, 0f);
+            var carrier = CarrierContent.StartPosition + new Vector3(maxX, boxes * Utils.DeliveryBoxScale, 0f);
             var camera = CameraAt(maxX, boxes);
             var rotorTip = Project(camera, aspect, carrier + new Vector3(rotorReach, rotorHeight, 0f));
             var lowestBox = Project(camera, aspect, carrier with { Y = 2.3f });
@@ -104,7 +104,7 @@ public sealed class ViewFramingTests
 
     /// <summary>Where the rig holds the camera: its start offset, raised with the stack, following a share of the carrier's x.</summary>
     private static (Vector3 Position, Quaternion Rotation) CameraAt(float carrierX, int boxes) =>
-        (FlowContent.CameraPosition + new Vector3(carrierX / SidewaysFollowDivisor, boxes * CarrierContent.DeliveryBoxScale, 0f),
+        (FlowContent.CameraPosition + new Vector3(carrierX / CameraController.SidewaysFollowDivisor, boxes * Utils.DeliveryBoxScale, 0f),
          Rotations.FromEuler(FlowContent.CameraPitchDegrees, 0f, 0f));
 
     /// <summary>Normalised device x and y (-1 to 1 across the view) of a world point, +x to the screen's right.</summary>

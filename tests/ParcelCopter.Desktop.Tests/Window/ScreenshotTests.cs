@@ -88,14 +88,7 @@ public sealed class ScreenshotTests : IDisposable
         MarkerScene.Register(host.Engine);
         host.Load(MarkerScene.Name);
         var canvas = host.Engine.Ui.Canvases[0].Owner;
-        UiLabel? title = null;
-        for (var i = 0; i < canvas.ChildCount; i++)
-        {
-            if (canvas.GetChild(i).Name == MarkerScene.TitleName)
-            {
-                title = canvas.GetChild(i).GetComponent<UiLabel>();
-            }
-        }
+        var title = canvas.FindChild(MarkerScene.TitleName)?.GetComponent<UiLabel>();
 
         Assert.NotNull(title);
         var rect = host.Engine.Ui.RectOf(title);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Testing;
 
 namespace ParcelCopter.Game.Tests.Autopilot;
 
@@ -43,5 +44,32 @@ public sealed class TrackViewTests
         Assert.Equal(2, features.Single(feature => feature.Kind == FeatureKind.CustomerGroup).Count);
         Assert.Contains(features, feature => feature.Kind == FeatureKind.Hazard && feature.Min.Z > 20f && feature.Max.Z < 28f);
         Assert.Equal(0, session.View.StackCount);
+    }
+
+    [Fact]
+    public void Watching_the_track_allocates_nothing_once_its_lists_have_grown()
+    {
+        using var session = new AttemptSession(2, 1);
+        session.Host.Step();
+        var features = new List<TrackFeature>(1024);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            session.View.Observe();
+        }
+
+        // Three rescans of the scene a round, each listing every collider and group below the roots.
+        var allocated = SteadyAllocation.BytesOf(() =>
+        {
+            for (var frame = 0; frame < 30; frame++)
+            {
+                session.View.Observe();
+            }
+
+            features.Clear();
+            session.View.CollectFeatures(0f, 60f, features);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.NotEmpty(features);
     }
 }

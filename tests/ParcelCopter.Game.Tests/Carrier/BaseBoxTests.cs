@@ -31,10 +31,10 @@ public sealed class BaseBoxTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Theory]
-    [InlineData(DeliveryBoxController.ObstacleTag, 2.0)]
-    [InlineData(DeliveryBoxController.WeaponEnemyTag, 2.0)]
-    [InlineData(DeliveryBoxController.EnemyOnGroundTag, 2.0)]
-    [InlineData(DeliveryBoxController.CustomerOnGroundTag, 2.5)]
+    [InlineData(ObstacleController.ObstacleTag, 2.0)]
+    [InlineData(EnemyOnGroundController.WeaponEnemyTag, 2.0)]
+    [InlineData(EnemyOnGroundController.EnemyOnGroundTag, 2.0)]
+    [InlineData(CustomerOnGroundController.CustomerOnGroundTag, 2.5)]
     public void A_hit_reports_the_failure_after_its_delay_and_removes_the_base_box(string tag, double delay)
     {
         var contactAt = Touch(tag);
@@ -89,7 +89,7 @@ public sealed class BaseBoxTests : IDisposable
         var formation = followers.AddComponent<AngryFollowersController>();
         rig.TapStart();
 
-        Touch(DeliveryBoxController.ObstacleTag);
+        Touch(ObstacleController.ObstacleTag);
 
         Assert.Equal(0f, rig.Carrier.dodgeSpeed);
         Assert.True(rig.Carrier.stopMovingPlayer);
@@ -111,7 +111,7 @@ public sealed class BaseBoxTests : IDisposable
         var helicopter = rig.Carrier.helicopterGO!;
         var heightsSeen = Enumerable.Range(0, 4).Select(slot => rig.Box(slot).Transform.Position.Y + 1f).Append(baseBox.Transform.Position.Y).Order().ToList();
 
-        Touch(DeliveryBoxController.ObstacleTag);
+        Touch(ObstacleController.ObstacleTag);
         var crashedAt = rig.Carrier.Transform.Position;
 
         Assert.All(Enumerable.Range(0, 4), slot => Assert.False(rig.Box(slot).ActiveSelf));
@@ -145,19 +145,14 @@ public sealed class BaseBoxTests : IDisposable
         where T : Component
     {
         var found = new List<T>();
-        root.GetComponents(found);
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            found.AddRange(Below<T>(root.GetChild(i)));
-        }
-
+        root.GetComponentsInChildren(found, includeInactive: true);
         return found;
     }
 
     [Theory]
     [InlineData(null, 1, false)]
-    [InlineData(DeliveryBoxController.ObstacleTag, 0, true)]
-    [InlineData(DeliveryBoxController.CustomerOnGroundTag, 1, true)]
+    [InlineData(ObstacleController.ObstacleTag, 0, true)]
+    [InlineData(CustomerOnGroundController.CustomerOnGroundTag, 1, true)]
     public void The_finish_line_is_reported_unless_the_base_box_was_already_caught(string? before, int expectedReports, bool expectFailure)
     {
         if (before is not null)

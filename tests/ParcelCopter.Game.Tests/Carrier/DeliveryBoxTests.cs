@@ -1,6 +1,8 @@
 using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
@@ -21,8 +23,8 @@ public sealed class DeliveryBoxTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Theory]
-    [InlineData(DeliveryBoxController.EnemyOnGroundTag)]
-    [InlineData(DeliveryBoxController.WeaponEnemyTag)]
+    [InlineData(EnemyOnGroundController.EnemyOnGroundTag)]
+    [InlineData(EnemyOnGroundController.WeaponEnemyTag)]
     public void An_enemy_or_its_weapon_destroys_the_box_at_once(string tag)
     {
         var boxPosition = rig.Box(3).Transform.Position;
@@ -46,7 +48,7 @@ public sealed class DeliveryBoxTests : IDisposable
     [Fact]
     public void An_obstacle_destroys_the_box_only_when_it_leaves_it()
     {
-        var obstacle = rig.PlaceTagged(DeliveryBoxController.ObstacleTag, rig.Box(3).Transform.Position);
+        var obstacle = rig.PlaceTagged(ObstacleController.ObstacleTag, rig.Box(3).Transform.Position);
         rig.Host.Step();
         Assert.True(rig.Box(3).ActiveSelf);
         Assert.Empty(notices);
@@ -63,7 +65,7 @@ public sealed class DeliveryBoxTests : IDisposable
     [Fact]
     public void A_bumped_customer_destroys_the_box_four_tenths_of_a_second_later()
     {
-        rig.PlaceTagged(DeliveryBoxController.CustomerOnGroundTag, rig.Box(3).Transform.Position);
+        rig.PlaceTagged(CustomerOnGroundController.CustomerOnGroundTag, rig.Box(3).Transform.Position);
         rig.Host.Step();
         Assert.Equal(1, rig.Log.Count("customer on ground crashed"));
 
@@ -79,7 +81,7 @@ public sealed class DeliveryBoxTests : IDisposable
     [Fact]
     public void A_box_given_away_after_bumping_a_customer_does_not_explode()
     {
-        var customer = rig.PlaceTagged(DeliveryBoxController.CustomerOnGroundTag, rig.Box(3).Transform.Position);
+        var customer = rig.PlaceTagged(CustomerOnGroundController.CustomerOnGroundTag, rig.Box(3).Transform.Position);
         rig.Host.Step();
 
         // Out of the way, or the box that sinks into box 3's place would bump it too.
@@ -102,7 +104,7 @@ public sealed class DeliveryBoxTests : IDisposable
         }
 
         // Tall enough to reach every box at once: the first box's report closes it to the others.
-        var group = rig.PlaceTagged(DeliveryBoxController.GroupCustomerOnGroundTag, rig.Box(3).Transform.Position, size: 0.38f);
+        var group = rig.PlaceTagged(GroupCustomerOnGroundController.GroupCustomerOnGroundTag, rig.Box(3).Transform.Position, size: 0.38f);
         group.GetComponent<BoxCollider>()!.Size = new Vector3(0.38f, 4f, 0.38f);
         rig.Host.Step();
 

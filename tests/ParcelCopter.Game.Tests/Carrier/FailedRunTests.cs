@@ -1,3 +1,4 @@
+using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
@@ -9,7 +10,6 @@ namespace ParcelCopter.Game.Tests.Carrier;
 /// <summary>A whole attempt at level 2 steered by the finger into its first obstacle with an empty stack.</summary>
 public sealed class FailedRunTests : IDisposable
 {
-    private const float TileLength = 12f;
     private const int ObstacleTile = 4;
 
     // Room kept between the carrier's boxes and a group's volume, blades and pickup reach included.
@@ -36,7 +36,7 @@ public sealed class FailedRunTests : IDisposable
         {
             var z = rig.Carrier.Transform.Position.Z;
             var wanted = NextGroupAhead(groups, z) is { } group ? FreeLane(group) : Math.Sign(obstacleX) * Lane;
-            rig.FingerTo(wanted / 2.5f);
+            rig.FingerTo(wanted / (float)ParentBoxesController.SteeringFactor);
             mostBoxes = Math.Max(mostBoxes, rig.Carrier.activateDeliveryBoxCount);
             if (haltedAtZ is null && rig.Carrier.dodgeSpeed == 0f)
             {
@@ -47,7 +47,7 @@ public sealed class FailedRunTests : IDisposable
         Assert.Equal(GameManager.GameState.LevelIsFailed, rig.Game.gameState);
         Assert.False(rig.Game.isGameStarted);
         Assert.Equal(0, mostBoxes);
-        Assert.InRange(haltedAtZ!.Value, (ObstacleTile - 0.5f) * TileLength - 1f, (ObstacleTile + 0.5f) * TileLength);
+        Assert.InRange(haltedAtZ!.Value, (ObstacleTile - 0.5f) * TileTemplates.Length - 1f, (ObstacleTile + 0.5f) * TileTemplates.Length);
         Assert.True(rig.Ui.LevelFailedPanel!.ActiveInHierarchy);
         Assert.False(rig.Ui.LevelFailedExplanationText!.Owner.ActiveInHierarchy);
         Assert.Empty(rig.Host.Errors);
@@ -79,15 +79,14 @@ public sealed class FailedRunTests : IDisposable
     private List<Bounds> GroupVolumes()
     {
         var volumes = new List<Bounds>();
+        var components = new List<Component>();
         foreach (var tile in rig.Host.Scene.Roots)
         {
-            for (var i = 0; i < tile.ChildCount; i++)
+            components.Clear();
+            tile.GetComponentsInChildren(components, includeInactive: true);
+            foreach (var group in components)
             {
-                var child = tile.GetChild(i);
-                var isGroup = child.GetComponent<GroupBoxOnGround>() is not null
-                    || child.GetComponent<GroupEnemyOnGroundController>() is not null
-                    || child.GetComponent<GroupCustomerOnGroundController>() is not null;
-                if (isGroup && child.GetComponent<BoxCollider>() is { } volume)
+                if (group is GroupBoxOnGround or GroupEnemyOnGroundController or GroupCustomerOnGroundController && group.GetComponent<BoxCollider>() is { } volume)
                 {
                     volumes.Add(volume.WorldBounds);
                 }
@@ -102,17 +101,14 @@ public sealed class FailedRunTests : IDisposable
     {
         foreach (var tile in rig.Host.Scene.Roots)
         {
-            if (MathF.Abs(tile.Transform.Position.Z - (tileIndex * TileLength)) > 0.01f)
+            if (MathF.Abs(tile.Transform.Position.Z - (tileIndex * TileTemplates.Length)) > 0.01f)
             {
                 continue;
             }
 
-            for (var i = 0; i < tile.ChildCount; i++)
+            foreach (var obstacle in tile.ComponentsOnChildren<ObstacleController>(includeInactive: true))
             {
-                if (tile.GetChild(i).GetComponent<ObstacleController>() is not null)
-                {
-                    return tile.GetChild(i);
-                }
+                return obstacle.Owner;
             }
         }
 

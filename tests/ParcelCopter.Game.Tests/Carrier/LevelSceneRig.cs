@@ -116,14 +116,8 @@ internal sealed class LevelSceneRig : IDisposable
     /// The screen point the input reports at world x <paramref name="worldX"/>: the x on the carrier's plane as
     /// seen with the camera at its starting x, wherever the camera has followed the carrier since.
     /// </summary>
-    public Vector2 ScreenAtWorldX(float worldX, float screenY = 300f)
-    {
-        var utils = Utils.instance!;
-        var seenX = worldX + Camera.Transform.Position.X - FlowContent.CameraPosition.X;
-        var centre = utils.ScreenToWorld(new Vector3(270f, screenY, 0f)).X;
-        var perPixel = utils.ScreenToWorld(new Vector3(370f, screenY, 0f)).X - centre;
-        return new Vector2(270f + ((seenX - centre) / perPixel * 100f), screenY);
-    }
+    public Vector2 ScreenAtWorldX(float worldX, float screenY = 300f) =>
+        new(InputManager.inputManagerInstance!.ScreenXForWorldX(worldX, screenY), screenY);
 
     public void Press(Vector2 screen) => Engine.Input.TouchScreen.Press(Finger, screen, NextTouchTime());
 

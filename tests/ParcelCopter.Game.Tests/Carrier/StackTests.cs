@@ -1,6 +1,8 @@
 using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
@@ -71,7 +73,7 @@ public sealed class StackTests : IDisposable
     {
         rig.AddBoxes(5);
         RecordLeavingBoxes();
-        var blade = rig.PlaceTagged(DeliveryBoxController.WeaponEnemyTag, rig.Box(2).Transform.Position);
+        var blade = rig.PlaceTagged(EnemyOnGroundController.WeaponEnemyTag, rig.Box(2).Transform.Position);
 
         var counts = new List<int>();
         for (var frame = 0; frame < 3; frame++)
@@ -104,7 +106,7 @@ public sealed class StackTests : IDisposable
 
     private void RecordLeavingBoxes()
     {
-        for (var slot = 0; slot < CarrierContent.SlotCount; slot++)
+        for (var slot = 0; slot < Utils.DeliveryBoxCount; slot++)
         {
             rig.BoxScript(slot).OnDeliveryBoxDeactivated += (number, _) => leftTheStack.Add(number);
         }

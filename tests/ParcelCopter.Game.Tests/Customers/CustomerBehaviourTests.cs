@@ -2,6 +2,7 @@ using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Game.Tests.Carrier;
 using ParcelCopter.Platform;
 using static ParcelCopter.Game.Tests.Customers.CustomerFixture;
@@ -134,7 +135,7 @@ public sealed class CustomerBehaviourTests : IDisposable
         var formation = Followers(rig);
 
         // The first to join leads the formation, half a customer ahead of the second.
-        rig.PlaceTagged(DeliveryBoxController.ObstacleTag, dying.Transform.Position + new Vector3(0f, 1f, 0.3f));
+        rig.PlaceTagged(ObstacleController.ObstacleTag, dying.Transform.Position + new Vector3(0f, 1f, 0.3f));
         rig.Host.Step();
         var diedAt = rig.Engine.Clock.Time;
 

@@ -104,7 +104,7 @@ public sealed class CustomerContentTests
     {
         var tile = TileTemplates.Finish.Prototype;
         var stopper = GameSceneRig.FindTagged(tile, CustomerOnGroundController.FollowerStopperTag).GetComponent<BoxCollider>()!;
-        var line = GameSceneRig.FindTagged(tile, TileTemplates.FinishLineTag);
+        var line = GameSceneRig.FindTagged(tile, BaseBoxController.FinishLineTag);
 
         Assert.True(stopper.IsTrigger);
         var bounds = stopper.WorldBounds;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Tests.Carrier;
 using ParcelCopter.Platform;
 using static ParcelCopter.Game.Tests.Customers.CustomerFixture;
@@ -133,7 +134,7 @@ public sealed class GroupDeliveryTests : IDisposable
 
     [Theory]
     [InlineData(DeliveryBoxController.DeliveryBoxTag, true)]
-    [InlineData("BaseBox", false)]
+    [InlineData(GameManager.BaseBoxTag, false)]
     [InlineData(ParentBoxesController.ParentBoxesTag, false)]
     public void Only_a_delivery_box_in_its_checker_marks_a_customer(string tag, bool marks)
     {

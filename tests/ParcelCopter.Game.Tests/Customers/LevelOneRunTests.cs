@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
@@ -105,7 +106,7 @@ public sealed class LevelOneRunTests : IDisposable
         }
 
         var wanted = Math.Clamp(laneX, -carrier.maxX, carrier.maxX);
-        fingerX += (wanted - carrier.xValueForMovePlayer) / 2.5f;
+        fingerX += (wanted - carrier.xValueForMovePlayer) / (float)ParentBoxesController.SteeringFactor;
         rig.FingerTo(fingerX);
     }
 
@@ -166,14 +167,16 @@ public sealed class LevelOneRunTests : IDisposable
 
     private IEnumerable<SceneObject> Groups()
     {
+        var components = new List<Component>();
         foreach (var tile in rig.Host.Scene.Roots)
         {
-            for (var i = 0; i < tile.ChildCount; i++)
+            components.Clear();
+            tile.GetComponentsInChildren(components, includeInactive: true);
+            foreach (var group in components)
             {
-                var child = tile.GetChild(i);
-                if (child.GetComponent<GroupBoxOnGround>() is not null || child.GetComponent<GroupCustomerOnGroundController>() is not null)
+                if (group is GroupBoxOnGround or GroupCustomerOnGroundController)
                 {
-                    yield return child;
+                    yield return group.Owner;
                 }
             }
         }

@@ -103,11 +103,11 @@ public sealed class TouchedCustomerServedTests
                     groups.Clear();
                     foreach (var root in rig.Host.Scene.Roots)
                     {
-                        for (var i = 0; i < root.ChildCount; i++)
+                        foreach (var group in root.ComponentsOnChildren<GroupCustomerOnGroundController>(includeInactive: true))
                         {
-                            if (root.GetChild(i).GetComponent<GroupCustomerOnGroundController>() is not null && MathF.Abs(root.Transform.Position.Z - tileZ) < 0.01f)
+                            if (MathF.Abs(root.Transform.Position.Z - tileZ) < 0.01f)
                             {
-                                groups.Add(root.GetChild(i));
+                                groups.Add(group.Owner);
                             }
                         }
                     }

@@ -57,13 +57,13 @@ public sealed class FailureCauseTests
                 head.Tag = ObstacleController.ObstacleTag;
                 return head.AddComponent<BoxCollider>();
             case Toucher.Enemy:
-                return Tagged(scene, DeliveryBoxController.EnemyOnGroundTag);
+                return Tagged(scene, EnemyOnGroundController.EnemyOnGroundTag);
             case Toucher.EnemyBlade:
-                return Tagged(scene, DeliveryBoxController.WeaponEnemyTag);
+                return Tagged(scene, EnemyOnGroundController.WeaponEnemyTag);
             case Toucher.AngryCustomer:
             case Toucher.CalmCustomer:
                 var customer = scene.CreateObject("Customer");
-                customer.Tag = DeliveryBoxController.CustomerOnGroundTag;
+                customer.Tag = CustomerOnGroundController.CustomerOnGroundTag;
                 customer.AddComponent<CustomerOnGroundController>().isAngryFollowerOnTheWayToJoinTheFollowers = toucher == Toucher.AngryCustomer;
                 return customer.AddComponent<BoxCollider>();
             default:

@@ -94,27 +94,9 @@ internal sealed class GameSceneRig : IDisposable
         ((Delegate?)VerdictEvent.GetValue(finishLine))?.GetInvocationList().Count(entry => entry.Target == listener) ?? 0;
 
     public static SceneObject FindTagged(SceneObject root, string tag) =>
-        TryFindTagged(root, tag) ?? throw new InvalidOperationException($"Nothing under {root.Name} is tagged {tag}.");
+        root.FindInChildrenWithTag(tag, includeInactive: true) ?? throw new InvalidOperationException($"Nothing under {root.Name} is tagged {tag}.");
 
     public void Dispose() => FreshRun.End(Host);
-
-    private static SceneObject? TryFindTagged(SceneObject node, string tag)
-    {
-        if (node.Tag == tag)
-        {
-            return node;
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            if (TryFindTagged(node.GetChild(i), tag) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
 
     private static UiButton ButtonOn(SceneObject? panel) =>
         panel?.GetComponentInChildren<UiButton>(includeInactive: true) ?? throw new InvalidOperationException("No button on the panel.");
@@ -125,7 +107,7 @@ internal sealed class GameSceneRig : IDisposable
         GameScene.Build(scene);
         foreach (var root in scene.Roots)
         {
-            if (TryFindTagged(root, GameManager.BaseBoxTag) is { } baseBox)
+            if (root.FindInChildrenWithTag(GameManager.BaseBoxTag, includeInactive: true) is { } baseBox)
             {
                 baseBox.Tag = SceneObject.Untagged;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
@@ -35,7 +36,7 @@ public sealed class LevelSceneContentTests
     {
         var root = TileTemplates.Finish.Prototype;
 
-        var line = GameSceneRig.FindTagged(root, TileTemplates.FinishLineTag).GetComponent<BoxCollider>()!;
+        var line = GameSceneRig.FindTagged(root, BaseBoxController.FinishLineTag).GetComponent<BoxCollider>()!;
         Assert.True(line.IsTrigger);
         var bounds = line.WorldBounds;
         Assert.True(bounds.Min.X <= -TileTemplates.Width / 2f && bounds.Max.X >= TileTemplates.Width / 2f);
@@ -76,7 +77,7 @@ public sealed class LevelSceneContentTests
         using var rig = new GameSceneRig().Load();
 
         Assert.Equal(["MainCamera", "Utils", "UiCanvas", "GameManager"], rig.Host.Scene.Roots.Select(root => root.Name).Take(4));
-        Assert.Single(rig.Host.Scene.Roots, root => root.Tag == "ParentBoxes");
+        Assert.Single(rig.Host.Scene.Roots, root => root.Tag == ParentBoxesController.ParentBoxesTag);
         Assert.Equal("Analytics", Assert.Single(rig.Engine.KeptRoots).Name);
         Assert.Same(rig.Ui.Owner, rig.Game.uiManagerGO);
         Assert.Same(TileTemplates.Ordinary[0], Utils.instance!.tile);

@@ -90,7 +90,7 @@ public sealed class UIManagerTests : IDisposable
         var screen = rig.Engine.Ui.ScreenBounds;
 
         var elements = new List<UiElement>();
-        CollectElements(ui.Owner, elements);
+        ui.Owner.GetComponentsInChildren(elements, includeInactive: true);
         Assert.All(elements, element => AssertInside(screen, rig.Engine.Ui.RectOf(element), element.Owner.Name));
 
         var levelText = rig.Engine.Ui.RectOf(ui.LevelText!);
@@ -99,15 +99,6 @@ public sealed class UIManagerTests : IDisposable
         ui.LevelFailedPanel.SetActive(false);
         rig.Tap(rig.StartButton);
         Assert.True(rig.Game.isGameStarted);
-    }
-
-    private static void CollectElements(SceneObject node, List<UiElement> into)
-    {
-        node.GetComponents(into);
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            CollectElements(node.GetChild(i), into);
-        }
     }
 
     private static void AssertInside(ScreenRect screen, ScreenRect rect, string name)

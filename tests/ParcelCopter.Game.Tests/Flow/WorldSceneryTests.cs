@@ -49,18 +49,15 @@ public sealed class WorldSceneryTests
 
             // The land reaches from behind the camera's start to as far past the finish as the camera sees from there.
             var finishZ = (LevelManager.instance!.GetLevelDataForThisLevel().levelTileCount - 1) * TileTemplates.Length;
-            var ground = Enumerable.Range(0, world.ChildCount).Select(world.GetChild).Single(piece => piece.Name == "Ground").GetComponent<MeshRenderer>()!.Bounds;
+            var ground = world.FindChild("Ground")!.GetComponent<MeshRenderer>()!.Bounds;
             Assert.InRange(ground.Min.Z, float.MinValue, FlowContent.CameraPosition.Z - 10f);
             Assert.InRange(ground.Max.Z, finishZ + 110f, finishZ + 160f);
 
-            var kinds = new HashSet<Type>();
-            for (var i = 0; i < world.ChildCount; i++)
-            {
-                var piece = world.GetChild(i);
-                Assert.Equal(0, piece.ChildCount);
-                kinds.UnionWith(piece.Components.Select(component => component.GetType()));
-            }
-
+            // Every piece is a single object: below the world stand its pieces and nothing else.
+            Assert.Equal(world.ChildCount + 1, world.CountObjects());
+            var components = new List<Component>();
+            world.GetComponentsInChildren(components, includeInactive: true);
+            var kinds = components.Where(component => component.Owner != world).Select(component => component.GetType()).Distinct();
             Assert.Equal([typeof(MeshFilter), typeof(MeshRenderer)], kinds.OrderBy(kind => kind.Name));
             Assert.Equal([typeof(WorldScenery)], world.Components.Select(component => component.GetType()));
         }

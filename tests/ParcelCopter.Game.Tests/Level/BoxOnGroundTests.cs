@@ -1,3 +1,5 @@
+using ParcelCopter.Game.Carrier;
+using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
@@ -6,7 +8,7 @@ namespace ParcelCopter.Game.Tests.Level;
 
 public sealed class BoxOnGroundTests
 {
-    private const string DeliveryBox = BoxOnGroundController.DeliveryBoxTag;
+    private const string DeliveryBox = DeliveryBoxController.DeliveryBoxTag;
     private const string BaseBox = GameManager.BaseBoxTag;
 
     [Theory]
@@ -14,9 +16,9 @@ public sealed class BoxOnGroundTests
     [InlineData(BoxOnGroundController.BoxOnGroundTag, DeliveryBox, true)]
     [InlineData(SceneObject.Untagged, DeliveryBox, true)]
     [InlineData(SceneObject.Untagged, BaseBox, false)]
-    [InlineData(BoxOnGroundController.BoxOnGroundTag, BoxOnGroundController.ParentBoxesTag, false)]
-    [InlineData(BoxOnGroundController.BoxOnGroundTag, "CustomerOnGround", false)]
-    [InlineData(BoxOnGroundController.BoxOnGroundTag, "EnemyOnGround", false)]
+    [InlineData(BoxOnGroundController.BoxOnGroundTag, ParentBoxesController.ParentBoxesTag, false)]
+    [InlineData(BoxOnGroundController.BoxOnGroundTag, CustomerOnGroundController.CustomerOnGroundTag, false)]
+    [InlineData(BoxOnGroundController.BoxOnGroundTag, EnemyOnGroundController.EnemyOnGroundTag, false)]
     [InlineData(BoxOnGroundController.BoxOnGroundTag, ObstacleController.ObstacleTag, false)]
     public void OnlyTheCarriersBoxesPickAGroundBoxUp(string ownTag, string otherTag, bool pickedUp)
     {

@@ -42,7 +42,7 @@ public sealed class GroundGroupTemplateTests
 
         group.CreateCustomerOnGround(new(5, 3, 2), TrackRig.MaxXForMen);
 
-        Assert.Equal(GroupCustomerOnGroundController.GroupTag, root.Tag);
+        Assert.Equal(GroupCustomerOnGroundController.GroupCustomerOnGroundTag, root.Tag);
         var trigger = root.GetComponent<BoxCollider>()!;
         Assert.True(trigger.IsTrigger);
         Assert.True(trigger.WorldBounds.Max.Y >= StackBottom + 0.1f, $"trigger top {trigger.WorldBounds.Max.Y}");
@@ -60,9 +60,10 @@ public sealed class GroundGroupTemplateTests
         group.CreateEnemyOnGround(new(1, 1, 1), TrackRig.MaxXForMen);
         var enemy = group.enemiesGO[0]!;
         var body = enemy.GetComponent<BoxCollider>()!;
-        var blade = FindTagged(enemy, GroundGroupTemplates.WeaponEnemyTag);
+        var blade = enemy.FindInChildrenWithTag(EnemyOnGroundController.WeaponEnemyTag, includeInactive: true);
+        Assert.NotNull(blade);
 
-        Assert.Equal(GroundGroupTemplates.EnemyOnGroundTag, enemy.Tag);
+        Assert.Equal(EnemyOnGroundController.EnemyOnGroundTag, enemy.Tag);
         Assert.NotNull(group.enemyScripts[0]);
         Assert.True(body.WorldBounds.Max.Y < StackBottom);
         Assert.NotSame(body, blade.GetComponent<BoxCollider>());
@@ -76,33 +77,8 @@ public sealed class GroundGroupTemplateTests
 
     private static float RenderedTop(SceneObject node)
     {
-        var top = node.GetComponent<MeshRenderer>()?.Bounds.Max.Y ?? float.MinValue;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            top = MathF.Max(top, RenderedTop(node.GetChild(i)));
-        }
-
-        return top;
-    }
-
-    private static SceneObject FindTagged(SceneObject node, string tag) =>
-        FindTaggedOrNull(node, tag) ?? throw new InvalidOperationException($"nothing under {node.Name} is tagged {tag}");
-
-    private static SceneObject? FindTaggedOrNull(SceneObject node, string tag)
-    {
-        if (node.Tag == tag)
-        {
-            return node;
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            if (FindTaggedOrNull(node.GetChild(i), tag) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
+        var renderers = new List<MeshRenderer>();
+        node.GetComponentsInChildren(renderers, includeInactive: true);
+        return renderers.Max(renderer => renderer.Bounds.Max.Y);
     }
 }

@@ -20,10 +20,13 @@ internal static class HazardScan
     {
         var blocked = new bool[ColumnCount];
         var colliders = new List<BoxCollider>();
-        Collect(root, colliders);
+        root.GetComponentsInChildren(colliders, includeInactive: true);
         foreach (var collider in colliders)
         {
-            Mark(collider, bottom, top, blocked);
+            if (collider.Enabled)
+            {
+                Mark(collider, bottom, top, blocked);
+            }
         }
 
         return blocked;
@@ -52,19 +55,6 @@ internal static class HazardScan
         }
 
         return false;
-    }
-
-    private static void Collect(SceneObject node, List<BoxCollider> colliders)
-    {
-        if (node.GetComponent<BoxCollider>() is { Enabled: true } collider)
-        {
-            colliders.Add(collider);
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            Collect(node.GetChild(i), colliders);
-        }
     }
 
     private static void Mark(BoxCollider collider, float bottom, float top, bool[] blocked)

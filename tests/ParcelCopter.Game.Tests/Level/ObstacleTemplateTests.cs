@@ -55,7 +55,7 @@ public sealed class ObstacleTemplateTests
             var root = template.Prototype;
             Assert.NotNull(root.GetComponent<ObstacleController>());
             var colliders = new List<BoxCollider>();
-            Collect(root, colliders);
+            root.GetComponentsInChildren(colliders, includeInactive: true);
             Assert.NotEmpty(colliders);
             Assert.All(colliders, collider => Assert.Equal(ObstacleController.ObstacleTag, collider.Tag));
         }
@@ -99,18 +99,5 @@ public sealed class ObstacleTemplateTests
         };
         var rotation = type == ObstacleTypes.obstacle6 ? Rotations.FromEuler(0f, 90f, 0f) : Quaternion.Identity;
         return engine.Instantiate(template, new Vector3(x, y, 0f), rotation);
-    }
-
-    private static void Collect(SceneObject node, List<BoxCollider> colliders)
-    {
-        if (node.GetComponent<BoxCollider>() is { } collider)
-        {
-            colliders.Add(collider);
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            Collect(node.GetChild(i), colliders);
-        }
     }
 }

@@ -82,7 +82,7 @@ internal sealed class PickupFixture : IDisposable
         carrier.AddComponent<PhysicsBody>();
         if (withCarrier)
         {
-            carrier.Tag = BoxOnGroundController.ParentBoxesTag;
+            carrier.Tag = ParentBoxesController.ParentBoxesTag;
             carrier.AddComponent<ParentBoxesController>();
         }
     }

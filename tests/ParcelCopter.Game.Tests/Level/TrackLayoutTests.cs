@@ -113,21 +113,10 @@ public sealed class TrackLayoutTests
     /// <summary>The group or obstacle component standing on a tile, if any; a tile never carries two.</summary>
     private static object? Content(SceneObject tile)
     {
-        object? found = null;
-        for (var i = 0; i < tile.ChildCount; i++)
-        {
-            var child = tile.GetChild(i);
-            object? content = (object?)child.GetComponent<GroupBoxOnGround>()
-                ?? (object?)child.GetComponent<GroupCustomerOnGroundController>()
-                ?? (object?)child.GetComponent<GroupEnemyOnGroundController>()
-                ?? child.GetComponent<ObstacleController>();
-            if (content is not null)
-            {
-                Assert.Null(found);
-                found = content;
-            }
-        }
-
-        return found;
+        var components = new List<Component>();
+        tile.GetComponentsInChildren(components, includeInactive: true);
+        var contents = components.Where(component => component is GroupBoxOnGround or GroupCustomerOnGroundController or GroupEnemyOnGroundController or ObstacleController).ToList();
+        Assert.True(contents.Count <= 1, $"{tile.Name} carries {contents.Count} groups or obstacles");
+        return contents.FirstOrDefault();
     }
 }
