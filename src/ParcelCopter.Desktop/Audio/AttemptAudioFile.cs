@@ -1,3 +1,4 @@
+using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Game.Audio;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Platform;
@@ -45,31 +46,11 @@ internal static class AttemptAudioFile
         return samples;
     }
 
-    private static string? TrySave(AudioRecorder sound, AttemptOutcome outcome, string path)
-    {
-        if (PathProbe.NotAFile(PathProbe.Kind(path)) is { } problem)
+    private static string? TrySave(AudioRecorder sound, AttemptOutcome outcome, string path) =>
+        OutputFile.TryWrite(path, file =>
         {
-            return problem;
-        }
-
-        var samples = Render(sound, outcome);
-        try
-        {
-            using var file = File.Create(path);
-            WavFile.Write(file, samples, SampleRate);
-            return null;
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return "its folder does not exist";
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return "not allowed to write there";
-        }
-        catch (IOException failure)
-        {
-            return failure.Message;
-        }
-    }
+            var samples = Render(sound, outcome);
+            using var stream = File.Create(file);
+            WavFile.Write(stream, samples, SampleRate);
+        });
 }

@@ -12,6 +12,8 @@ internal sealed class LaunchCommand
 {
     public const int UsageExitCode = 2;
 
+    private delegate bool TextParser<T>(string text, out T value, out string? problem);
+
     private readonly Option<int?> level = new("--level")
     {
         CustomParser = ParseInteger,
@@ -128,10 +130,12 @@ internal sealed class LaunchCommand
         DefaultValueFactory = _ => 1,
     };
 
-    private readonly Option<string> policy = new("--policy")
+    private readonly Option<IReadOnlyList<string>> policy = new("--policy")
     {
-        Description = "Who steers: the autopilot, nobody (idle) or random drags.",
-        DefaultValueFactory = _ => SteeringPolicies.Autopilot,
+        CustomParser = ParsePolicies,
+        Description = "Who steers: the autopilot, nobody (idle) or random drags; several, comma-separated (autopilot,random,idle), each play the same attempts, in the order given.",
+        HelpName = "autopilot|idle|random[,...]",
+        DefaultValueFactory = _ => [SteeringPolicies.Autopilot],
     };
 
     private readonly Option<bool> json = new("--json")
@@ -148,6 +152,12 @@ internal sealed class LaunchCommand
     private readonly Option<string?> audioOut = new("--audio-out")
     {
         Description = "Write what the speakers would have played during the first attempt to FILE, as 16-bit WAV.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<string?> plot = new("--plot")
+    {
+        Description = "Draw the report as an SVG chart to FILE: win rate, boxes picked and lost, happy and angry customers, per level and policy.",
         HelpName = "FILE",
     };
 
@@ -201,7 +211,7 @@ internal sealed class LaunchCommand
         simulateLevel.Validators.Add(result => RequireLevel(result, "--level"));
         record.Validators.Add(result => RequireNonEmpty(result, "--record"));
         audioOut.Validators.Add(result => RequireNonEmpty(result, "--audio-out"));
-        policy.AcceptOnlyFromAmong([.. SteeringPolicies.Names]);
+        plot.Validators.Add(result => RequireNonEmpty(result, "--plot"));
         simulate.Options.Add(simulateLevel);
         simulate.Options.Add(simulateLevels);
         simulate.Options.Add(runs);
@@ -210,6 +220,7 @@ internal sealed class LaunchCommand
         simulate.Options.Add(json);
         simulate.Options.Add(record);
         simulate.Options.Add(audioOut);
+        simulate.Options.Add(plot);
         simulate.Validators.Add(result =>
         {
             if (result.GetResult(simulateLevel) is not null && result.GetResult(simulateLevels) is not null)
@@ -264,23 +275,16 @@ internal sealed class LaunchCommand
         Levels = result.GetValue(simulateLevels) ?? [result.GetValue(simulateLevel) ?? LevelRange.FirstLevel],
         Runs = result.GetValue(runs),
         Seed = result.GetValue(simulateSeed),
-        Policy = result.GetValue(policy) ?? SteeringPolicies.Autopilot,
+        Policies = result.GetValue(policy) ?? [SteeringPolicies.Autopilot],
         Json = result.GetValue(json),
         RecordPath = result.GetValue(record),
         AudioOutPath = result.GetValue(audioOut),
+        PlotPath = result.GetValue(plot),
     };
 
-    private static IReadOnlyList<int>? ParseLevels(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (LevelRange.TryParse(text, out var levels, out var problem))
-        {
-            return levels;
-        }
+    private static IReadOnlyList<int>? ParseLevels(ArgumentResult result) => ParseText<IReadOnlyList<int>?>(result, LevelRange.TryParse, null);
 
-        result.AddError(problem!);
-        return null;
-    }
+    private static IReadOnlyList<string>? ParsePolicies(ArgumentResult result) => ParseText<IReadOnlyList<string>?>(result, PolicyList.TryParse, null);
 
     private static void RequireLevel(OptionResult result, string name)
     {
@@ -291,16 +295,18 @@ internal sealed class LaunchCommand
         }
     }
 
-    private static WindowSize ParseSize(ArgumentResult result)
+    private static WindowSize ParseSize(ArgumentResult result) => ParseText(result, WindowSize.TryParse, WindowSize.Default);
+
+    private static T ParseText<T>(ArgumentResult result, TextParser<T> parse, T fallback)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (WindowSize.TryParse(text, out var parsed, out var problem))
+        if (parse(text, out var value, out var problem))
         {
-            return parsed;
+            return value;
         }
 
         result.AddError(problem!);
-        return WindowSize.Default;
+        return fallback;
     }
 
     private static int? ParseInteger(ArgumentResult result)

@@ -41,27 +41,6 @@ internal static class RecordingFile
     public static string? TrySave(TouchRecording recording, string path)
     {
         ArgumentNullException.ThrowIfNull(recording);
-        if (PathProbe.NotAFile(PathProbe.Kind(path)) is { } problem)
-        {
-            return problem;
-        }
-
-        try
-        {
-            recording.Save(path);
-            return null;
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return "its folder does not exist";
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return "not allowed to write there";
-        }
-        catch (IOException error)
-        {
-            return error.Message;
-        }
+        return OutputFile.TryWrite(path, recording.Save);
     }
 }

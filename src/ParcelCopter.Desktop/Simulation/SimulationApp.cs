@@ -20,7 +20,14 @@ internal static class SimulationApp
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        var total = options.Levels.Count * options.Runs;
+        // A chart that cannot be written is said before the attempts are played, not after.
+        if (options.PlotPath is { } plotPath && OutputFile.Problem(plotPath) is { } plotProblem)
+        {
+            CouldNotWriteTheChart(plotPath, plotProblem, error);
+            return FailureExitCode;
+        }
+
+        var total = options.Attempts;
         var bar = errorIsTerminal && total >= AttemptsWorthABar ? new ProgressBar(error, total) : null;
         var recorded = true;
         var sound = options.AudioOutPath is null ? null : new AudioRecorder();
@@ -38,9 +45,36 @@ internal static class SimulationApp
             report.WriteTable(output);
         }
 
-        // The report is worth having without the recording, but a script asking for both must hear it got one.
-        return recorded ? 0 : FailureExitCode;
+        var drawn = Draw(options, report, error);
+
+        // The report is worth having without the recording or the chart, but a script asking for them must hear it got none.
+        return recorded && drawn ? 0 : FailureExitCode;
     }
+
+    /// <returns>False when a chart was asked for and could not be written.</returns>
+    private static bool Draw(SimulationOptions options, SimulationReport report, TextWriter error)
+    {
+        if (options.PlotPath is not { } path)
+        {
+            return true;
+        }
+
+        var chart = DifficultyChart.Build(options, report);
+        if (OutputFile.TryWrite(path, file =>
+            {
+                using var stream = File.Create(file);
+                DifficultyChart.Write(chart, stream);
+            }) is not { } problem)
+        {
+            return true;
+        }
+
+        CouldNotWriteTheChart(path, problem, error);
+        return false;
+    }
+
+    private static void CouldNotWriteTheChart(string path, string problem, TextWriter error) =>
+        error.WriteLine($"ParcelCopter: could not write the chart to {path}: {problem}");
 
     /// <returns>False when a recording was asked for and could not be written.</returns>
     private static bool Record(SimulationOptions options, AttemptOutcome outcome, TextWriter error)

@@ -12,7 +12,8 @@ internal sealed record SimulationOptions
     /// <summary>Attempt r of every level uses seed <c>Seed + r</c>.</summary>
     public int Seed { get; init; } = 1;
 
-    public string Policy { get; init; } = SteeringPolicies.Autopilot;
+    /// <summary>Each policy plays the same attempts, one policy after another.</summary>
+    public IReadOnlyList<string> Policies { get; init; } = [SteeringPolicies.Autopilot];
 
     public bool Json { get; init; }
 
@@ -22,10 +23,15 @@ internal sealed record SimulationOptions
     /// <summary>Where to write the sound of the first attempt, if anywhere.</summary>
     public string? AudioOutPath { get; init; }
 
+    /// <summary>Where to draw the report as an SVG chart, if anywhere.</summary>
+    public string? PlotPath { get; init; }
+
+    public int Attempts => Policies.Count * Levels.Count * Runs;
+
     public bool Equals(SimulationOptions? other) =>
         other is not null && Levels.SequenceEqual(other.Levels) && Runs == other.Runs && Seed == other.Seed
-        && Policy == other.Policy && Json == other.Json && RecordPath == other.RecordPath
-        && AudioOutPath == other.AudioOutPath;
+        && Policies.SequenceEqual(other.Policies) && Json == other.Json && RecordPath == other.RecordPath
+        && AudioOutPath == other.AudioOutPath && PlotPath == other.PlotPath;
 
-    public override int GetHashCode() => HashCode.Combine(Levels.Count, Runs, Seed, Policy, Json, RecordPath, AudioOutPath);
+    public override int GetHashCode() => HashCode.Combine(Levels.Count, Runs, Seed, Policies.Count, Json, RecordPath, AudioOutPath, PlotPath);
 }

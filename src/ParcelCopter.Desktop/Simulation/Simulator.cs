@@ -6,7 +6,7 @@ namespace ParcelCopter.Desktop.Simulation;
 
 /// <summary>
 /// Runs the attempts of a simulation one after another: the game keeps process-wide instances, so attempts
-/// cannot share the process in parallel. Attempt r of every level is seeded with <c>Seed + r</c>.
+/// cannot share the process in parallel. Attempt r of every level is seeded with <c>Seed + r</c>, for every policy.
 /// </summary>
 internal static class Simulator
 {
@@ -14,30 +14,20 @@ internal static class Simulator
     {
         ArgumentNullException.ThrowIfNull(options);
         var clock = Stopwatch.StartNew();
-        var summaries = new List<LevelSummary>(options.Levels.Count);
-        var gameSeconds = 0.0;
-        var done = 0;
-        foreach (var level in options.Levels)
+        var tally = new SimulationTally(options);
+        for (var attempt = 0; attempt < tally.Attempts; attempt++)
         {
-            var summary = new LevelSummary(level);
-            for (var run = 0; run < options.Runs; run++)
+            var plan = tally.Plan(attempt);
+            var outcome = AttemptRunner.Run(plan.Level, plan.Seed, SteeringPolicies.Create(plan.Policy, plan.Seed), audio: attempt == 0 ? firstAttemptAudio : null);
+            if (attempt == 0)
             {
-                var seed = options.Seed + run;
-                var outcome = AttemptRunner.Run(level, seed, SteeringPolicies.Create(options.Policy, seed), audio: done == 0 ? firstAttemptAudio : null);
-                if (done == 0)
-                {
-                    firstAttempt?.Invoke(outcome);
-                }
-
-                summary.Add(outcome);
-                gameSeconds += outcome.GameSeconds;
-                done++;
-                progress?.Invoke(done);
+                firstAttempt?.Invoke(outcome);
             }
 
-            summaries.Add(summary);
+            tally.Add(outcome);
+            progress?.Invoke(attempt + 1);
         }
 
-        return new SimulationReport(summaries, gameSeconds, clock.Elapsed.TotalSeconds);
+        return tally.Report(clock.Elapsed.TotalSeconds);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Desktop.Hosting;
 using ParcelCopter.Desktop.Input;
@@ -10,6 +11,8 @@ namespace ParcelCopter.Desktop.Tests.Fixtures;
 internal static class InProcessWindow
 {
     public const float FrameSeconds = 1f / 60f;
+
+    private const long XEventPatienceSeconds = 5;
 
     /// <summary>Opens the window on the level scene at level 1, or skips (fails under CI) without a display.</summary>
     public static DesktopGame Open(TempFolder home, IInputSource input, WindowSize? size = null)
@@ -67,5 +70,26 @@ internal static class InProcessWindow
             running.RunFrame(FrameSeconds);
             running.Present();
         }
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds, for a few seconds at most: real X events reach the window when
+    /// the X server gets to them, which on a busy machine can be many frames after xdotool has returned.
+    /// </summary>
+    public static bool FramesUntil(DesktopGame running, Func<bool> done, Action? eachFrame = null)
+    {
+        var deadline = Stopwatch.GetTimestamp() + (XEventPatienceSeconds * Stopwatch.Frequency);
+        while (!done())
+        {
+            if (Stopwatch.GetTimestamp() > deadline)
+            {
+                return false;
+            }
+
+            Frames(running, 1);
+            eachFrame?.Invoke();
+        }
+
+        return true;
     }
 }

@@ -22,7 +22,20 @@ public sealed class SimulateCommandTests
         Assert.Equal(0, code);
         Assert.Null(launched);
         Assert.Equal(levels, string.Join(',', simulated!.Levels));
-        Assert.Equal((runs, seed, policy, json, record), (simulated.Runs, simulated.Seed, simulated.Policy, simulated.Json, simulated.RecordPath));
+        Assert.Equal((runs, seed, policy, json, record), (simulated.Runs, simulated.Seed, string.Join(',', simulated.Policies), simulated.Json, simulated.RecordPath));
+    }
+
+    [Theory]
+    [InlineData("--policy|autopilot,random,idle", "autopilot,random,idle", null)]
+    [InlineData("--policy|idle,autopilot|--plot|curve.svg", "idle,autopilot", "curve.svg")]
+    [InlineData("--policy|random, idle", "random,idle", null)]
+    [InlineData("--plot|out/curve.svg", "autopilot", "out/curve.svg")]
+    public void Several_policies_and_a_chart_reach_the_simulation_in_the_order_given(string args, string policies, string? plot)
+    {
+        var code = Invoke(["simulate", .. args.Split('|')]);
+
+        Assert.Equal(0, code);
+        Assert.Equal((policies, plot), (string.Join(',', simulated!.Policies), simulated.PlotPath));
     }
 
     [Theory]
@@ -32,7 +45,14 @@ public sealed class SimulateCommandTests
     [InlineData("simulate|--levels|x", "--levels takes a level or a range")]
     [InlineData("simulate|--level|10", "levels go from 1 to 9")]
     [InlineData("simulate|--runs|0", "--runs must be at least 1")]
-    [InlineData("simulate|--policy|clever", "clever")]
+    [InlineData("simulate|--policy|clever", "--policy 'clever': no policy is called 'clever'; choose from autopilot, idle, random.")]
+    [InlineData("simulate|--policy|autopilot,clever,idle", "--policy 'autopilot,clever,idle': no policy is called 'clever'; choose from autopilot, idle, random.")]
+    [InlineData("simulate|--policy|autopilot,random,autopilot", "--policy 'autopilot,random,autopilot': autopilot is named twice.")]
+    [InlineData("simulate|--policy|autopilot,,idle", "--policy 'autopilot,,idle': a policy name is missing between the commas; choose from autopilot, idle, random.")]
+    [InlineData("simulate|--policy|idle,", "--policy 'idle,': a policy name is missing between the commas")]
+    [InlineData("simulate|--policy|", "--policy '': a policy name is missing")]
+    [InlineData("simulate|--policy|Autopilot", "no policy is called 'Autopilot'")]
+    [InlineData("simulate|--plot| ", "--plot needs a file name")]
     [InlineData("simulate|--record| ", "--record needs a file name")]
     [InlineData("--replay|run.json|--autoplay", "cannot be used together")]
     [InlineData("--autoplay|--reset-progress", "--reset-progress changes the player's progress")]
@@ -45,6 +65,7 @@ public sealed class SimulateCommandTests
         Assert.Null(simulated);
         Assert.Null(launched);
         Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(["ParcelCopter: ", "Run with --help to see the options."], error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Select(line => line.StartsWith("ParcelCopter: ", StringComparison.Ordinal) ? "ParcelCopter: " : line));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ParcelCopter.Desktop.Simulation;
+using ParcelCopter.Desktop.Tests.Fixtures;
 using ParcelCopter.Game.Autopilot;
 
 namespace ParcelCopter.Desktop.Tests.Simulation;
@@ -14,7 +15,7 @@ public sealed class SimulationAppTests
     {
         var output = new StringWriter();
 
-        var code = SimulationApp.Run(new SimulationOptions { Levels = [2, 3], Runs = 2, Policy = SteeringPolicies.Idle, Json = true }, output, new StringWriter(), errorIsTerminal: false);
+        var code = SimulationApp.Run(new SimulationOptions { Levels = [2, 3], Runs = 2, Policies = [SteeringPolicies.Idle], Json = true }, output, new StringWriter(), errorIsTerminal: false);
 
         Assert.Equal(0, code);
         using var document = JsonDocument.Parse(output.ToString());
@@ -39,7 +40,7 @@ public sealed class SimulationAppTests
     {
         var output = new StringWriter();
 
-        SimulationApp.Run(new SimulationOptions { Levels = [3, 9], Runs = 1, Policy = SteeringPolicies.Idle }, output, new StringWriter(), errorIsTerminal: false);
+        SimulationApp.Run(new SimulationOptions { Levels = [3, 9], Runs = 1, Policies = [SteeringPolicies.Idle] }, output, new StringWriter(), errorIsTerminal: false);
 
         var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("level", lines[0], StringComparison.Ordinal);
@@ -87,7 +88,7 @@ public sealed class SimulationAppTests
             var output = new StringWriter();
             var error = new StringWriter();
 
-            var code = SimulationApp.Run(new SimulationOptions { Levels = [1], Policy = SteeringPolicies.Idle, RecordPath = folder }, output, error, errorIsTerminal: false);
+            var code = SimulationApp.Run(new SimulationOptions { Levels = [1], Policies = [SteeringPolicies.Idle], RecordPath = folder }, output, error, errorIsTerminal: false);
 
             Assert.Equal(1, code);
             Assert.Equal([$"ParcelCopter: could not write the recording to {folder}: it is a folder"], error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
@@ -103,7 +104,7 @@ public sealed class SimulationAppTests
     [Fact]
     public void A_progress_bar_is_drawn_only_on_a_terminal()
     {
-        var options = new SimulationOptions { Levels = [3], Runs = 10, Policy = SteeringPolicies.Idle };
+        var options = new SimulationOptions { Levels = [3], Runs = 10, Policies = [SteeringPolicies.Idle] };
         var onTerminal = new StringWriter();
         var redirected = new StringWriter();
 
@@ -114,8 +115,82 @@ public sealed class SimulationAppTests
         Assert.Empty(redirected.ToString());
     }
 
+    [Fact]
+    public void Each_of_several_policies_plays_the_attempts_it_plays_alone()
+    {
+        var options = new SimulationOptions { Levels = [1, 6], Runs = 2, Seed = 3, Policies = [SteeringPolicies.Random, SteeringPolicies.Autopilot, SteeringPolicies.Idle] };
+
+        var together = Simulator.Run(options);
+
+        Assert.Equal(options.Policies, together.Policies.Select(policy => policy.Policy));
+        var alone = options.Policies.Select(policy => Simulator.Run(options with { Policies = [policy] })).ToArray();
+        Assert.Equal(alone.Select(report => Figures(report.Policies[0])), together.Policies.Select(Figures));
+        Assert.Equal(alone.Sum(report => report.GameSeconds), together.GameSeconds, 6);
+    }
+
+    [Fact]
+    public void Several_policies_are_reported_under_their_names_in_json_and_in_the_table()
+    {
+        var options = new SimulationOptions { Levels = [3], Policies = [SteeringPolicies.Idle, SteeringPolicies.Random] };
+        var json = new StringWriter();
+        var table = new StringWriter();
+
+        SimulationApp.Run(options with { Json = true }, json, new StringWriter(), errorIsTerminal: false);
+        SimulationApp.Run(options, table, new StringWriter(), errorIsTerminal: false);
+
+        using var document = JsonDocument.Parse(json.ToString());
+        var root = document.RootElement;
+        Assert.False(root.TryGetProperty("levels", out _));
+        Assert.True(root.GetProperty("gameSeconds").GetDouble() > 0);
+        var policies = root.GetProperty("policies").EnumerateArray().ToArray();
+        Assert.Equal(["idle", "random"], policies.Select(policy => policy.GetProperty("policy").GetString()));
+        Assert.All(policies, policy => Assert.Equal(1, policy.GetProperty("levels")[0].GetProperty("attempts").GetInt32()));
+        var lines = table.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("policy idle", lines[0]);
+        Assert.StartsWith("level", lines[1], StringComparison.Ordinal);
+        Assert.StartsWith("    3", lines[2], StringComparison.Ordinal);
+        Assert.Contains(lines, line => line.StartsWith("idle: 0 of 1 attempts won (0.0 %) over 1 level(s)", StringComparison.Ordinal));
+        Assert.Contains("policy random", lines);
+        Assert.StartsWith("2 attempts by 2 policies (idle, random); ", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Plot_draws_the_report_as_a_chart_and_the_report_still_prints()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("curve.svg");
+        var output = new StringWriter();
+
+        var code = SimulationApp.Run(new SimulationOptions { Levels = [2, 3], Policies = [SteeringPolicies.Idle, SteeringPolicies.Random], PlotPath = path }, output, new StringWriter(), errorIsTerminal: false);
+
+        Assert.Equal(0, code);
+        Assert.Contains("2 policies", output.ToString(), StringComparison.Ordinal);
+        var texts = DifficultyChartTests.Texts(System.Xml.Linq.XDocument.Load(path));
+        Assert.Contains("idle", texts);
+        Assert.Contains("random", texts);
+    }
+
+    [Theory]
+    [InlineData("", "it is a folder")]
+    [InlineData("missing/curve.svg", "its folder does not exist")]
+    public void A_chart_that_cannot_be_written_is_one_line_and_exit_code_1_before_any_attempt(string name, string problem)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(name);
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = SimulationApp.Run(new SimulationOptions { Levels = [1], Policies = [SteeringPolicies.Idle], PlotPath = path }, output, error, errorIsTerminal: false);
+
+        Assert.Equal(1, code);
+        Assert.Equal([$"ParcelCopter: could not write the chart to {path}: {problem}"], error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Empty(output.ToString());
+    }
+
     private static string Figures(SimulationReport report) =>
-        string.Join(';', report.Levels.Select(level =>
-            $"{level.Level} {level.Attempts} {level.Won} {level.LostAtShowdown} {level.FailedOnTrack} {level.MeanHappy} {level.MeanAngry} {level.BoxesPicked} {level.BoxesLost}"))
-        + $" {report.GameSeconds}";
+        string.Join(' ', report.Policies.Select(Figures)) + $" {report.GameSeconds}";
+
+    private static string Figures(PolicyResults policy) =>
+        string.Join(';', policy.Levels.Select(level =>
+            $"{level.Level} {level.Attempts} {level.Won} {level.LostAtShowdown} {level.FailedOnTrack} {level.TimedOut} {level.MeanHappy} {level.MeanAngry} {level.BoxesPicked} {level.BoxesLost} {string.Join(',', level.EndCauses)}"));
 }

@@ -45,10 +45,12 @@ public sealed class RealMouseClickTests : IDisposable
 
         XdoTool.Run([.. XdoTool.MoveTo(running, running.Engine.Ui.RectOf(start).Center), Click, LeftButton]);
         var touched = new List<bool>();
+        void Watch() => touched.Add(running.Engine.Input.TouchScreen.IsPrimaryPressed);
+        InProcessWindow.FramesUntil(running, () => GameManager.instance!.gameState == GameManager.GameState.MainGamePart, Watch);
         for (var frame = 0; frame < 5; frame++)
         {
             InProcessWindow.Frames(running, 1);
-            touched.Add(running.Engine.Input.TouchScreen.IsPrimaryPressed);
+            Watch();
         }
 
         Assert.Equal(GameManager.GameState.MainGamePart, GameManager.instance!.gameState);
@@ -72,6 +74,7 @@ public sealed class RealMouseClickTests : IDisposable
         XdoTool.Run(XdoTool.MoveTo(running, running.Engine.Ui.RectOf(target).Center));
         InProcessWindow.Frames(running, 3);
         XdoTool.Run(Click, LeftButton);
+        InProcessWindow.FramesUntil(running, () => running.Engine.ActiveScene != played);
         InProcessWindow.Frames(running, 5);
 
         Assert.NotSame(played, running.Engine.ActiveScene);
@@ -84,17 +87,20 @@ public sealed class RealMouseClickTests : IDisposable
         var running = Open();
         XdoTool.Run([.. XdoTool.MoveTo(running, running.Engine.Ui.RectOf(running.Engine.Ui.Buttons[0]).Center), "mousedown", LeftButton]);
         var held = new List<bool>();
+        void Watch() => held.Add(running.Engine.Input.TouchScreen.IsPrimaryPressed);
+        InProcessWindow.FramesUntil(running, () => running.Engine.Input.TouchScreen.IsPrimaryPressed, Watch);
         for (var frame = 0; frame < 10; frame++)
         {
             InProcessWindow.Frames(running, 1);
-            held.Add(running.Engine.Input.TouchScreen.IsPrimaryPressed);
+            Watch();
         }
 
         XdoTool.Run("mouseup", LeftButton);
+        InProcessWindow.FramesUntil(running, () => !running.Engine.Input.TouchScreen.IsPrimaryPressed, Watch);
         for (var frame = 0; frame < 5; frame++)
         {
             InProcessWindow.Frames(running, 1);
-            held.Add(running.Engine.Input.TouchScreen.IsPrimaryPressed);
+            Watch();
         }
 
         var presses = held.Where((down, i) => down && (i == 0 || !held[i - 1])).Count();
