@@ -1,11 +1,17 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace ParcelCopter.Platform;
 
 /// <summary>
 /// Behaviour and data attached to a scene object. The engine calls the hooks below; a component only
 /// overrides the ones it needs, and only overridden tick hooks cost anything per frame.
 /// </summary>
+[DynamicallyAccessedMembers(KeptMembers)]
 public abstract class Component
 {
+    /// <summary>What a trimmed build keeps of every component type, so the engine can see which hooks it overrides.</summary>
+    internal const DynamicallyAccessedMemberTypes KeptMembers = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool enabled = true;
 
     /// <summary>The scene object this component is attached to.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ParcelCopter.Platform;
@@ -17,9 +18,14 @@ internal static class ComponentHookCache
 {
     private static readonly ConcurrentDictionary<Type, (ComponentHooks Hooks, int Order)> Cache = new();
 
-    public static (ComponentHooks Hooks, int Order) For(Type type) => Cache.GetOrAdd(type, Inspect);
+    public static (ComponentHooks Hooks, int Order) For(Component component)
+    {
+        // Looked up by hand: a method group handed to GetOrAdd would lose what the trimmer keeps of the type.
+        var type = component.GetType();
+        return Cache.TryGetValue(type, out var found) ? found : Cache.GetOrAdd(type, Inspect(type));
+    }
 
-    private static (ComponentHooks, int) Inspect(Type type)
+    private static (ComponentHooks, int) Inspect([DynamicallyAccessedMembers(Component.KeptMembers)] Type type)
     {
         var hooks = ComponentHooks.None;
         if (Overrides(type, "OnFrameTick"))
@@ -41,7 +47,7 @@ internal static class ComponentHookCache
         return (hooks, order);
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.KeptMembers)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);

@@ -72,7 +72,7 @@ public sealed partial class SceneObject
         where T : Component, new()
     {
         var component = new T { Owner = this };
-        var (hooks, order) = ComponentHookCache.For(typeof(T));
+        var (hooks, order) = ComponentHookCache.For(component);
         component.Hooks = hooks;
         component.CreationOrder = order;
         components.Add(component);
