@@ -21,11 +21,11 @@ internal sealed class GameWindow : IDisposable
     private bool disposed;
     private bool lossLogged;
 
-    private GameWindow(Log log, bool shadows)
+    private GameWindow(Log log, bool shadows, Task<UiFontGlyphs?> glyphs)
     {
         this.log = log;
         scene = new SceneRenderer(shadows ? ShadowPass.TryCreate(log) : null);
-        font = UiFont.Load(AppContext.BaseDirectory, out var fontProblem);
+        font = UiFont.Load(glyphs, AppContext.BaseDirectory, out var fontProblem);
         if (fontProblem is not null)
         {
             log.Write(fontProblem);
@@ -66,9 +66,11 @@ internal sealed class GameWindow : IDisposable
         // Hidden until it is fitted to its monitor, so a too large window never shows.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
+        var glyphs = UiFont.Prepare(AppContext.BaseDirectory);
         Raylib.InitWindow(width, height, "ParcelCopter");
         if (!Raylib.IsWindowReady())
         {
+            glyphs.GetAwaiter().GetResult()?.Dispose();
             return null;
         }
 
@@ -88,10 +90,12 @@ internal sealed class GameWindow : IDisposable
 
         try
         {
-            return new GameWindow(log, shadows);
+            return new GameWindow(log, shadows, glyphs);
         }
         catch
         {
+            // Nothing to free once the font has taken the glyphs.
+            glyphs.GetAwaiter().GetResult()?.Dispose();
             Raylib.CloseWindow();
             throw;
         }

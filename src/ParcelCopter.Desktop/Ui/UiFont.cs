@@ -29,23 +29,24 @@ internal sealed class UiFont : IDisposable
     /// <summary>Spacing between letters, as a fraction of the text size.</summary>
     public float Spacing { get; } = 0.02f;
 
-    /// <summary>Loads the bundled font; falls back to raylib's built-in one (and says why) if the file is missing.</summary>
-    public static UiFont Load(string baseDirectory, out string? problem)
+    /// <summary>Starts rasterising the bundled font, off this thread; <see cref="Load"/> takes the result.</summary>
+    public static Task<UiFontGlyphs?> Prepare(string baseDirectory) =>
+        UiFontGlyphs.RasterizeInBackground(Path.Combine(baseDirectory, RelativePath), AtlasSizes);
+
+    /// <summary>The prepared font; falls back to raylib's built-in one (and says why) if the file could not be read.</summary>
+    public static UiFont Load(Task<UiFontGlyphs?> prepared, string baseDirectory, out string? problem)
     {
-        var path = Path.Combine(baseDirectory, RelativePath);
-        if (!File.Exists(path))
+        using var glyphs = prepared.GetAwaiter().GetResult();
+        if (glyphs is null)
         {
-            problem = $"desktop: font {path} is missing; using the built-in font";
+            problem = $"desktop: font {Path.Combine(baseDirectory, RelativePath)} is missing or unreadable; using the built-in font";
             return new UiFont([Raylib.GetFontDefault()], owned: false);
         }
 
-        var atlases = new Font[AtlasSizes.Length];
-        for (var i = 0; i < AtlasSizes.Length; i++)
+        var atlases = glyphs.ToFonts();
+        foreach (var atlas in atlases)
         {
-            var font = Raylib.LoadFontEx(path, AtlasSizes[i], null, 0);
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            atlases[i] = font;
+            Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Trilinear);
         }
 
         problem = null;
