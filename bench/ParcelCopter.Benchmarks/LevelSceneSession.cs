@@ -29,7 +29,6 @@ internal sealed class LevelSceneSession
 
     public LevelSceneSession(int level, int seed = 7)
     {
-        LevelManager.ResetProcessInstance();
         var settings = new MemorySettingsStore();
         settings.SetInt(LevelManager.LevelKey, level);
         Host = new HeadlessHost(

@@ -31,7 +31,7 @@ internal static class SoakCommand
         var clock = Stopwatch.StartNew();
         var tally = new SoakTally();
 
-        // Counted before any attempt: the game's instances are process-wide, so two sessions must never be alive at once.
+        // Counted before any attempt, each in a session of its own.
         for (var level = FirstLevel; level <= LastLevel; level++)
         {
             tally.FreshCounts[level] = FreshLoadCount(level);
@@ -164,8 +164,8 @@ internal static class SoakCommand
         return count;
     }
 
-    // The game's singletons are static fields that keep the last scene they served, and with it its engine, until a
-    // new scene takes over; a fresh load just before counting makes that remnant the same at every count.
+    // The thread's current engine stays reachable, with its last scene, until another engine takes over; a fresh
+    // load just before counting makes that remnant the same at every count.
     private static long SettledHeapBytes()
     {
         using (new AttemptSession(FirstLevel, seed: 1))

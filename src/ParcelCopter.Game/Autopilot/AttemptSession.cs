@@ -11,7 +11,7 @@ namespace ParcelCopter.Game.Autopilot;
 /// The real level scene in a headless host, played attempt after attempt as a player would: tap start, steer with
 /// the policy's finger, and at the end tap Next or Retry, which loads the scene again. The random source is seeded
 /// and every frame is <see cref="FrameSeconds"/> long, so the same finger events give the same attempt.
-/// Disposing unloads the scene, so the game's process-wide instances are free for the next session.
+/// Disposing unloads the scene, so its sounds come to rest.
 /// </summary>
 public sealed class AttemptSession : IDisposable
 {
@@ -32,7 +32,6 @@ public sealed class AttemptSession : IDisposable
     public AttemptSession(int level, int seed, IAudioService? audio = null)
     {
         this.seed = seed;
-        LevelManager.ResetProcessInstance();
         settings.SetInt(LevelManager.LevelKey, level);
         var log = new Log();
         log.AddSink(counter);
@@ -173,8 +172,6 @@ public sealed class AttemptSession : IDisposable
         {
             Engine.LoadScene(EmptySceneName);
         }
-
-        LevelManager.ResetProcessInstance();
     }
 
     private bool BaseBoxDestroyed() =>

@@ -4,15 +4,16 @@ using ParcelCopter.Platform;
 namespace ParcelCopter.Game.Flow;
 
 /// <summary>
-/// Which level is played, kept in the settings store between runs. The first one constructed is the
-/// process-wide instance and owns the content table; later constructions are throw-away objects.
+/// Which level is played, kept in the engine's settings store between runs. The first one constructed in an
+/// engine is that game's instance and owns the content table; later constructions are throw-away objects.
 /// </summary>
 public sealed class LevelManager
 {
     public const string LevelKey = "keyLevel";
     public const string HighScoreKey = "keyHighScore";
 
-    public static LevelManager? instance;
+    /// <summary>The level manager of the engine current on this thread.</summary>
+    public static LevelManager? instance => GameInstances.Current?.LevelManager;
 
     private readonly ISettingsStore store;
     private readonly Log log;
@@ -27,23 +28,23 @@ public sealed class LevelManager
     private LevelData? levelData;
     private readonly LevelContents? levelContents;
 
-    public LevelManager(ISettingsStore store, Log log)
+    public LevelManager(Engine engine)
     {
-        ArgumentNullException.ThrowIfNull(store);
-        ArgumentNullException.ThrowIfNull(log);
-        this.store = store;
-        this.log = log;
+        ArgumentNullException.ThrowIfNull(engine);
+        store = engine.Settings;
+        log = engine.Log;
         tutorialTileCount = 5;
         defaultTileCount = 6;
         finalTile = 1;
         currentLevel = 1;
         maxLevel = 9;
-        if (instance is not null)
+        var shared = GameInstances.Of(engine);
+        if (shared.LevelManager is not null)
         {
             return;
         }
 
-        instance = this;
+        shared.LevelManager = this;
         levelContents = new LevelContents();
         getLevel();
     }
@@ -98,9 +99,6 @@ public sealed class LevelManager
         store.SetInt(HighScoreKey, 0);
         log.Write("restarted level");
     }
-
-    /// <summary>Forgets the process-wide instance, as a new run of the game would.</summary>
-    internal static void ResetProcessInstance() => instance = null;
 
     private int getTileCountForCurrentLevel() =>
         (currentLevel == 1 ? tutorialTileCount + 1 : currentLevel + defaultTileCount) + finalTile;

@@ -5,7 +5,7 @@ using ParcelCopter.Platform;
 namespace ParcelCopter.Game.Tests.Fixtures;
 
 /// <summary>
-/// The headless host a new run of the game gets: the process-wide level manager forgotten, a seeded random
+/// The headless host a new run of the game gets: its own engine, a seeded random
 /// source, a 540x960 screen, "GameScene" registered, and an empty scene to unload into when the test ends.
 /// </summary>
 internal static class FreshRun
@@ -14,7 +14,6 @@ internal static class FreshRun
 
     public static HeadlessHost StartHost(ISettingsStore settings, Log? log = null, IScreen? screen = null, int seed = 7)
     {
-        LevelManager.ResetProcessInstance();
         var host = new HeadlessHost(new EngineServices
         {
             Log = log ?? new Log(),
@@ -27,14 +26,12 @@ internal static class FreshRun
         return host;
     }
 
-    /// <summary>Unloads the scene, so its singletons are gone for the next test, and forgets the level manager.</summary>
+    /// <summary>Unloads the scene, as a player leaving the level would, so its sounds and sequences come to rest.</summary>
     public static void End(HeadlessHost host)
     {
         if (!host.Engine.IsSceneLoadPending)
         {
             host.Engine.LoadScene(EmptySceneName);
         }
-
-        LevelManager.ResetProcessInstance();
     }
 }
