@@ -22,10 +22,14 @@ internal sealed record SimulationOptions
     /// <summary>Where to write the sound of the first attempt, if anywhere.</summary>
     public string? AudioOutPath { get; init; }
 
+    /// <summary>Attempts played at once, each on its own engine.</summary>
+    public int Jobs { get; init; } = Environment.ProcessorCount;
+
     public bool Equals(SimulationOptions? other) =>
         other is not null && Levels.SequenceEqual(other.Levels) && Runs == other.Runs && Seed == other.Seed
         && Policy == other.Policy && Json == other.Json && RecordPath == other.RecordPath
-        && AudioOutPath == other.AudioOutPath;
+        && AudioOutPath == other.AudioOutPath
+        && Jobs == other.Jobs;
 
     public override int GetHashCode() => HashCode.Combine(Levels.Count, Runs, Seed, Policy, Json, RecordPath, AudioOutPath);
 }
