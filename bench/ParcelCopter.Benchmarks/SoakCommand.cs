@@ -98,7 +98,7 @@ internal static class SoakCommand
         Reload(session, outcome.Result);
         tally.Reloads++;
         var reloadedLevel = session.StoredLevel;
-        var reloaded = CountObjects(session.Engine);
+        var reloaded = session.Session.CountObjects();
         var fresh = tally.FreshCounts[reloadedLevel];
         if (reloaded != fresh)
         {
@@ -139,29 +139,7 @@ internal static class SoakCommand
     {
         using var session = new AttemptSession(level, seed: 1);
         session.Host.Step();
-        return CountObjects(session.Engine);
-    }
-
-    private static int CountObjects(Engine engine)
-    {
-        var count = engine.ActiveScene?.CountObjects() ?? 0;
-        foreach (var kept in engine.KeptRoots)
-        {
-            count += CountSubtree(kept);
-        }
-
-        return count;
-    }
-
-    private static int CountSubtree(SceneObject node)
-    {
-        var count = 1;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            count += CountSubtree(node.GetChild(i));
-        }
-
-        return count;
+        return session.Session.CountObjects();
     }
 
     // The thread's current engine stays reachable, with its last scene, until another engine takes over; a fresh

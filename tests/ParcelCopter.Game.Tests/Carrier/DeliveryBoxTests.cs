@@ -1,6 +1,8 @@
 using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Harness;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
@@ -8,7 +10,7 @@ namespace ParcelCopter.Game.Tests.Carrier;
 /// <summary>What a delivery box does with what enters or leaves it.</summary>
 public sealed class DeliveryBoxTests : IDisposable
 {
-    private readonly LevelSceneRig rig = new();
+    private readonly LevelSession rig = Sessions.Running();
     private readonly List<(int Slot, SceneObject? Target)> notices = [];
 
     public DeliveryBoxTests()

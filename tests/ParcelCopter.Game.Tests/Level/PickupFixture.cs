@@ -2,6 +2,7 @@ using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
@@ -22,10 +23,7 @@ internal sealed class PickupFixture
     public PickupFixture(bool withCarrier = true)
     {
         this.withCarrier = withCarrier;
-        Host = new HeadlessHost(new EngineServices { Screen = new FixedScreen(540, 960) });
-        Host.Register("Pickup", Build);
-        Host.Load("Pickup");
-        Host.Step();
+        Host = new LevelSession(new LevelSessionSetup { Level = null, Scene = Build }).Load().Host;
         GroundBox = Host.Engine.Instantiate(GroundGroupTemplates.BoxMember, GroundBoxPosition, Quaternion.Identity);
         Host.Step();
     }
