@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Benchmarks;
@@ -15,7 +16,7 @@ public class BusiestStepBenchmark
 {
     private const int StepsPerIteration = 25;
 
-    private LevelSceneSession session = null!;
+    private LevelSession session = null!;
 
     [Params(8)]
     public int Level { get; set; }
@@ -23,7 +24,8 @@ public class BusiestStepBenchmark
     [IterationSetup]
     public void FlyToBusiestMoment()
     {
-        session = new LevelSceneSession(Level).FlyToBusiestMoment();
+        session = new LevelSession(new LevelSessionSetup { Level = Level });
+        session.FlyToBusiestMoment();
 
         // The flight there leaves megabytes of garbage; collecting it here keeps its collection out of the timed steps.
         GC.Collect();

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Benchmarks;
@@ -18,7 +19,7 @@ public class SceneLoadBenchmark
     public int Level { get; set; }
 
     [GlobalSetup]
-    public void Setup() => engine = new LevelSceneSession(Level).Load().Engine;
+    public void Setup() => engine = new LevelSession(new LevelSessionSetup { Level = Level }).Load().Engine;
 
     // The first frame is part of it: a game always steps between two loads, and only a step retires the old scene's components.
     [Benchmark]

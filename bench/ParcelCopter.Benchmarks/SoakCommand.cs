@@ -30,7 +30,7 @@ internal static class SoakCommand
         var clock = Stopwatch.StartNew();
         var tally = new SoakTally();
 
-        // Counted before any attempt: the game's instances are process-wide, so two sessions must never be alive at once.
+        // Counted before any attempt, each in a session of its own.
         for (var level = LevelManager.FirstLevel; level <= LevelManager.MaxLevel; level++)
         {
             tally.FreshCounts[level] = FreshLoadCount(level);
@@ -97,7 +97,7 @@ internal static class SoakCommand
         Reload(session, outcome.Result);
         tally.Reloads++;
         var reloadedLevel = session.StoredLevel;
-        var reloaded = CountObjects(session.Engine);
+        var reloaded = session.Session.CountObjects();
         var fresh = tally.FreshCounts[reloadedLevel];
         if (reloaded != fresh)
         {
@@ -138,22 +138,11 @@ internal static class SoakCommand
     {
         using var session = new AttemptSession(level, seed: 1);
         session.Host.Step();
-        return CountObjects(session.Engine);
+        return session.Session.CountObjects();
     }
 
-    private static int CountObjects(Engine engine)
-    {
-        var count = engine.ActiveScene?.CountObjects() ?? 0;
-        foreach (var kept in engine.KeptRoots)
-        {
-            count += kept.CountObjects();
-        }
-
-        return count;
-    }
-
-    // The game's singletons are static fields that keep the last scene they served, and with it its engine, until a
-    // new scene takes over; a fresh load just before counting makes that remnant the same at every count.
+    // The thread's current engine stays reachable, with its last scene, until another engine takes over; a fresh
+    // load just before counting makes that remnant the same at every count.
     private static long SettledHeapBytes()
     {
         using (new AttemptSession(LevelManager.FirstLevel, seed: 1))

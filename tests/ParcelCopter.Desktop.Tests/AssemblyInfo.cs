@@ -1,2 +1,2 @@
-// Window tests share the display and the game's process-wide instances, so they run one at a time.
+// Window tests share the display, so they run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -162,6 +162,14 @@ internal sealed class LaunchCommand
         HelpName = "FILE",
     };
 
+    private readonly Option<int> jobs = new("--jobs")
+    {
+        CustomParser = result => ParseInteger(result) ?? Environment.ProcessorCount,
+        Description = "Attempts played at once; the report is the same for any number. Default: one per core.",
+        HelpName = "N",
+        DefaultValueFactory = _ => Environment.ProcessorCount,
+    };
+
     private readonly Command simulate = new("simulate", "Play attempts headless, as fast as the machine allows, and report how they went.");
 
     private readonly RootCommand root = new("ParcelCopter: fly the parcels to the customers.");
@@ -209,6 +217,7 @@ internal sealed class LaunchCommand
         });
 
         runs.Validators.Add(result => RequirePositive(result, "--runs"));
+        jobs.Validators.Add(result => RequirePositive(result, "--jobs"));
         simulateLevel.Validators.Add(result => RequireLevel(result, "--level"));
         record.Validators.Add(result => RequireNonEmpty(result, "--record"));
         audioOut.Validators.Add(result => RequireNonEmpty(result, "--audio-out"));
@@ -222,6 +231,7 @@ internal sealed class LaunchCommand
         simulate.Options.Add(record);
         simulate.Options.Add(audioOut);
         simulate.Options.Add(plot);
+        simulate.Options.Add(jobs);
         simulate.Validators.Add(result =>
         {
             if (result.GetResult(simulateLevel) is not null && result.GetResult(simulateLevels) is not null)
@@ -281,6 +291,7 @@ internal sealed class LaunchCommand
         RecordPath = result.GetValue(record),
         AudioOutPath = result.GetValue(audioOut),
         PlotPath = result.GetValue(plot),
+        Jobs = result.GetValue(jobs),
     };
 
     private static IReadOnlyList<int>? ParseLevels(ArgumentResult result) => ParseText<IReadOnlyList<int>?>(result, LevelRange.TryParse, null);

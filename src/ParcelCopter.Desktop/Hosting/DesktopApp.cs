@@ -7,6 +7,7 @@ using ParcelCopter.Desktop.Menu;
 using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Hosting;

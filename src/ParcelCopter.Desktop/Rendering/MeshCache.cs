@@ -6,14 +6,14 @@ using SceneMesh = ParcelCopter.Platform.Mesh;
 namespace ParcelCopter.Desktop.Rendering;
 
 /// <summary>
-/// Uploads each scene mesh to the GPU the first time it is drawn and keeps it by <see cref="SceneMesh.Id"/>.
+/// Uploads each scene mesh to the GPU the first time it is drawn and keeps it for that mesh object.
 /// Meshes not drawn for a while are released, so content that builds meshes on the fly cannot fill the GPU.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
 
-    private readonly Dictionary<int, Entry> entries = [];
+    private readonly Dictionary<SceneMesh, Entry> entries = [];
     private long frame;
 
     /// <summary>Number of uploads so far; a shared mesh counts once.</summary>
@@ -21,14 +21,14 @@ internal sealed class MeshCache : IDisposable
 
     public GpuMesh Get(SceneMesh mesh)
     {
-        if (entries.TryGetValue(mesh.Id, out var entry))
+        if (entries.TryGetValue(mesh, out var entry))
         {
             entry.LastUsedFrame = frame;
             return entry.Gpu;
         }
 
         entry = new Entry(Upload(mesh)) { LastUsedFrame = frame };
-        entries.Add(mesh.Id, entry);
+        entries.Add(mesh, entry);
         UploadCount++;
         return entry.Gpu;
     }
@@ -42,12 +42,12 @@ internal sealed class MeshCache : IDisposable
             return;
         }
 
-        foreach (var (id, entry) in entries)
+        foreach (var (mesh, entry) in entries)
         {
             if (frame - entry.LastUsedFrame > EvictAfterFrames)
             {
                 Raylib.UnloadMesh(entry.Gpu);
-                entries.Remove(id);
+                entries.Remove(mesh);
             }
         }
     }

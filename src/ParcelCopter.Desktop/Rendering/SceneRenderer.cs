@@ -254,7 +254,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private DrawBatch BatchFor(Mesh mesh, Rgba color, bool unlit, bool shadowed)
     {
-        var key = new BatchKey(mesh.Id, color, unlit, shadowed);
+        var key = new BatchKey(mesh, color, unlit, shadowed);
         if (!batchesByKey.TryGetValue(key, out var batch))
         {
             batch = new DrawBatch(key, mesh);

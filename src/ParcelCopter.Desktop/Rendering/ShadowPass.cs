@@ -38,7 +38,7 @@ internal sealed class ShadowPass : IDisposable
     private readonly ShadowMap map;
     private readonly DepthShader plainShader = DepthShader.Plain();
     private readonly DepthShader instancedShader = DepthShader.Instanced();
-    private readonly Dictionary<int, DrawBatch> batchesByMesh = [];
+    private readonly Dictionary<Mesh, DrawBatch> batchesByMesh = [];
     private readonly List<DrawBatch> batches = [];
     private SunShadowView view;
 
@@ -71,10 +71,10 @@ internal sealed class ShadowPass : IDisposable
 
     public void Add(Mesh mesh, in Matrix4x4 drawnTransform)
     {
-        if (!batchesByMesh.TryGetValue(mesh.Id, out var batch))
+        if (!batchesByMesh.TryGetValue(mesh, out var batch))
         {
-            batch = new DrawBatch(new BatchKey(mesh.Id, default, false), mesh);
-            batchesByMesh.Add(mesh.Id, batch);
+            batch = new DrawBatch(new BatchKey(mesh, default, false), mesh);
+            batchesByMesh.Add(mesh, batch);
             batches.Add(batch);
         }
 
@@ -141,7 +141,7 @@ internal sealed class ShadowPass : IDisposable
             batch.EndFrame();
             if (batch.IdleFrames > DropIdleBatchAfterFrames)
             {
-                batchesByMesh.Remove(batch.Key.MeshId);
+                batchesByMesh.Remove(batch.Key.Mesh);
                 batches.RemoveAt(i);
             }
         }

@@ -26,12 +26,15 @@ internal sealed record SimulationOptions
     /// <summary>Where to draw the report as an SVG chart, if anywhere.</summary>
     public string? PlotPath { get; init; }
 
+    /// <summary>Attempts played at once, each on its own engine.</summary>
+    public int Jobs { get; init; } = Environment.ProcessorCount;
+
     public int Attempts => Policies.Count * Levels.Count * Runs;
 
     public bool Equals(SimulationOptions? other) =>
         other is not null && Levels.SequenceEqual(other.Levels) && Runs == other.Runs && Seed == other.Seed
         && Policies.SequenceEqual(other.Policies) && Json == other.Json && RecordPath == other.RecordPath
-        && AudioOutPath == other.AudioOutPath && PlotPath == other.PlotPath;
+        && AudioOutPath == other.AudioOutPath && PlotPath == other.PlotPath && Jobs == other.Jobs;
 
-    public override int GetHashCode() => HashCode.Combine(Levels.Count, Runs, Seed, Policies.Count, Json, RecordPath, AudioOutPath, PlotPath);
+    public override int GetHashCode() => HashCode.Combine(Levels.Count, Runs, Seed, Policies.Count, Json, RecordPath, AudioOutPath, HashCode.Combine(PlotPath, Jobs));
 }

@@ -4,16 +4,17 @@ using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Autopilot;
 
 /// <summary>
-/// The real level scene in a headless host, played attempt after attempt as a player would: tap start, steer with
-/// the policy's finger, and at the end tap Next or Retry, which loads the scene again. The random source is seeded
-/// and every frame is <see cref="FrameSeconds"/> long, so the same finger events give the same attempt.
-/// Disposing unloads the scene, so the game's process-wide instances are free for the next session.
+/// The real level scene in a <see cref="LevelSession"/>, played attempt after attempt as a player would: tap start,
+/// steer with the policy's finger, and at the end tap Next or Retry, which loads the scene again. The random source
+/// is seeded and every frame is <see cref="FrameSeconds"/> long, so the same finger events give the same attempt.
+/// Disposing unloads the scene, so its sounds come to rest.
 /// </summary>
 public sealed class AttemptSession : IDisposable
 {
@@ -22,48 +23,30 @@ public sealed class AttemptSession : IDisposable
     /// <summary>Frames the start panel shows before start is tapped; the obstacles are already turning meanwhile.</summary>
     public const int StartFrame = 100;
 
-    private const string EmptySceneName = "Empty";
-
     private readonly StackEventCounter counter = new();
-    private readonly MemorySettingsStore settings = new();
     private readonly int seed;
     private int frame;
-    private bool disposed;
 
     /// <param name="audio">Hears the attempt's sound, if anyone should.</param>
     public AttemptSession(int level, int seed, IAudioService? audio = null)
     {
         this.seed = seed;
-        LevelManager.ResetProcessInstance();
-        settings.SetInt(LevelManager.LevelKey, level);
-        var log = new Log();
-        log.AddSink(counter);
-        Host = new HeadlessHost(
-            new EngineServices
-            {
-                Log = log,
-                Settings = settings,
-                Random = new SeededRandomSource(seed),
-                Screen = new FixedScreen(TouchRecording.ScreenWidth, TouchRecording.ScreenHeight),
-                Audio = audio ?? SilentAudio.Instance,
-            },
-            failOnError: false);
-        GameScene.Register(Host.Engine);
-        Host.Register(EmptySceneName, _ => { });
+        Session = new LevelSession(new LevelSessionSetup { Level = level, Seed = seed, Audio = audio, FailOnError = false, LogSinks = [counter] });
         Host.Load(GameScene.Name);
-        View = new TrackView(Host.Engine);
     }
 
-    public HeadlessHost Host { get; }
+    public LevelSession Session { get; }
 
-    public Engine Engine => Host.Engine;
+    public HeadlessHost Host => Session.Host;
 
-    public TrackView View { get; }
+    public Engine Engine => Session.Engine;
 
-    public ISettingsStore Settings => settings;
+    public TrackView View => Session.View;
+
+    public ISettingsStore Settings => Session.Settings;
 
     /// <summary>The level the settings store holds: the one the next load plays.</summary>
-    public int StoredLevel => settings.GetInt(LevelManager.LevelKey, 1);
+    public int StoredLevel => Session.StoredLevel;
 
     /// <summary>Plays the loaded attempt to its end or the time limit (game seconds after the start tap).</summary>
     public AttemptOutcome Play(ISteeringPolicy policy, float timeLimitSeconds)
@@ -163,21 +146,7 @@ public sealed class AttemptSession : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        if (!Engine.IsSceneLoadPending)
-        {
-            Engine.LoadScene(EmptySceneName);
-        }
-
-        LevelManager.ResetProcessInstance();
-    }
+    public void Dispose() => Session.Dispose();
 
     private bool BaseBoxDestroyed() =>
         Engine.FindWithTag(GameManager.BaseBoxTag) is not { } baseBox || baseBox.Transform.LocalScale == Vector3.Zero;

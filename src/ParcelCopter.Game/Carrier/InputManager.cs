@@ -27,7 +27,8 @@ public sealed class InputManager : Component
 
     public event TrackPositionEvent? OnTrackPosition;
 
-    public static InputManager? inputManagerInstance;
+    /// <summary>The input manager of the engine current on this thread.</summary>
+    public static InputManager? inputManagerInstance => GameInstances.Current?.InputManager;
 
     private TouchControls? touchControls;
     private bool isTouchPositionTrackerNeeeded;
@@ -41,7 +42,7 @@ public sealed class InputManager : Component
 
     protected override void OnCreated()
     {
-        inputManagerInstance = this;
+        GameInstances.Of(Engine!).InputManager = this;
         touchControls = new TouchControls();
         Engine!.Input.AddMap(touchControls.Touch);
     }

@@ -25,7 +25,9 @@ public sealed class GameManager : Component
         LevelNotAchivedSucessRate = 5,
     }
 
-    public static GameManager? instance;
+    /// <summary>The game manager of the engine current on this thread.</summary>
+    public static GameManager? instance => GameInstances.Current?.GameManager;
+
     public bool isGameStarted;
     internal LevelManager? levelManager;
     public SceneObject? uiManagerGO;
@@ -69,15 +71,16 @@ public sealed class GameManager : Component
     protected override void OnCreated()
     {
         var engine = Engine!;
-        if (instance is null || !instance.Exists)
+        var shared = GameInstances.Of(engine);
+        if (shared.GameManager is null || !shared.GameManager.Exists)
         {
-            instance = this;
+            shared.GameManager = this;
         }
 
         baseBoxGO = engine.FindWithTag(BaseBoxTag);
         baseBoxScript = baseBoxGO?.GetComponent<BaseBoxController>();
-        var constructed = new LevelManager(engine.Settings, engine.Log);
-        levelManager = LevelManager.instance ?? constructed;
+        var constructed = new LevelManager(engine);
+        levelManager = shared.LevelManager ?? constructed;
         uiManagerScript = uiManagerGO?.GetComponent<UIManager>();
         if (uiManagerScript is not null)
         {

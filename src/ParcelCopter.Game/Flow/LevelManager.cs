@@ -4,8 +4,8 @@ using ParcelCopter.Platform;
 namespace ParcelCopter.Game.Flow;
 
 /// <summary>
-/// Which level is played, kept in the settings store between runs. The first one constructed is the
-/// process-wide instance and owns the content table; later constructions are throw-away objects.
+/// Which level is played, kept in the engine's settings store between runs. The first one constructed in an
+/// engine is that game's instance and owns the content table; later constructions are throw-away objects.
 /// </summary>
 public sealed class LevelManager
 {
@@ -17,7 +17,8 @@ public sealed class LevelManager
     /// <summary>The last level, the design's <c>maxLevel</c>.</summary>
     public const int MaxLevel = 9;
 
-    public static LevelManager? instance;
+    /// <summary>The level manager of the engine current on this thread.</summary>
+    public static LevelManager? instance => GameInstances.Current?.LevelManager;
 
     private readonly ISettingsStore store;
     private readonly Log log;
@@ -32,23 +33,23 @@ public sealed class LevelManager
     private LevelData? levelData;
     private readonly LevelContents? levelContents;
 
-    public LevelManager(ISettingsStore store, Log log)
+    public LevelManager(Engine engine)
     {
-        ArgumentNullException.ThrowIfNull(store);
-        ArgumentNullException.ThrowIfNull(log);
-        this.store = store;
-        this.log = log;
+        ArgumentNullException.ThrowIfNull(engine);
+        store = engine.Settings;
+        log = engine.Log;
         tutorialTileCount = 5;
         defaultTileCount = 6;
         finalTile = 1;
         currentLevel = FirstLevel;
         maxLevel = MaxLevel;
-        if (instance is not null)
+        var shared = GameInstances.Of(engine);
+        if (shared.LevelManager is not null)
         {
             return;
         }
 
-        instance = this;
+        shared.LevelManager = this;
         levelContents = new LevelContents();
         getLevel();
     }
@@ -103,9 +104,6 @@ public sealed class LevelManager
         store.SetInt(HighScoreKey, 0);
         log.Write("restarted level");
     }
-
-    /// <summary>Forgets the process-wide instance, as a new run of the game would.</summary>
-    internal static void ResetProcessInstance() => instance = null;
 
     private int getTileCountForCurrentLevel() =>
         (currentLevel == 1 ? tutorialTileCount + 1 : currentLevel + defaultTileCount) + finalTile;

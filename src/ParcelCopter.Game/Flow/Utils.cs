@@ -25,7 +25,10 @@ public sealed class Utils : Component
     public const float DeliveryBoxScale = 0.4f;
 
     public Camera? mainCamera;
-    public static Utils? instance;
+
+    /// <summary>The utils of the engine current on this thread.</summary>
+    public static Utils? instance => GameInstances.Current?.Utils;
+
     private float mainCameraZPositionForPlayer;
     private float playerZPosition;
     private Vector3 screenSizes;
@@ -36,9 +39,6 @@ public sealed class Utils : Component
     public int deliveryBoxCount;
     public float deliveryBoxScale;
     public SceneObject? analyticsGO;
-
-    // The analytics object kept from an earlier load; later loads drop their own copy instead of piling up.
-    private static SceneObject? keptAnalyticsGO;
 
     /// <summary>The world point seen at a screen point on the plane the carrier starts in; the z given is ignored.</summary>
     public Vector3 ScreenToWorld(Vector3 position) =>
@@ -82,7 +82,8 @@ public sealed class Utils : Component
     protected override void OnCreated()
     {
         var engine = Engine!;
-        if (instance is not null && instance.Exists)
+        var shared = GameInstances.Of(engine);
+        if (shared.Utils is { Exists: true })
         {
             if (analyticsGO is not null)
             {
@@ -92,7 +93,7 @@ public sealed class Utils : Component
         }
         else
         {
-            instance = this;
+            shared.Utils = this;
             engine.Analytics.Initialize();
         }
 
@@ -115,7 +116,9 @@ public sealed class Utils : Component
             return;
         }
 
-        if (keptAnalyticsGO is { Exists: true } kept && kept != analyticsGO && kept.Engine == Engine)
+        // The analytics object kept from an earlier load stays; later loads drop their own copy instead of piling up.
+        var shared = GameInstances.Of(Engine!);
+        if (shared.KeptAnalytics is { Exists: true } kept && kept != analyticsGO)
         {
             Engine!.Destroy(analyticsGO);
             analyticsGO = kept;
@@ -123,7 +126,7 @@ public sealed class Utils : Component
         }
 
         Engine!.KeepAcrossLoads(analyticsGO);
-        keptAnalyticsGO = analyticsGO;
+        shared.KeptAnalytics = analyticsGO;
     }
 
     // Utils is created first of all, before the camera goes live, so the camera is found by its tag

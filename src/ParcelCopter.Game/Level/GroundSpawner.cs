@@ -42,7 +42,7 @@ public sealed class GroundSpawner : Component
     protected override void OnCreated()
     {
         var engine = Engine!;
-        var constructed = new LevelManager(engine.Settings, engine.Log);
+        var constructed = new LevelManager(engine);
         levelManager = LevelManager.instance ?? constructed;
     }
 

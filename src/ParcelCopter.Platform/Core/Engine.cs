@@ -34,6 +34,7 @@ public sealed partial class Engine
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         keptScene = new Scene("KeptAcrossLoads", this);
+        MakeCurrent();
     }
 
     public Clock Clock { get; } = new();
@@ -92,6 +93,7 @@ public sealed partial class Engine
     /// <summary>Loads a registered scene: at once when nothing is loaded or between steps, else at the end of the current step.</summary>
     public void LoadScene(string name)
     {
+        MakeCurrent();
         if (!Scenes.Contains(name))
         {
             throw new KeyNotFoundException($"No scene is registered as '{name}'.");
@@ -116,6 +118,8 @@ public sealed partial class Engine
         {
             throw new InvalidOperationException("Step cannot be called from inside a step.");
         }
+
+        MakeCurrent();
 
         inStep = true;
         try
@@ -171,6 +175,7 @@ public sealed partial class Engine
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
+        MakeCurrent();
         var scene = parent?.Scene ?? ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
         SceneObject root;
         constructionDepth++;

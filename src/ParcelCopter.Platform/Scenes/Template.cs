@@ -20,18 +20,19 @@ public sealed class Template
     public string Name { get; }
 
     /// <summary>The template as built, never part of a scene and never given hooks.</summary>
+    /// <remarks>Templates are shared by every engine in the process: games on two threads agree on one prototype.</remarks>
     public SceneObject Prototype
     {
         get
         {
-            if (prototype is null)
+            if (Volatile.Read(ref prototype) is { } built)
             {
-                var root = SceneObject.CreateDetached(Name);
-                build(root);
-                prototype = root;
+                return built;
             }
 
-            return prototype;
+            var root = SceneObject.CreateDetached(Name);
+            build(root);
+            return Interlocked.CompareExchange(ref prototype, root, null) ?? root;
         }
     }
 

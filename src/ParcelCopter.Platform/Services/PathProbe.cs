@@ -22,27 +22,33 @@ public static partial class PathProbe
     private const int NoSuchEntry = 2;
     private const int NotAFolder = 20;
 
-    private static bool statxMissing;
+    // Asked once, on the root folder: not glibc, or one older than statx, falls back to what .NET can tell.
+    private static readonly bool statxWorks = OperatingSystem.IsLinux() && StatxAnswers();
 
     public static PathKind Kind(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (OperatingSystem.IsLinux() && !statxMissing)
+        if (statxWorks)
         {
-            try
-            {
-                return LinuxKind(path);
-            }
-            catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
-            {
-                // Not glibc, or one older than statx: fall back to what .NET can tell.
-                statxMissing = true;
-            }
+            return LinuxKind(path);
         }
 
         return Directory.Exists(path) ? PathKind.Directory
             : File.Exists(path) ? PathKind.RegularFile
             : PathKind.Missing;
+    }
+
+    private static bool StatxAnswers()
+    {
+        try
+        {
+            LinuxKind("/");
+            return true;
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
     }
 
     private static PathKind LinuxKind(string path)

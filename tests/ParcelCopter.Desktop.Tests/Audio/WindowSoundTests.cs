@@ -49,7 +49,7 @@ public sealed class WindowSoundTests : IDisposable
         }
         finally
         {
-            InProcessWindow.Close(game);
+            game.Dispose();
         }
     }
 }

@@ -34,22 +34,6 @@ internal static class InProcessWindow
         return game;
     }
 
-    // Destroying the scene retires its singletons, so the next window's scene owns them.
-    public static void Close(DesktopGame game)
-    {
-        if (game.Engine.ActiveScene is { } scene)
-        {
-            foreach (var root in scene.Roots.ToArray())
-            {
-                game.Engine.Destroy(root);
-            }
-        }
-
-        game.Engine.Clock.Paused = false;
-        game.Engine.Step(0f);
-        game.Dispose();
-    }
-
     public static GameManager? SceneGameManager(Engine engine)
     {
         foreach (var root in engine.ActiveScene!.Roots)

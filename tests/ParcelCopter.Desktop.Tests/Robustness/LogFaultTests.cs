@@ -1,7 +1,6 @@
 using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Desktop.Hosting;
 using ParcelCopter.Desktop.Tests.Fixtures;
-using ParcelCopter.Game.Flow;
 
 namespace ParcelCopter.Desktop.Tests.Robustness;
 
@@ -35,15 +34,7 @@ public sealed class LogFaultTests : IDisposable
         // No file can have this name, and nothing in the run expects to be given one.
         var options = new LaunchOptions { ScreenshotPath = home.File("bad\0name.png"), Frames = 2, LogPath = log, SettingsPath = home.File("settings.json") };
 
-        int code;
-        try
-        {
-            code = DesktopApp.Run(options, TextWriter.Null, error);
-        }
-        finally
-        {
-            RetireScene();
-        }
+        var code = DesktopApp.Run(options, TextWriter.Null, error);
 
         Assert.Equal(DesktopApp.FailureExitCode, code);
         var line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
@@ -52,21 +43,5 @@ public sealed class LogFaultTests : IDisposable
         var written = File.ReadAllText(log);
         Assert.Contains("desktop: stopped by an unexpected error: System.ArgumentException", written, StringComparison.Ordinal);
         Assert.Contains("   at ", written, StringComparison.Ordinal);
-    }
-
-    // The run ends with its scene still loaded; destroyed, its singletons let the next test's scene own them.
-    private static void RetireScene()
-    {
-        if (GameManager.instance?.Engine is { ActiveScene: { } scene } engine)
-        {
-            foreach (var root in scene.Roots.ToArray())
-            {
-                engine.Destroy(root);
-            }
-
-            engine.Step(0f);
-        }
-
-        LevelManager.instance = null;
     }
 }

@@ -110,7 +110,7 @@ public sealed class WindowFaultTests : IDisposable
     {
         if (game is not null)
         {
-            InProcessWindow.Close(game);
+            game.Dispose();
             game = null;
         }
     }

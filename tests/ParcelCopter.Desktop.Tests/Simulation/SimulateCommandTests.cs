@@ -38,6 +38,16 @@ public sealed class SimulateCommandTests
         Assert.Equal((policies, plot), (string.Join(',', simulated!.Policies), simulated.PlotPath));
     }
 
+    [Fact]
+    public void Jobs_are_one_per_core_unless_chosen()
+    {
+        Invoke(["simulate"]);
+        Assert.Equal(Environment.ProcessorCount, simulated!.Jobs);
+
+        Invoke(["simulate", "--jobs", "3"]);
+        Assert.Equal(3, simulated!.Jobs);
+    }
+
     [Theory]
     [InlineData("simulate|--level|2|--levels|1-3", "not both")]
     [InlineData("simulate|--levels|0-3", "levels go from 1 to 9")]
@@ -45,6 +55,7 @@ public sealed class SimulateCommandTests
     [InlineData("simulate|--levels|x", "--levels takes a level or a range")]
     [InlineData("simulate|--level|10", "levels go from 1 to 9")]
     [InlineData("simulate|--runs|0", "--runs must be at least 1")]
+    [InlineData("simulate|--jobs|0", "--jobs must be at least 1")]
     [InlineData("simulate|--policy|clever", "--policy 'clever': no policy is called 'clever'; choose from autopilot, idle, random.")]
     [InlineData("simulate|--policy|autopilot,clever,idle", "--policy 'autopilot,clever,idle': no policy is called 'clever'; choose from autopilot, idle, random.")]
     [InlineData("simulate|--policy|autopilot,random,autopilot", "--policy 'autopilot,random,autopilot': autopilot is named twice.")]

@@ -61,6 +61,35 @@ public sealed class SimulationAppTests
         Assert.Equal(first, second);
     }
 
+    [Theory]
+    [InlineData(SteeringPolicies.Autopilot)]
+    [InlineData(SteeringPolicies.Random)]
+    [InlineData(SteeringPolicies.Idle + "," + SteeringPolicies.Random)]
+    public void The_report_is_the_same_for_one_job_and_for_four(string policies)
+    {
+        string Report(int jobs)
+        {
+            var output = new StringWriter();
+            SimulationApp.Run(new SimulationOptions { Levels = [1, 2, 3], Runs = 3, Seed = 7, Policies = policies.Split(','), Json = true, Jobs = jobs }, output, new StringWriter(), errorIsTerminal: false);
+            return string.Join('\n', output.ToString().Split('\n').Where(line => !line.Contains("\"wallSeconds\"", StringComparison.Ordinal)));
+        }
+
+        var oneJob = Report(1);
+
+        Assert.Contains("\"endCauses\"", oneJob, StringComparison.Ordinal);
+        Assert.Equal(oneJob, Report(4));
+    }
+
+    [Fact]
+    public void Progress_counts_finished_attempts_once_each_whatever_finishes_first()
+    {
+        var counts = new List<int>();
+
+        Simulator.Run(new SimulationOptions { Levels = [1, 9], Runs = 4, Policies = [SteeringPolicies.Idle], Jobs = 4 }, counts.Add);
+
+        Assert.Equal(Enumerable.Range(1, 8), counts);
+    }
+
     [Fact]
     public void Record_writes_the_first_attempts_finger_events_for_a_replay()
     {

@@ -26,7 +26,7 @@ public sealed class KeyboardSteeringWindowTests(ITestOutputHelper output) : IDis
     {
         if (game is not null)
         {
-            InProcessWindow.Close(game);
+            game.Dispose();
         }
 
         input.Dispose();

@@ -24,7 +24,7 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
     {
         if (game is not null)
         {
-            InProcessWindow.Close(game);
+            game.Dispose();
         }
 
         home.Dispose();

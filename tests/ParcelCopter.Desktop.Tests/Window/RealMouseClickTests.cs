@@ -29,7 +29,7 @@ public sealed class RealMouseClickTests : IDisposable
     {
         if (game is not null)
         {
-            InProcessWindow.Close(game);
+            game.Dispose();
         }
 
         input.Dispose();

@@ -16,7 +16,7 @@ public sealed class ShadowFallbackTests : IDisposable
     {
         if (game is not null)
         {
-            InProcessWindow.Close(game);
+            game.Dispose();
         }
 
         home.Dispose();

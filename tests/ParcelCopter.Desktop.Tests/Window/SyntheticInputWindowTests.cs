@@ -19,7 +19,7 @@ public sealed class SyntheticInputWindowTests : IDisposable
     {
         if (game is not null)
         {
-            InProcessWindow.Close(game);
+            game.Dispose();
         }
 
         home.Dispose();

@@ -56,7 +56,7 @@ public sealed class WindowOnTheDesktopTests : IDisposable
     {
         if (game is not null)
         {
-            InProcessWindow.Close(game);
+            game.Dispose();
             game = null;
         }
     }

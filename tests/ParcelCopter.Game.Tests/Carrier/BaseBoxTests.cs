@@ -3,7 +3,9 @@ using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Level;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
@@ -11,7 +13,7 @@ namespace ParcelCopter.Game.Tests.Carrier;
 /// <summary>The base box: what destroys it, when the failure is reported, and the finish line.</summary>
 public sealed class BaseBoxTests : IDisposable
 {
-    private readonly LevelSceneRig rig = new();
+    private readonly LevelSession rig = Sessions.Running();
     private readonly BaseBoxController baseBox;
     private double? failedAt;
     private readonly List<double> failures = [];

@@ -1,4 +1,6 @@
 using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Harness;
+using ParcelCopter.Game.Tests.Fixtures;
 
 namespace ParcelCopter.Game.Tests.Carrier;
 
@@ -8,7 +10,7 @@ namespace ParcelCopter.Game.Tests.Carrier;
 /// </summary>
 public sealed class CarrierReachTests : IDisposable
 {
-    private readonly LevelSceneRig rig = new();
+    private readonly LevelSession rig = Sessions.Running();
 
     public void Dispose() => rig.Dispose();
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Level;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
@@ -10,7 +12,7 @@ namespace ParcelCopter.Game.Tests.Carrier;
 /// <summary>What a delivery box does with what enters or leaves it.</summary>
 public sealed class DeliveryBoxTests : IDisposable
 {
-    private readonly LevelSceneRig rig = new();
+    private readonly LevelSession rig = Sessions.Running();
     private readonly List<(int Slot, SceneObject? Target)> notices = [];
 
     public DeliveryBoxTests()

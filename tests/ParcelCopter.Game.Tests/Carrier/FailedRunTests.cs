@@ -2,7 +2,9 @@ using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Level;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
@@ -16,7 +18,7 @@ public sealed class FailedRunTests : IDisposable
     private const float Clearance = 1.3f;
     private const float Lane = 4.4f;
 
-    private readonly LevelSceneRig rig = new(GameScene.Build, level: 2);
+    private readonly LevelSession rig = Sessions.Running(GameScene.Build, level: 2);
 
     public void Dispose() => rig.Dispose();
 
@@ -28,15 +30,15 @@ public sealed class FailedRunTests : IDisposable
         var obstacleX = ObstacleOn(ObstacleTile).Transform.Position.X;
 
         rig.TapStart();
-        rig.FingerTo(0f, press: true);
-        rig.FingerTo(0.05f);
+        rig.Finger.To(0f, press: true);
+        rig.Finger.To(0.05f);
         float? haltedAtZ = null;
         var mostBoxes = 0;
         for (var frame = 0; frame < 1000 && rig.Game.gameState != GameManager.GameState.LevelIsFailed; frame++)
         {
             var z = rig.Carrier.Transform.Position.Z;
             var wanted = NextGroupAhead(groups, z) is { } group ? FreeLane(group) : Math.Sign(obstacleX) * Lane;
-            rig.FingerTo(wanted / (float)ParentBoxesController.SteeringFactor);
+            rig.Finger.To(wanted / (float)ParentBoxesController.SteeringFactor);
             mostBoxes = Math.Max(mostBoxes, rig.Carrier.activateDeliveryBoxCount);
             if (haltedAtZ is null && rig.Carrier.dodgeSpeed == 0f)
             {

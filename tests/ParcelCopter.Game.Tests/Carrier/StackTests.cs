@@ -2,7 +2,9 @@ using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Level;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
@@ -12,7 +14,7 @@ public sealed class StackTests : IDisposable
 {
     private const float BoxHeight = 0.4f;
 
-    private readonly LevelSceneRig rig = new();
+    private readonly LevelSession rig = Sessions.Running();
     private readonly List<int> leftTheStack = [];
 
     public void Dispose() => rig.Dispose();

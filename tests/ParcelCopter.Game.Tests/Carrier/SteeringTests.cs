@@ -1,4 +1,6 @@
 using System.Numerics;
+using ParcelCopter.Game.Harness;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
@@ -6,7 +8,7 @@ namespace ParcelCopter.Game.Tests.Carrier;
 /// <summary>The carrier following the finger sideways: rounded steps, 2.5 times as far, within the track.</summary>
 public sealed class SteeringTests : IDisposable
 {
-    private readonly LevelSceneRig rig = new();
+    private readonly LevelSession rig = Sessions.Running();
 
     public void Dispose() => rig.Dispose();
 
@@ -27,10 +29,10 @@ public sealed class SteeringTests : IDisposable
     [MemberData(nameof(FingerSteps))]
     public void The_wanted_x_moves_two_and_a_half_times_the_rounded_finger_step(float[] fingerXs, float expectedWantedX)
     {
-        rig.FingerTo(0f, press: true);
+        rig.Finger.To(0f, press: true);
         foreach (var x in fingerXs)
         {
-            rig.FingerTo(x);
+            rig.Finger.To(x);
         }
 
         Assert.Equal(expectedWantedX, rig.Carrier.xValueForMovePlayer, 0.0001f);
@@ -39,9 +41,9 @@ public sealed class SteeringTests : IDisposable
     [Fact]
     public void Nothing_moves_before_the_start_button()
     {
-        rig.FingerTo(0f, press: true);
-        rig.FingerTo(0.5f);
-        rig.FingerTo(1.5f);
+        rig.Finger.To(0f, press: true);
+        rig.Finger.To(0.5f);
+        rig.Finger.To(1.5f);
         rig.Host.RunFor(1f);
 
         Assert.Equal(new Vector3(0f, 3f, 0f), rig.Carrier.Transform.Position);
@@ -53,9 +55,9 @@ public sealed class SteeringTests : IDisposable
         rig.TapStart();
         var startZ = rig.Carrier.Transform.Position.Z;
         var startStep = rig.Engine.Clock.PhysicsStepCount;
-        rig.FingerTo(0f, press: true);
-        rig.FingerTo(0.1f);
-        rig.FingerTo(0.8f);
+        rig.Finger.To(0f, press: true);
+        rig.Finger.To(0.1f);
+        rig.Finger.To(0.8f);
         rig.Host.RunFor(1f);
 
         var position = rig.Carrier.Transform.Position;
@@ -74,19 +76,19 @@ public sealed class SteeringTests : IDisposable
         Assert.Equal(maxX, rig.Carrier.maxX, 0.0001f);
         rig.TapStart();
 
-        rig.FingerTo(0f, press: true);
-        rig.FingerTo(0.1f);
-        rig.FingerTo(4f);
+        rig.Finger.To(0f, press: true);
+        rig.Finger.To(0.1f);
+        rig.Finger.To(4f);
         rig.Host.RunFor(1.5f);
         Assert.Equal(10f, rig.Carrier.xValueForMovePlayer, 0.001f);
         Assert.InRange(rig.Carrier.Transform.Position.X, maxX - 0.01f, maxX);
 
-        rig.FingerTo(2f);
+        rig.Finger.To(2f);
         rig.Host.RunFor(1f);
         Assert.Equal(5f, rig.Carrier.xValueForMovePlayer, 0.001f);
         Assert.InRange(rig.Carrier.Transform.Position.X, maxX - 0.01f, maxX);
 
-        rig.FingerTo(1.6f);
+        rig.Finger.To(1.6f);
         rig.Host.RunFor(1f);
         Assert.InRange(rig.Carrier.Transform.Position.X, 4f - 0.01f, 4f + 0.01f);
     }
@@ -95,9 +97,9 @@ public sealed class SteeringTests : IDisposable
     public void A_finger_held_still_does_not_steer_while_the_camera_follows_sideways()
     {
         rig.TapStart();
-        rig.FingerTo(0f, press: true);
-        rig.FingerTo(0.1f);
-        rig.FingerTo(0.5f);
+        rig.Finger.To(0f, press: true);
+        rig.Finger.To(0.1f);
+        rig.Finger.To(0.5f);
         rig.Host.RunFor(3f);
 
         Assert.Equal(1.25f, rig.Carrier.xValueForMovePlayer, 0.0001f);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Harness;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
@@ -8,7 +10,7 @@ namespace ParcelCopter.Game.Tests.Carrier;
 /// <summary>The finger reported in world coordinates: start, end, and sideways moves of at least .01.</summary>
 public sealed class TouchInputTests : IDisposable
 {
-    private readonly LevelSceneRig rig = new(InputOnly);
+    private readonly LevelSession rig = Sessions.Running(InputOnly);
     private readonly List<string> events = [];
     private readonly List<float> tracked = [];
 
@@ -20,10 +22,10 @@ public sealed class TouchInputTests : IDisposable
     public void A_slow_sideways_drag_is_reported_in_batches_of_at_least_a_hundredth()
     {
         Listen();
-        rig.FingerTo(0f, press: true);
+        rig.Finger.To(0f, press: true);
         foreach (var x in new[] { 0.004f, 0.008f, 0.012f, 0.016f, 0.020f, 0.024f })
         {
-            rig.FingerTo(x);
+            rig.Finger.To(x);
         }
 
         Assert.Equal(2, tracked.Count);
@@ -35,15 +37,15 @@ public sealed class TouchInputTests : IDisposable
     public void A_vertical_drag_raises_only_the_start_and_the_end()
     {
         Listen();
-        rig.Press(rig.ScreenAtWorldX(0f, 200f));
+        rig.Finger.Press(rig.Finger.ScreenAtWorldX(0f, 200f));
         rig.Host.Step();
         for (var y = 250f; y <= 600f; y += 50f)
         {
-            rig.Move(rig.ScreenAtWorldX(0f, y));
+            rig.Finger.Move(rig.Finger.ScreenAtWorldX(0f, y));
             rig.Host.Step();
         }
 
-        rig.Release(rig.ScreenAtWorldX(0f, 600f));
+        rig.Finger.Release(rig.Finger.ScreenAtWorldX(0f, 600f));
         rig.Host.Step();
 
         Assert.Equal(["start", "end"], events);
@@ -55,13 +57,13 @@ public sealed class TouchInputTests : IDisposable
     public void A_new_touch_is_measured_from_the_x_last_reported_in_an_earlier_touch(float newTouchX, int expectedTracks)
     {
         Listen();
-        rig.FingerTo(0.5f, press: true);
-        rig.FingerTo(1f);
-        rig.Release(rig.ScreenAtWorldX(1f));
+        rig.Finger.To(0.5f, press: true);
+        rig.Finger.To(1f);
+        rig.Finger.Release(rig.Finger.ScreenAtWorldX(1f));
         rig.Host.Step();
         tracked.Clear();
 
-        rig.FingerTo(newTouchX, press: true);
+        rig.Finger.To(newTouchX, press: true);
 
         Assert.Equal(expectedTracks, tracked.Count);
     }
@@ -72,14 +74,14 @@ public sealed class TouchInputTests : IDisposable
     public void A_tap_is_tracked_only_when_a_frame_falls_between_press_and_release(bool frameBetween, string[] expected)
     {
         Listen();
-        var screen = rig.ScreenAtWorldX(2f);
-        rig.Press(screen);
+        var screen = rig.Finger.ScreenAtWorldX(2f);
+        rig.Finger.Press(screen);
         if (frameBetween)
         {
             rig.Host.Step();
         }
 
-        rig.Release(screen);
+        rig.Finger.Release(screen);
         rig.Host.Step();
 
         Assert.Equal(expected, events);
@@ -91,7 +93,7 @@ public sealed class TouchInputTests : IDisposable
         var times = new List<float>();
         Input.OnStartTouch += (position, time) => times.Add(time);
         Input.OnEndTouch += (position, time) => times.Add(time);
-        var screen = rig.ScreenAtWorldX(0f);
+        var screen = rig.Finger.ScreenAtWorldX(0f);
         rig.Engine.Input.TouchScreen.Press(1, screen, 10.25);
         rig.Engine.Input.TouchScreen.Release(1, screen, 10.75);
         rig.Host.Step();
@@ -105,9 +107,9 @@ public sealed class TouchInputTests : IDisposable
         var positions = new List<Vector2>();
         Input.OnTrackPosition += positions.Add;
 
-        rig.FingerTo(0f, press: true);
-        rig.FingerTo(1f);
-        rig.FingerTo(2f);
+        rig.Finger.To(0f, press: true);
+        rig.Finger.To(1f);
+        rig.Finger.To(2f);
 
         Assert.Empty(positions);
     }

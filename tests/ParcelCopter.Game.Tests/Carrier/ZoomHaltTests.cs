@@ -1,5 +1,7 @@
 using System.Numerics;
 using ParcelCopter.Game.Carrier;
+using ParcelCopter.Game.Harness;
+using ParcelCopter.Game.Tests.Fixtures;
 
 namespace ParcelCopter.Game.Tests.Carrier;
 
@@ -8,7 +10,7 @@ public sealed class ZoomHaltTests : IDisposable
 {
     private static readonly Vector3 GroupPosition = new(2f, 0f, 30f);
 
-    private readonly LevelSceneRig rig = new();
+    private readonly LevelSession rig = Sessions.Running();
 
     public ZoomHaltTests() => rig.TapStart();
 
@@ -17,12 +19,12 @@ public sealed class ZoomHaltTests : IDisposable
     [Fact]
     public void The_first_angry_group_halts_the_carrier_for_two_seconds_while_the_camera_shows_it()
     {
-        rig.FingerTo(0f, press: true);
-        rig.FingerTo(0.1f);
+        rig.Finger.To(0f, press: true);
+        rig.Finger.To(0.1f);
 
         rig.Carrier.CustomerGotAngry(GroupPosition);
         var haltedAt = rig.Carrier.Transform.Position.Z;
-        rig.FingerTo(0.5f);
+        rig.Finger.To(0.5f);
         rig.Host.RunFor(1.9f);
 
         Assert.True(rig.Carrier.hasAngryCustomerAnimShowed);
@@ -40,7 +42,7 @@ public sealed class ZoomHaltTests : IDisposable
         Assert.True(rig.Carrier.Transform.Position.Z > haltedAt);
 
         // Measured from where the finger was before the halt.
-        rig.FingerTo(0.6f);
+        rig.Finger.To(0.6f);
         Assert.Equal(1.5f, rig.Carrier.xValueForMovePlayer, 0.0001f);
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Tests.Carrier;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 using static ParcelCopter.Game.Customers.AngryFollowersController;
 using static ParcelCopter.Game.Tests.Customers.CustomerFixture;
@@ -14,7 +16,7 @@ public sealed class AngryFollowersTests : IDisposable
 
     private static readonly Vector3 UnitCustomer = new(1f, 2f, 1f);
 
-    private readonly LevelSceneRig rig = NewRig();
+    private readonly LevelSession rig = NewRig();
     private readonly AngryFollowersController formation;
 
     public AngryFollowersTests() => formation = Followers(rig);

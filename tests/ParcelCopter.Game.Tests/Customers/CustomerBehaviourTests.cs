@@ -2,8 +2,10 @@ using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Level;
 using ParcelCopter.Game.Tests.Carrier;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 using static ParcelCopter.Game.Tests.Customers.CustomerFixture;
 
@@ -14,7 +16,7 @@ public sealed class CustomerBehaviourTests : IDisposable
 {
     private static readonly string[] Flags = ["isAngry", "isFollowing", "isSwingingBlade", "didStop"];
 
-    private readonly LevelSceneRig rig = NewRig();
+    private readonly LevelSession rig = NewRig();
 
     public void Dispose() => rig.Dispose();
 

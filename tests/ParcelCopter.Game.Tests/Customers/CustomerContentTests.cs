@@ -4,6 +4,7 @@ using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Level;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Game.Tests.Flow;
 using ParcelCopter.Platform;
 
@@ -76,7 +77,7 @@ public sealed class CustomerContentTests
     {
         var contents = new LevelContents();
         var most = Enumerable.Range(1, 10).Max(level => contents.GetLevelTileData(level, 32).Sum(tile => tile.customerManData?.manCount ?? 0));
-        var planeFinal = GameSceneRig.FindTagged(TileTemplates.Finish.Prototype, GameManager.PlaneFinalTag);
+        var planeFinal = Sessions.FindTagged(TileTemplates.Finish.Prototype, GameManager.PlaneFinalTag);
         var finishLine = planeFinal.GetChild(0).GetComponent<FinishLineController>()!;
 
         Assert.Equal(13, most);
@@ -103,8 +104,8 @@ public sealed class CustomerContentTests
     public void The_followers_stop_across_the_track_before_the_finish_line()
     {
         var tile = TileTemplates.Finish.Prototype;
-        var stopper = GameSceneRig.FindTagged(tile, CustomerOnGroundController.FollowerStopperTag).GetComponent<BoxCollider>()!;
-        var line = GameSceneRig.FindTagged(tile, BaseBoxController.FinishLineTag);
+        var stopper = Sessions.FindTagged(tile, CustomerOnGroundController.FollowerStopperTag).GetComponent<BoxCollider>()!;
+        var line = Sessions.FindTagged(tile, BaseBoxController.FinishLineTag);
 
         Assert.True(stopper.IsTrigger);
         var bounds = stopper.WorldBounds;
@@ -116,7 +117,7 @@ public sealed class CustomerContentTests
     [Fact]
     public void The_level_scene_has_the_followers_root_on_the_ground_chasing_the_carrier()
     {
-        using var rig = new GameSceneRig().Load();
+        using var rig = Sessions.Fresh().Load();
 
         var root = rig.Engine.FindWithTag(AngryFollowersController.AngryFollowersTag)!;
         var followers = root.GetComponent<AngryFollowersController>()!;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Tests.Carrier;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Customers;
@@ -11,13 +13,13 @@ internal static class CustomerFixture
 {
     public static void CarrierAndFollowers(Scene scene)
     {
-        LevelSceneRig.CarrierOnly(scene);
+        Sessions.CarrierOnly(scene);
         CustomerContent.AddTo(scene);
     }
 
-    public static LevelSceneRig NewRig() => new(CarrierAndFollowers);
+    public static LevelSession NewRig() => Sessions.Running(CarrierAndFollowers);
 
-    public static AngryFollowersController Followers(LevelSceneRig rig) =>
+    public static AngryFollowersController Followers(LevelSession rig) =>
         rig.Tagged(AngryFollowersController.AngryFollowersTag).GetComponent<AngryFollowersController>()!;
 
     public static GroupCustomerOnGroundController Group(SceneObject group) => group.GetComponent<GroupCustomerOnGroundController>()!;
@@ -32,7 +34,7 @@ internal static class CustomerFixture
     public static bool ShowsFollowerLook(CustomerOnGroundController customer) => Shows(customer, customer.Owner.ChildCount - 1);
 
     /// <summary>A customer standing on the ground at <paramref name="position"/>, its first frame run.</summary>
-    public static CustomerOnGroundController StandingCustomer(LevelSceneRig rig, Vector3 position)
+    public static CustomerOnGroundController StandingCustomer(LevelSession rig, Vector3 position)
     {
         var customer = rig.Engine.Instantiate(CustomerTemplates.Member, position, Rotations.FromEuler(0f, 180f, 0f));
         rig.Host.Step();
@@ -40,7 +42,7 @@ internal static class CustomerFixture
     }
 
     /// <summary>A customer turned angry outside the first angry group, run until it has joined the followers.</summary>
-    public static CustomerOnGroundController JoinedFollower(LevelSceneRig rig, Vector3 position)
+    public static CustomerOnGroundController JoinedFollower(LevelSession rig, Vector3 position)
     {
         var customer = StandingCustomer(rig, position);
         customer.HasCustomerGotOwnDelivery(false, MemberSize, hasCustomerAngryAnimShowedOnce: true);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Tests.Carrier;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 using static ParcelCopter.Game.Flow.GameManager;
 using static ParcelCopter.Game.Tests.Customers.CustomerFixture;
@@ -11,7 +13,7 @@ namespace ParcelCopter.Game.Tests.Customers;
 /// <summary>The showdown on the finish tile, started by the game manager when the base box reaches the line.</summary>
 public sealed class FinishLineTests : IDisposable
 {
-    private readonly LevelSceneRig rig = NewRig();
+    private readonly LevelSession rig = NewRig();
     private readonly FinishLineController finishLine;
     private readonly List<(bool Verdict, double At)> verdicts = [];
     private double startedAt;

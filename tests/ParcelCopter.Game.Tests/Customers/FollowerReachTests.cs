@@ -1,7 +1,9 @@
 using System.Numerics;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Tests.Carrier;
+using ParcelCopter.Game.Tests.Fixtures;
 using static ParcelCopter.Game.Customers.AngryFollowersController;
 using static ParcelCopter.Game.Tests.Customers.CustomerFixture;
 
@@ -10,7 +12,7 @@ namespace ParcelCopter.Game.Tests.Customers;
 /// <summary>Followers running on the ground behind the flying carrier really reach its lowest box, or its base box.</summary>
 public sealed class FollowerReachTests : IDisposable
 {
-    private readonly LevelSceneRig rig = NewRig();
+    private readonly LevelSession rig = NewRig();
 
     public void Dispose() => rig.Dispose();
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Tests.Carrier;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 using static ParcelCopter.Game.Tests.Customers.CustomerFixture;
 
@@ -13,7 +15,7 @@ public sealed class GroupDeliveryTests : IDisposable
 {
     private const int ServedMarker = 2;
 
-    private readonly LevelSceneRig rig = NewRig();
+    private readonly LevelSession rig = NewRig();
 
     public void Dispose() => rig.Dispose();
 

@@ -3,8 +3,10 @@ using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Level;
 using ParcelCopter.Game.Tests.Carrier;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 using static ParcelCopter.Game.Flow.GameManager;
 
@@ -18,7 +20,7 @@ public sealed class LevelOneRunTests : IDisposable
     // Room kept between the carrier's boxes and a box group's pickups when passing it by.
     private const float Clearance = 1.6f;
 
-    private readonly LevelSceneRig rig = new(GameScene.Build, level: 1);
+    private readonly LevelSession rig = Sessions.Running(GameScene.Build, level: 1);
     private float fingerX;
 
     public void Dispose() => rig.Dispose();
@@ -71,7 +73,7 @@ public sealed class LevelOneRunTests : IDisposable
     private Chase Fly(bool collect)
     {
         rig.TapStart();
-        rig.FingerTo(0f, press: true);
+        rig.Finger.To(0f, press: true);
         var chase = new Chase();
         float? joinedAtZ = null;
         for (var frame = 0; frame < MaxFrames && rig.Game.gameState is GameState.MainGamePart or GameState.SucessRatePart; frame++)
@@ -107,7 +109,7 @@ public sealed class LevelOneRunTests : IDisposable
 
         var wanted = Math.Clamp(laneX, -carrier.maxX, carrier.maxX);
         fingerX += (wanted - carrier.xValueForMovePlayer) / (float)ParentBoxesController.SteeringFactor;
-        rig.FingerTo(fingerX);
+        rig.Finger.To(fingerX);
     }
 
     private float CollectingLane(float carrierZ)

@@ -3,6 +3,7 @@ using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Level;
 using ParcelCopter.Game.Tests.Carrier;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 using static ParcelCopter.Game.Flow.GameManager;
 
@@ -42,7 +43,7 @@ public sealed class ShowdownLayoutTests
     [MemberData(nameof(FoughtTallies))]
     public void After_the_walk_the_front_rows_face_each_other_close_but_not_crossed_on_the_finish_tile(int happy, int angry, float frameSeconds)
     {
-        using var rig = new LevelSceneRig(GameScene.Build, level: 1);
+        using var rig = Sessions.Running(GameScene.Build, level: 1);
         rig.Host.FrameSeconds = frameSeconds;
         rig.TapStart();
         Assert.True(rig.Host.RunUntil(() => rig.Engine.FindWithTag(PlaneFinalTag) is not null, 3f), "the finish tile never came");

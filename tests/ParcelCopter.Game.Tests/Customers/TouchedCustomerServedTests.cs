@@ -2,8 +2,10 @@ using System.Numerics;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Level;
 using ParcelCopter.Game.Tests.Carrier;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 using static ParcelCopter.Game.Tests.Customers.CustomerFixture;
 
@@ -64,7 +66,7 @@ public sealed class TouchedCustomerServedTests
     [InlineData(1)]
     public void In_level_8_one_box_flown_into_a_customer_of_the_three_on_tile_10_serves_that_customer(int target)
     {
-        using var rig = new LevelSceneRig(GameScene.Build, level: 8);
+        using var rig = Sessions.Running(GameScene.Build, level: 8);
         rig.TapStart();
 
         // The carrier hovers at the start while the spawner lays the track up to tile 10.
@@ -92,7 +94,7 @@ public sealed class TouchedCustomerServedTests
         Assert.Equal([target], served);
     }
 
-    private static List<SceneObject> CustomerGroupsOnTile(LevelSceneRig rig, int tileNumber, float maxSeconds)
+    private static List<SceneObject> CustomerGroupsOnTile(LevelSession rig, int tileNumber, float maxSeconds)
     {
         var tileZ = (tileNumber - 1) * TileTemplates.Length;
         var groups = new List<SceneObject>();

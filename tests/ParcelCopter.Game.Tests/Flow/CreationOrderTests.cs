@@ -5,18 +5,9 @@ using ParcelCopter.Platform;
 namespace ParcelCopter.Game.Tests.Flow;
 
 /// <summary>The carrier reads Utils while it is created, so the engine must create Utils first whatever the scene order.</summary>
-public sealed class CreationOrderTests : IDisposable
+public sealed class CreationOrderTests
 {
     private readonly HeadlessHost host = new();
-
-    public CreationOrderTests() => LevelManager.ResetProcessInstance();
-
-    public void Dispose()
-    {
-        host.Register("Empty", _ => { });
-        host.Load("Empty");
-        LevelManager.ResetProcessInstance();
-    }
 
     [Fact]
     public void Utils_then_GameManager_are_created_before_components_that_come_earlier_in_the_scene()

@@ -1,4 +1,6 @@
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 using static ParcelCopter.Game.Flow.GameManager;
 
@@ -6,7 +8,7 @@ namespace ParcelCopter.Game.Tests.Flow;
 
 public sealed class GameStateMachineTests : IDisposable
 {
-    private readonly GameSceneRig rig = new GameSceneRig().Load();
+    private readonly LevelSession rig = Sessions.Fresh().Load();
 
     public void Dispose() => rig.Dispose();
 
@@ -57,7 +59,7 @@ public sealed class GameStateMachineTests : IDisposable
         var finishLine = rig.AddFinishTile();
         rig.Tap(rig.StartButton);
 
-        rig.BaseBox.RaisePlayerGotFinishLine();
+        rig.BaseBox!.RaisePlayerGotFinishLine();
 
         Assert.Equal(GameState.SucessRatePart, Game.gameState);
         Assert.Same(finishLine, Game.finishLineScript);
@@ -72,9 +74,9 @@ public sealed class GameStateMachineTests : IDisposable
     {
         var finishLine = rig.AddFinishTile();
         rig.Tap(rig.StartButton);
-        rig.BaseBox.RaisePlayerGotFinishLine();
+        rig.BaseBox!.RaisePlayerGotFinishLine();
 
-        GameSceneRig.RaiseVerdict(finishLine, sucessful: false);
+        Sessions.RaiseVerdict(finishLine, sucessful: false);
 
         Assert.Equal(GameState.LevelNotAchivedSucessRate, Game.gameState);
         Assert.True(Ui.LevelFailedPanel!.ActiveInHierarchy);
@@ -88,7 +90,7 @@ public sealed class GameStateMachineTests : IDisposable
     {
         rig.Tap(rig.StartButton);
 
-        rig.BaseBox.RaisePlayerFailed();
+        rig.BaseBox!.RaisePlayerFailed();
 
         Assert.Equal(GameState.LevelIsFailed, Game.gameState);
         Assert.False(Game.isGameStarted);
@@ -101,9 +103,9 @@ public sealed class GameStateMachineTests : IDisposable
     {
         rig.AddFinishTile();
         rig.Tap(rig.StartButton);
-        rig.BaseBox.RaisePlayerGotFinishLine();
+        rig.BaseBox!.RaisePlayerGotFinishLine();
 
-        rig.BaseBox.RaisePlayerFailed();
+        rig.BaseBox!.RaisePlayerFailed();
 
         Assert.Equal(GameState.LevelIsFailed, Game.gameState);
         Assert.False(Game.isGameStarted);
@@ -118,11 +120,11 @@ public sealed class GameStateMachineTests : IDisposable
         finishLine.OnMeasureRateSuccessed += _ => verdicts++;
         rig.Tap(rig.StartButton);
 
-        rig.BaseBox.RaisePlayerGotFinishLine();
+        rig.BaseBox!.RaisePlayerGotFinishLine();
         rig.Host.RunFor(0.5f);
-        rig.BaseBox.RaisePlayerGotFinishLine();
+        rig.BaseBox!.RaisePlayerGotFinishLine();
 
-        Assert.Equal(2, GameSceneRig.VerdictListenersOn(finishLine, Game));
+        Assert.Equal(2, Sessions.VerdictListenersOn(finishLine, Game));
         Assert.True(rig.Host.RunUntil(() => verdicts == 2, 10f));
         Assert.Equal(GameState.LevelIsDonePart, Game.gameState);
         Assert.True(Ui.LevelEndedPanel!.ActiveInHierarchy);
@@ -134,7 +136,7 @@ public sealed class GameStateMachineTests : IDisposable
         Game.IncreaseHappyCustomerCount();
         Game.IncreaseHappyCustomerCount();
         Game.IncreaseAngryCustomerCount();
-        rig.BaseBox.RaisePlayerFailed();
+        rig.BaseBox!.RaisePlayerFailed();
         Game.IncreaseAngryCustomerCount();
 
         Assert.Equal((2, 2), (Game.GetHappyCustomerCount(), Game.GetAngryCustomerCount()));
@@ -148,7 +150,7 @@ public sealed class GameStateMachineTests : IDisposable
     {
         rig.Tap(rig.StartButton);
 
-        rig.BaseBox.RaisePlayerGotFinishLine();
+        rig.BaseBox!.RaisePlayerGotFinishLine();
         rig.Host.RunFor(5f);
 
         Assert.Equal(GameState.SucessRatePart, Game.gameState);
@@ -159,7 +161,7 @@ public sealed class GameStateMachineTests : IDisposable
     public void A_level_scene_without_a_base_box_still_starts()
     {
         rig.Dispose();
-        using var bare = new GameSceneRig(withBaseBox: false).Load();
+        using var bare = Sessions.Fresh(withBaseBox: false).Load();
 
         bare.Tap(bare.StartButton);
 

@@ -3,24 +3,18 @@ using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Flow;
 
-public sealed class LevelManagerTests : IDisposable
+public sealed class LevelManagerTests
 {
     private readonly MemorySettingsStore store = new();
     private readonly CaptureLogSink lines = new();
     private readonly Log log = new();
 
-    public LevelManagerTests()
-    {
-        LevelManager.ResetProcessInstance();
-        log.AddSink(lines);
-    }
-
-    public void Dispose() => LevelManager.ResetProcessInstance();
+    public LevelManagerTests() => log.AddSink(lines);
 
     [Fact]
     public void A_first_run_plays_level_1_without_writing_the_store()
     {
-        var levels = new LevelManager(store, log);
+        var levels = new LevelManager(Game(store));
 
         var level = levels.GetLevelDataForThisLevel();
 
@@ -38,7 +32,7 @@ public sealed class LevelManagerTests : IDisposable
     public void Next_advances_and_stores_the_level_and_wraps_after_9(int stored, int next, int nextTileCount)
     {
         store.SetInt(LevelManager.LevelKey, stored);
-        var levels = new LevelManager(store, log);
+        var levels = new LevelManager(Game(store));
 
         levels.NextLevel();
         var level = levels.GetLevelDataForThisLevel();
@@ -57,7 +51,7 @@ public sealed class LevelManagerTests : IDisposable
     {
         store.SetInt(LevelManager.LevelKey, stored);
 
-        var levels = new LevelManager(store, log);
+        var levels = new LevelManager(Game(store));
 
         Assert.Equal(played, store.GetInt(LevelManager.LevelKey, 0));
         Assert.Equal(played, levels.GetLevelDataForThisLevel().levelNumber);
@@ -71,19 +65,20 @@ public sealed class LevelManagerTests : IDisposable
     {
         store.SetInt(LevelManager.LevelKey, 6);
 
-        var levels = new LevelManager(store, log);
+        var levels = new LevelManager(Game(store));
 
         Assert.Equal(6, levels.GetLevelDataForThisLevel().levelNumber);
         Assert.Empty(lines.Lines);
     }
 
     [Fact]
-    public void Later_constructions_leave_the_process_wide_instance_in_place()
+    public void Later_constructions_in_the_same_game_leave_its_instance_in_place()
     {
-        var first = new LevelManager(store, log);
+        var game = Game(store);
+        var first = new LevelManager(game);
         first.NextLevel();
 
-        var second = new LevelManager(new MemorySettingsStore(), log);
+        var second = new LevelManager(game);
 
         Assert.NotSame(first, second);
         Assert.Same(first, LevelManager.instance);
@@ -94,7 +89,7 @@ public sealed class LevelManagerTests : IDisposable
     public void The_level_data_shares_the_content_tables_working_list()
     {
         store.SetInt(LevelManager.LevelKey, 3);
-        var levels = new LevelManager(store, log);
+        var levels = new LevelManager(Game(store));
         var earlier = levels.GetLevelDataForThisLevel();
 
         levels.NextLevel();
@@ -113,12 +108,11 @@ public sealed class LevelManagerTests : IDisposable
         var file = Path.Combine(folder, "settings.json");
         try
         {
-            var firstRun = new LevelManager(new FileSettingsStore(file, log), log);
+            var firstRun = new LevelManager(Game(new FileSettingsStore(file, log)));
             firstRun.NextLevel();
             firstRun.NextLevel();
 
-            LevelManager.ResetProcessInstance();
-            var secondRun = new LevelManager(new FileSettingsStore(file, log), log);
+            var secondRun = new LevelManager(Game(new FileSettingsStore(file, log)));
 
             Assert.Same(secondRun, LevelManager.instance);
             var level = secondRun.GetLevelDataForThisLevel();
@@ -138,7 +132,7 @@ public sealed class LevelManagerTests : IDisposable
     {
         store.SetInt(LevelManager.LevelKey, 7);
         store.SetInt(LevelManager.HighScoreKey, 120);
-        var levels = new LevelManager(store, log);
+        var levels = new LevelManager(Game(store));
 
         levels.RestartScoreAndLevel();
 
@@ -147,4 +141,7 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(1, levels.GetLevelDataForThisLevel().levelNumber);
         Assert.Equal(["restarted level"], lines.Lines);
     }
+
+    // A game of its own: an engine over the store, as a run of the game starts with.
+    private Engine Game(ISettingsStore settings) => new(new EngineServices { Settings = settings, Log = log });
 }

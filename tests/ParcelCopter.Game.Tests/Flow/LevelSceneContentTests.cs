@@ -2,6 +2,7 @@ using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Flow;
@@ -36,13 +37,13 @@ public sealed class LevelSceneContentTests
     {
         var root = TileTemplates.Finish.Prototype;
 
-        var line = GameSceneRig.FindTagged(root, BaseBoxController.FinishLineTag).GetComponent<BoxCollider>()!;
+        var line = Sessions.FindTagged(root, BaseBoxController.FinishLineTag).GetComponent<BoxCollider>()!;
         Assert.True(line.IsTrigger);
         var bounds = line.WorldBounds;
         Assert.True(bounds.Min.X <= -TileTemplates.Width / 2f && bounds.Max.X >= TileTemplates.Width / 2f);
         Assert.True(bounds.Min.Y <= 0f && bounds.Max.Y >= 10f, $"the line {bounds} misses a high-flying stack");
 
-        var planeFinal = GameSceneRig.FindTagged(root, GameManager.PlaneFinalTag);
+        var planeFinal = Sessions.FindTagged(root, GameManager.PlaneFinalTag);
         Assert.True(planeFinal.ChildCount >= 1);
         var slot = planeFinal.GetChild(0);
         Assert.NotNull(slot.GetComponent<Game.Customers.FinishLineController>());
@@ -54,9 +55,9 @@ public sealed class LevelSceneContentTests
     [InlineData(1280, 720)]
     public void The_camera_sees_the_carriers_start_and_the_start_of_the_track(int width, int height)
     {
-        using var rig = new GameSceneRig(withBaseBox: false);
-        rig.Screen.Width = width;
-        rig.Screen.Height = height;
+        using var rig = Sessions.Fresh(withBaseBox: false);
+        rig.Screen().Width = width;
+        rig.Screen().Height = height;
         rig.Load();
         var camera = rig.Engine.MainCamera!;
 
@@ -74,7 +75,7 @@ public sealed class LevelSceneContentTests
     [Fact]
     public void The_registered_level_scene_holds_the_flow_objects_and_one_carrier()
     {
-        using var rig = new GameSceneRig().Load();
+        using var rig = Sessions.Fresh().Load();
 
         Assert.Equal(["MainCamera", "Utils", "UiCanvas", "GameManager"], rig.Host.Scene.Roots.Select(root => root.Name).Take(4));
         Assert.Single(rig.Host.Scene.Roots, root => root.Tag == ParentBoxesController.ParentBoxesTag);

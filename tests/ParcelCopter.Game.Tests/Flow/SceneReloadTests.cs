@@ -1,4 +1,6 @@
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 using static ParcelCopter.Game.Flow.GameManager;
 
@@ -7,9 +9,9 @@ namespace ParcelCopter.Game.Tests.Flow;
 public sealed class SceneReloadTests : IDisposable
 {
     private readonly RecordingSettingsStore store = new();
-    private readonly GameSceneRig rig;
+    private readonly LevelSession rig;
 
-    public SceneReloadTests() => rig = new GameSceneRig(store);
+    public SceneReloadTests() => rig = Sessions.Fresh(store);
 
     public void Dispose() => rig.Dispose();
 
@@ -66,7 +68,7 @@ public sealed class SceneReloadTests : IDisposable
         var writes = store.WriteCount;
         rig.Tap(rig.StartButton);
         rig.Game.IncreaseAngryCustomerCount();
-        rig.BaseBox.RaisePlayerFailed();
+        rig.BaseBox!.RaisePlayerFailed();
 
         rig.TapAndReload(rig.RetryButton);
 
@@ -82,13 +84,13 @@ public sealed class SceneReloadTests : IDisposable
     {
         rig.Load();
         rig.Tap(rig.StartButton);
-        rig.BaseBox.RaisePlayerFailed();
+        rig.BaseBox!.RaisePlayerFailed();
         rig.TapAndReload(rig.RetryButton);
 
         var finishLine = rig.AddFinishTile();
         rig.Tap(rig.StartButton);
-        rig.BaseBox.RaisePlayerGotFinishLine();
-        GameSceneRig.RaiseVerdict(finishLine, sucessful: false);
+        rig.BaseBox!.RaisePlayerGotFinishLine();
+        Sessions.RaiseVerdict(finishLine, sucessful: false);
 
         Assert.True(rig.Ui.LevelFailedExplanationText!.Owner.ActiveInHierarchy);
     }
@@ -105,7 +107,7 @@ public sealed class SceneReloadTests : IDisposable
         {
             var oldUtils = Utils.instance;
             rig.Tap(rig.StartButton);
-            rig.BaseBox.RaisePlayerFailed();
+            rig.BaseBox!.RaisePlayerFailed();
             rig.TapAndReload(rig.RetryButton);
 
             var scene = rig.Host.Scene;
@@ -128,7 +130,7 @@ public sealed class SceneReloadTests : IDisposable
         rig.Load();
         rig.Game.BoxesReachTheMaxCap();
         rig.Tap(rig.StartButton);
-        rig.BaseBox.RaisePlayerFailed();
+        rig.BaseBox!.RaisePlayerFailed();
 
         rig.TapAndReload(rig.RetryButton);
 
@@ -144,7 +146,7 @@ public sealed class SceneReloadTests : IDisposable
     {
         rig.AddFinishTile();
         rig.Tap(rig.StartButton);
-        rig.BaseBox.RaisePlayerGotFinishLine();
+        rig.BaseBox!.RaisePlayerGotFinishLine();
         Assert.True(rig.Host.RunUntil(() => rig.Game.gameState == GameState.LevelIsDonePart, 10f));
     }
 

@@ -1,11 +1,13 @@
 using System.Numerics;
+using ParcelCopter.Game.Harness;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Flow;
 
 public sealed class UIManagerTests : IDisposable
 {
-    private readonly GameSceneRig rig = new();
+    private readonly LevelSession rig = Sessions.Fresh();
 
     public void Dispose() => rig.Dispose();
 
@@ -80,8 +82,8 @@ public sealed class UIManagerTests : IDisposable
     [InlineData(480, 1000)]
     public void Every_panel_stays_on_screen_and_its_button_takes_a_tap_at_any_screen_size(int width, int height)
     {
-        rig.Screen.Width = width;
-        rig.Screen.Height = height;
+        rig.Screen().Width = width;
+        rig.Screen().Height = height;
         rig.Load();
         var ui = rig.Ui;
         ui.LevelEndedPanel!.SetActive(true);

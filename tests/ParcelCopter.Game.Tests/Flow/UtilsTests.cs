@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Flow;
 
 public sealed class UtilsTests : IDisposable
 {
-    private readonly GameSceneRig rig = new GameSceneRig().Load();
+    private readonly LevelSession rig = Sessions.Fresh().Load();
 
     public void Dispose() => rig.Dispose();
 
@@ -74,8 +76,8 @@ public sealed class UtilsTests : IDisposable
         var corner = Utils.ScreenToWorld(new Vector3(540f, 960f, 0f));
 
         Assert.Equal(corner, Utils.GetScreenSize());
-        rig.Screen.Width = 1280;
-        rig.Screen.Height = 720;
+        rig.Screen().Width = 1280;
+        rig.Screen().Height = 720;
 
         Assert.Equal(corner, Utils.GetScreenSize());
         Assert.NotEqual(corner, Utils.ScreenToWorld(new Vector3(1280f, 720f, 0f)));

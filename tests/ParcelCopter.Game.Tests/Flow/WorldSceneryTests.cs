@@ -31,40 +31,29 @@ public sealed class WorldSceneryTests
     [MemberData(nameof(Levels))]
     public void Each_level_is_laid_in_the_land_of_its_tiles_with_nothing_but_drawn_parts(int level)
     {
-        var settings = new MemorySettingsStore();
-        settings.SetInt("keyLevel", level);
-        var host = FreshRun.StartHost(settings);
-        try
-        {
-            host.Load(GameScene.Name);
-            host.Step();
+        using var session = Sessions.Level(level);
+        var host = session.Host;
+        var world = host.Engine.ActiveScene!.Roots.Single(root => root.Name == WorldContent.RootName);
+        var scenery = world.GetComponent<WorldScenery>()!;
+        var looks = new[] { TileTemplates.Meadow.Name, TileTemplates.Sand.Name, TileTemplates.Asphalt.Name };
+        var firstTile = host.Engine.ActiveScene.Roots.First(root => looks.Contains(root.Name));
+        var expected = new[] { WorldTheme.Countryside, WorldTheme.Desert, WorldTheme.Town }[Array.IndexOf(looks, firstTile.Name)];
+        Assert.Equal(expected, scenery.Theme);
+        Assert.Equal(scenery.PieceCount, world.ChildCount);
 
-            var world = host.Engine.ActiveScene!.Roots.Single(root => root.Name == WorldContent.RootName);
-            var scenery = world.GetComponent<WorldScenery>()!;
-            var looks = new[] { TileTemplates.Meadow.Name, TileTemplates.Sand.Name, TileTemplates.Asphalt.Name };
-            var firstTile = host.Engine.ActiveScene.Roots.First(root => looks.Contains(root.Name));
-            var expected = new[] { WorldTheme.Countryside, WorldTheme.Desert, WorldTheme.Town }[Array.IndexOf(looks, firstTile.Name)];
-            Assert.Equal(expected, scenery.Theme);
-            Assert.Equal(scenery.PieceCount, world.ChildCount);
+        // The land reaches from behind the camera's start to as far past the finish as the camera sees from there.
+        var finishZ = (LevelManager.instance!.GetLevelDataForThisLevel().levelTileCount - 1) * TileTemplates.Length;
+        var ground = world.FindChild("Ground")!.GetComponent<MeshRenderer>()!.Bounds;
+        Assert.InRange(ground.Min.Z, float.MinValue, FlowContent.CameraPosition.Z - 10f);
+        Assert.InRange(ground.Max.Z, finishZ + 110f, finishZ + 160f);
 
-            // The land reaches from behind the camera's start to as far past the finish as the camera sees from there.
-            var finishZ = (LevelManager.instance!.GetLevelDataForThisLevel().levelTileCount - 1) * TileTemplates.Length;
-            var ground = world.FindChild("Ground")!.GetComponent<MeshRenderer>()!.Bounds;
-            Assert.InRange(ground.Min.Z, float.MinValue, FlowContent.CameraPosition.Z - 10f);
-            Assert.InRange(ground.Max.Z, finishZ + 110f, finishZ + 160f);
-
-            // Every piece is a single object: below the world stand its pieces and nothing else.
-            Assert.Equal(world.ChildCount + 1, world.CountObjects());
-            var components = new List<Component>();
-            world.GetComponentsInChildren(components, includeInactive: true);
-            var kinds = components.Where(component => component.Owner != world).Select(component => component.GetType()).Distinct();
-            Assert.Equal([typeof(MeshFilter), typeof(MeshRenderer)], kinds.OrderBy(kind => kind.Name));
-            Assert.Equal([typeof(WorldScenery)], world.Components.Select(component => component.GetType()));
-        }
-        finally
-        {
-            FreshRun.End(host);
-        }
+        // Every piece is a single object: below the world stand its pieces and nothing else.
+        Assert.Equal(world.ChildCount + 1, world.CountObjects());
+        var components = new List<Component>();
+        world.GetComponentsInChildren(components, includeInactive: true);
+        var kinds = components.Where(component => component.Owner != world).Select(component => component.GetType()).Distinct();
+        Assert.Equal([typeof(MeshFilter), typeof(MeshRenderer)], kinds.OrderBy(kind => kind.Name));
+        Assert.Equal([typeof(WorldScenery)], world.Components.Select(component => component.GetType()));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class BoxOnGroundTests
     [InlineData(BoxOnGroundController.BoxOnGroundTag, ObstacleController.ObstacleTag, false)]
     public void OnlyTheCarriersBoxesPickAGroundBoxUp(string ownTag, string otherTag, bool pickedUp)
     {
-        using var fixture = new PickupFixture();
+        var fixture = new PickupFixture();
         fixture.GroundBox.Tag = ownTag;
 
         fixture.Touch(fixture.AddToucher(otherTag));
@@ -34,7 +34,7 @@ public sealed class BoxOnGroundTests
     [Fact]
     public void TwoBoxesTouchingInOneStepAddOneBox()
     {
-        using var fixture = new PickupFixture();
+        var fixture = new PickupFixture();
 
         fixture.Touch(fixture.AddToucher(BaseBox), fixture.AddToucher(DeliveryBox, size: 0.4f));
 
@@ -45,7 +45,7 @@ public sealed class BoxOnGroundTests
     [Fact]
     public void AFullStackShowsTheCapacityWarningAndTheGroundBoxStillGoes()
     {
-        using var fixture = new PickupFixture();
+        var fixture = new PickupFixture();
         var carrier = fixture.Carrier!;
         carrier.activateDeliveryBoxCount = Utils.instance!.deliveryBoxCount;
         Assert.False(fixture.Warning.Owner.ActiveSelf);
@@ -60,7 +60,7 @@ public sealed class BoxOnGroundTests
     [Fact]
     public void WithoutACarrierTheGroundBoxIsStillTaken()
     {
-        using var fixture = new PickupFixture(withCarrier: false);
+        var fixture = new PickupFixture(withCarrier: false);
 
         fixture.Touch(fixture.AddToucher(DeliveryBox));
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
@@ -11,7 +12,7 @@ namespace ParcelCopter.Game.Tests.Level;
 /// The flow objects and a bare carrier (its real stack controller, no box models) far from one real ground
 /// box. Touchers are carrier parts tagged as the test needs, moved onto the ground box between steps.
 /// </summary>
-internal sealed class PickupFixture : IDisposable
+internal sealed class PickupFixture
 {
     public static readonly Vector3 GroundBoxPosition = new(0f, 0.8f, 40f);
 
@@ -22,12 +23,7 @@ internal sealed class PickupFixture : IDisposable
     public PickupFixture(bool withCarrier = true)
     {
         this.withCarrier = withCarrier;
-        LevelManager.ResetProcessInstance();
-        Host = new HeadlessHost(new EngineServices { Screen = new FixedScreen(540, 960) });
-        Host.Register("Pickup", Build);
-        Host.Register("Empty", _ => { });
-        Host.Load("Pickup");
-        Host.Step();
+        Host = new LevelSession(new LevelSessionSetup { Level = null, Scene = Build }).Load().Host;
         GroundBox = Host.Engine.Instantiate(GroundGroupTemplates.BoxMember, GroundBoxPosition, Quaternion.Identity);
         Host.Step();
     }
@@ -66,12 +62,6 @@ internal sealed class PickupFixture : IDisposable
         }
 
         Host.Step();
-    }
-
-    public void Dispose()
-    {
-        Host.Engine.LoadScene("Empty");
-        LevelManager.ResetProcessInstance();
     }
 
     private void Build(Scene scene)

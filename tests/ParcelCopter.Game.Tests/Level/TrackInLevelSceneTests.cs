@@ -12,21 +12,13 @@ public sealed class TrackInLevelSceneTests
     [Fact]
     public void TheLevelSceneLaysTheFirstFiveTilesFromTheSpawnerOnTheCentreLine()
     {
-        var host = FreshRun.StartHost(new MemorySettingsStore(), seed: 3);
-        try
-        {
-            host.Load(GameScene.Name);
-            host.Step();
+        using var session = Sessions.Level(1, seed: 3);
+        var host = session.Host;
 
-            var spawner = host.Scene.Roots.Single(root => root.GetComponent<GroundSpawner>() is not null);
-            Assert.Equal(Vector3.Zero, spawner.Transform.Position);
-            var tiles = host.Scene.Roots.Where(root => TileTemplates.All.Any(template => template.Name == root.Name)).ToList();
-            Assert.Equal(5, tiles.Count);
-            Assert.All(tiles, tile => Assert.Equal(0f, tile.Transform.Position.X));
-        }
-        finally
-        {
-            FreshRun.End(host);
-        }
+        var spawner = host.Scene.Roots.Single(root => root.GetComponent<GroundSpawner>() is not null);
+        Assert.Equal(Vector3.Zero, spawner.Transform.Position);
+        var tiles = host.Scene.Roots.Where(root => TileTemplates.All.Any(template => template.Name == root.Name)).ToList();
+        Assert.Equal(5, tiles.Count);
+        Assert.All(tiles, tile => Assert.Equal(0f, tile.Transform.Position.X));
     }
 }

@@ -1,27 +1,21 @@
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
-using ParcelCopter.Game.Tests.Fixtures;
+using ParcelCopter.Game.Harness;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Level;
 
 /// <summary>
 /// A level scene cut down to what the track needs: Utils measuring the real tile, a GameManager to start and
-/// fail the attempt, and the real spawner with its templates. Disposing unloads it so its singletons go.
+/// fail the attempt, and the real spawner with its templates, with the tiles it lays to look at.
 /// </summary>
 internal sealed class TrackRig : IDisposable
 {
-    public const string SceneName = "Track";
+    private readonly LevelSession session;
 
-    public TrackRig(int level = 1)
-    {
-        var settings = new MemorySettingsStore();
-        settings.SetInt(LevelManager.LevelKey, level);
-        Host = FreshRun.StartHost(settings);
-        Host.Register(SceneName, BuildTrack);
-    }
+    public TrackRig(int level = 1) => session = new LevelSession(new LevelSessionSetup { Level = level, Scene = BuildTrack });
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => session.Host;
 
     public Engine Engine => Host.Engine;
 
@@ -36,8 +30,7 @@ internal sealed class TrackRig : IDisposable
     /// <summary>Loads the scene and runs its first frame, which lays the first tiles.</summary>
     public TrackRig Load()
     {
-        Host.Load(SceneName);
-        Host.Step();
+        session.Load();
         return this;
     }
 
@@ -75,7 +68,7 @@ internal sealed class TrackRig : IDisposable
         return Tiles();
     }
 
-    public void Dispose() => FreshRun.End(Host);
+    public void Dispose() => session.Dispose();
 
     // The two flow objects the track reads, Utils with the real tile and a GameManager, then the track.
     private static void BuildTrack(Scene scene)

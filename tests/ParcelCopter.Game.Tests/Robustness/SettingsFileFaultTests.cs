@@ -2,6 +2,8 @@ using System.Text;
 using System.Text.Json;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Harness;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Robustness;
@@ -36,7 +38,7 @@ public sealed class SettingsFileFaultTests : IDisposable
     public void A_bad_settings_file_starts_the_game_with_one_clear_line_and_is_replaced_whole(string _, byte[] contents, int expectedLevel, string expectedLine)
     {
         File.WriteAllBytes(folder.File, contents);
-        using var run = new RunningLevel(log => new FileSettingsStore(folder.File, log));
+        using var run = Sessions.Level(log => new FileSettingsStore(folder.File, log));
 
         Assert.Equal(expectedLevel, run.PlayedLevel);
         var line = Assert.Single(SettingsLines(run.Log));
@@ -56,7 +58,7 @@ public sealed class SettingsFileFaultTests : IDisposable
     public void A_settings_file_that_cannot_be_written_leaves_the_game_playing_on_in_memory()
     {
         var path = UnwritableSettingsPath(storedLevel: 4, out var oldContents);
-        using var run = new RunningLevel(log => new FileSettingsStore(path, log));
+        using var run = Sessions.Level(log => new FileSettingsStore(path, log));
         Assert.Equal(oldContents is null ? 1 : 4, run.PlayedLevel);
         var startLevel = run.PlayedLevel;
 
@@ -79,7 +81,7 @@ public sealed class SettingsFileFaultTests : IDisposable
         log.Lines.Where(line => line.StartsWith("settings:", StringComparison.Ordinal) || line.Contains("out of range", StringComparison.Ordinal));
 
     // What the Next button does: store the next level, then load the level scene again.
-    private static void PlayNext(RunningLevel run)
+    private static void PlayNext(LevelSession run)
     {
         GameManager.instance!.levelManager!.NextLevel();
         run.Engine.LoadScene(GameScene.Name);

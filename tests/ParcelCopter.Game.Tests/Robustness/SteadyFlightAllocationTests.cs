@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Testing;
 
 namespace ParcelCopter.Game.Tests.Robustness;
@@ -17,7 +18,7 @@ public sealed class SteadyFlightAllocationTests
     [InlineData(8)]
     public void A_host_step_in_steady_flight_allocates_nothing(int level)
     {
-        using var run = new RunningLevel(level);
+        using var run = Sessions.Level(level);
         var carrier = run.Carrier;
         carrier.Transform.Position += new Vector3(0f, HeightAboveTheTrack, 0f);
         run.StartAndBuildTrack();

@@ -3,6 +3,7 @@ using System.Reflection;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Robustness;
@@ -28,7 +29,7 @@ public sealed class TouchFuzzTests
     [InlineData(9, 14)]
     public void Random_touch_streams_never_throw_and_never_leave_tracking_on(int level, int seed)
     {
-        using var run = new RunningLevel(level, seed);
+        using var run = Sessions.Level(level, seed);
         var random = new Random(seed);
         var touch = run.Engine.Input.TouchScreen;
         var clock = run.Engine.Clock;

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace ParcelCopter.Platform.Tests.Rendering;
@@ -39,16 +38,6 @@ public class MeshTests
 
         Assert.Equal(2, mesh.TriangleCount);
         Assert.Equal(Bounds.FromMinMax(new Vector3(-1, -4, 0), new Vector3(3, 1, 5)), mesh.Bounds);
-    }
-
-    [Fact]
-    public void IdsAreUniqueEvenWhenMeshesAreBuiltInParallel()
-    {
-        var ids = new ConcurrentBag<int>();
-        Parallel.For(0, 2000, _ => ids.Add(new Mesh("t", s_triangle, s_triangleNormals, [0, 1, 2]).Id));
-        int[] shared = [Mesh.UnitBox.Id, Mesh.UnitCylinder.Id, Mesh.UnitSphere.Id, Mesh.UnitCone.Id];
-
-        Assert.Equal(ids.Count + shared.Length, ids.Concat(shared).Distinct().Count());
     }
 
     [Fact]

@@ -3,13 +3,11 @@ using System.Numerics;
 namespace ParcelCopter.Platform;
 
 /// <summary>
-/// Indexed triangle mesh, uploaded once by the renderer (cached by <see cref="Id"/>) and drawn many times.
+/// Indexed triangle mesh, uploaded once by the renderer (cached by the mesh object itself) and drawn many times.
 /// Treat the arrays as read-only after construction: the bounds and any upload are made from them once.
 /// </summary>
 public sealed class Mesh
 {
-    private static int s_lastId;
-
     /// <param name="indices">
     /// Triangles wound counter-clockwise when seen from outside in a right-handed frame,
     /// so (b - a) x (c - a) points out of the surface, matching OpenGL's default front face.
@@ -64,7 +62,6 @@ public sealed class Mesh
         Normals = normals;
         Indices = indices;
         Bounds = bounds;
-        Id = Interlocked.Increment(ref s_lastId);
     }
 
     /// <summary>Shared by every box in the game so the renderer uploads it once.</summary>
@@ -85,8 +82,6 @@ public sealed class Mesh
     public ushort[] Indices { get; }
 
     public Bounds Bounds { get; }
-
-    public int Id { get; }
 
     public int TriangleCount => Indices.Length / 3;
 

@@ -4,17 +4,19 @@ using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
-namespace ParcelCopter.Desktop.Hosting;
+namespace ParcelCopter.Game.Harness;
 
 /// <summary>
-/// Flies the level in the window to its busiest moment before frames are timed: start tapped, the stack filled,
-/// the autopilot's finger steering until the finish tile is laid, then one group left unserved so its customers
-/// chase the carrier, and the stack filled again. It keeps steering while frames are timed, outside their timing.
+/// Flies a loaded level scene to its busiest moment, in the window or headless: start tapped, the stack filled, the
+/// autopilot's finger steering until the finish tile is laid, then one group left unserved so its customers chase
+/// the carrier, and the stack filled again. It keeps steering afterwards, for frames that are timed.
 /// </summary>
-internal sealed class BusiestMomentFlight
+public sealed class BusiestMomentFlight
 {
-    private const string FinishTileName = "GroundFinish";
-    private const float TrackBuildLimitSeconds = 30f;
+    /// <summary>Long enough for the slowest track to be laid; the spawner adds a tile every half second.</summary>
+    public const float TrackBuildLimitSeconds = 30f;
+
+    // Customers left unserved take a few seconds to run to the formation.
     private const float FollowerWaitSeconds = 10f;
 
     private readonly Engine engine;
@@ -25,6 +27,7 @@ internal sealed class BusiestMomentFlight
 
     public BusiestMomentFlight(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         this.engine = engine;
         view = new TrackView(engine);
         finger = new TouchRecorder(engine);
@@ -33,6 +36,7 @@ internal sealed class BusiestMomentFlight
     /// <summary>Runs frames until the busiest moment; returns what kept it from getting there, or null.</summary>
     public string? FlyThere(Action runFrame)
     {
+        ArgumentNullException.ThrowIfNull(runFrame);
         // At the level's start the start button is the only one showing, as Space and Enter know too.
         if (engine.Ui.Buttons.Count == 0)
         {
@@ -41,7 +45,7 @@ internal sealed class BusiestMomentFlight
 
         engine.Ui.Invoke(engine.Ui.Buttons[0]);
         runFrame();
-        FillStack();
+        FillStack(engine);
         var problem = FlyUntil(runFrame, IsTrackBuilt, TrackBuildLimitSeconds, "the whole track was built");
         if (problem is null && FollowerCount() == 0)
         {
@@ -49,7 +53,7 @@ internal sealed class BusiestMomentFlight
             problem = FlyUntil(runFrame, () => FollowerCount() > 0, FollowerWaitSeconds, "a follower joined the chase");
         }
 
-        FillStack();
+        FillStack(engine);
         return problem;
     }
 
@@ -79,8 +83,10 @@ internal sealed class BusiestMomentFlight
         return null;
     }
 
-    private void FillStack()
+    /// <summary>Adds boxes one at a time, as pickups do, until every slot holds one.</summary>
+    public static void FillStack(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         var carrier = engine.FindWithTag(ParentBoxesController.ParentBoxesTag)?.GetComponent<ParentBoxesController>();
         var capacity = Utils.instance?.deliveryBoxCount ?? 0;
         while (carrier is not null && carrier.activateDeliveryBoxCount < capacity)
@@ -93,7 +99,7 @@ internal sealed class BusiestMomentFlight
     {
         foreach (var root in engine.ActiveScene!.Roots)
         {
-            if (root.Exists && root.Name == FinishTileName)
+            if (root.Exists && root.Name == LevelSession.FinishTileName)
             {
                 return true;
             }

@@ -1,0 +1,27 @@
+using ParcelCopter.Game.Carrier;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Flow;
+
+/// <summary>
+/// The objects one game shares from everywhere, kept by the engine the game runs in. The static names the game
+/// reaches them by (<see cref="GameManager.instance"/> and the like) read the engine current on the calling
+/// thread, so two engines in one process never see each other's.
+/// </summary>
+internal sealed class GameInstances
+{
+    public GameManager? GameManager { get; set; }
+
+    public LevelManager? LevelManager { get; set; }
+
+    public Utils? Utils { get; set; }
+
+    /// <summary>The analytics object kept from an earlier load of the level scene.</summary>
+    public SceneObject? KeptAnalytics { get; set; }
+
+    public InputManager? InputManager { get; set; }
+
+    public static GameInstances? Current => Engine.Current?.Attached<GameInstances>();
+
+    public static GameInstances Of(Engine engine) => engine.Attached<GameInstances>();
+}
