@@ -182,7 +182,7 @@ public sealed class LevelSession : IDisposable
         var count = Host.Scene.CountObjects();
         foreach (var kept in Engine.KeptRoots)
         {
-            count += CountSubtree(kept);
+            count += kept.CountObjects();
         }
 
         return count;
@@ -204,15 +204,4 @@ public sealed class LevelSession : IDisposable
 
     private static UiButton ButtonOn(SceneObject? panel) =>
         panel?.GetComponentInChildren<UiButton>(includeInactive: true) ?? throw new InvalidOperationException("No button on the panel.");
-
-    private static int CountSubtree(SceneObject node)
-    {
-        var count = 1;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            count += CountSubtree(node.GetChild(i));
-        }
-
-        return count;
-    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
-using ParcelCopter.Game.Content;
-using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Carrier;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Harness;
@@ -44,13 +43,8 @@ public sealed class SessionFinger
     /// </summary>
     public Vector2 ScreenAtWorldX(float worldX, float screenY = 300f)
     {
-        var utils = Utils.instance ?? throw new InvalidOperationException("No utils.");
-        var camera = Engine.MainCamera ?? throw new InvalidOperationException("No main camera.");
-        var centreX = Engine.Screen.Width / 2f;
-        var seenX = worldX + camera.Transform.Position.X - FlowContent.CameraPosition.X;
-        var centre = utils.ScreenToWorld(new Vector3(centreX, screenY, 0f)).X;
-        var perHundredPixels = utils.ScreenToWorld(new Vector3(centreX + 100f, screenY, 0f)).X - centre;
-        return new Vector2(centreX + ((seenX - centre) / perHundredPixels * 100f), screenY);
+        var input = InputManager.inputManagerInstance ?? throw new InvalidOperationException("No input manager.");
+        return new Vector2(input.ScreenXForWorldX(worldX, screenY), screenY);
     }
 
     private double NextTouchTime()
