@@ -2,9 +2,9 @@ namespace ParcelCopter.Platform;
 
 /// <summary>
 /// Kinematic bodies and box colliders. Each physics step applies the bodies' moves, finds the
-/// overlapping pairs (sweep along z, then an oriented-box test) and reports trigger enter and leave
-/// to the components of both objects, in the order of the colliders' registration; both objects hear a
-/// contact found in a step even if a handler switches one of its colliders off.
+/// overlapping pairs (a sweep along z that looks only at pairs a body takes part in, then an oriented-box test)
+/// and reports trigger enter and leave to the components of both objects, in the order of the colliders'
+/// registration; both objects hear a contact found in a step even if a handler switches one of its colliders off.
 /// A pair counts when at least one collider is a trigger, at least one belongs to a body, and they do
 /// not belong to the same body. Colliders that are disabled, deactivated or destroyed leave silently.
 /// </summary>
@@ -16,10 +16,12 @@ public sealed class PhysicsWorld
     private readonly Dictionary<int, BoxCollider> collidersById = [];
     private readonly List<long> entered = [];
     private readonly List<long> left = [];
-    private HashSet<long> currentPairs = [];
-    private HashSet<long> previousPairs = [];
+    private ContactPairSet currentPairs = new();
+    private ContactPairSet previousPairs = new();
     private ColliderProxy[] proxies = new ColliderProxy[64];
     private int[] order = new int[64];
+    private SweepEntry[] sweep = new SweepEntry[64];
+    private int[] bodyRanks = new int[64];
     private bool orderStale = true;
     private int nextId = 1;
     private int hierarchyVersion;
@@ -92,6 +94,8 @@ public sealed class PhysicsWorld
         {
             proxies = new ColliderProxy[Math.Max(count, proxies.Length * 2)];
             order = new int[proxies.Length];
+            sweep = new SweepEntry[proxies.Length];
+            bodyRanks = new int[proxies.Length];
             orderStale = true;
         }
 
@@ -111,28 +115,88 @@ public sealed class PhysicsWorld
         }
 
         SortByMinZ(count);
+        var bodyCount = BuildSweep(count);
         currentPairs.Clear();
+        var nextBody = 0;
         for (var a = 0; a < count; a++)
         {
-            ref readonly var first = ref proxies[order[a]];
-            for (var b = a + 1; b < count; b++)
+            if (nextBody < bodyCount && bodyRanks[nextBody] == a)
             {
-                ref readonly var second = ref proxies[order[b]];
-                if (second.Min.Z > first.Max.Z)
-                {
-                    break;
-                }
+                nextBody++;
+            }
 
-                if (Counts(first, second) && first.Overlaps(second))
-                {
-                    currentPairs.Add(Key(first.Id, second.Id));
-                }
+            if (sweep[a].Body is not null)
+            {
+                PairWithLater(a, count);
+            }
+            else
+            {
+                PairWithLaterBodies(a, nextBody, bodyCount);
             }
         }
     }
 
-    private static bool Counts(in ColliderProxy a, in ColliderProxy b) =>
-        (a.IsTrigger || b.IsTrigger) && (a.Body is not null || b.Body is not null) && a.Body != b.Body;
+    /// <summary>Lays the colliders out in sweep order and notes where the body colliders stand; returns their number.</summary>
+    private int BuildSweep(int count)
+    {
+        var bodyCount = 0;
+        for (var rank = 0; rank < count; rank++)
+        {
+            ref readonly var proxy = ref proxies[order[rank]];
+            sweep[rank] = new SweepEntry(proxy, order[rank]);
+            if (proxy.Body is not null)
+            {
+                bodyRanks[bodyCount++] = rank;
+            }
+        }
+
+        return bodyCount;
+    }
+
+    private void PairWithLater(int a, int count)
+    {
+        ref readonly var first = ref sweep[a];
+        for (var b = a + 1; b < count; b++)
+        {
+            ref readonly var second = ref sweep[b];
+            if (second.MinZ > first.MaxZ)
+            {
+                break;
+            }
+
+            AddIfPaired(first, second);
+        }
+    }
+
+    // A pair needs a body, so a collider without one looks only at the body colliders after it: on a crowded track
+    // most neighbours are still scenery that could never pair with it.
+    private void PairWithLaterBodies(int a, int nextBody, int bodyCount)
+    {
+        ref readonly var first = ref sweep[a];
+        for (var k = nextBody; k < bodyCount; k++)
+        {
+            ref readonly var second = ref sweep[bodyRanks[k]];
+            if (second.MinZ > first.MaxZ)
+            {
+                break;
+            }
+
+            AddIfPaired(first, second);
+        }
+    }
+
+    private void AddIfPaired(in SweepEntry first, in SweepEntry second)
+    {
+        if (first.Counts(second) && first.BoundsMeetAcrossTrack(second))
+        {
+            ref readonly var a = ref proxies[first.Proxy];
+            ref readonly var b = ref proxies[second.Proxy];
+            if (a.Overlaps(b))
+            {
+                currentPairs.Add(Key(a.Id, b.Id));
+            }
+        }
+    }
 
     // Insertion sort: the order barely changes between steps, so this is close to linear.
     private void SortByMinZ(int count)
@@ -156,7 +220,7 @@ public sealed class PhysicsWorld
     {
         entered.Clear();
         left.Clear();
-        foreach (var key in currentPairs)
+        foreach (var key in currentPairs.Keys)
         {
             if (!previousPairs.Contains(key))
             {
@@ -164,7 +228,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        foreach (var key in previousPairs)
+        foreach (var key in previousPairs.Keys)
         {
             if (!currentPairs.Contains(key))
             {
