@@ -189,7 +189,7 @@ public sealed partial class Engine
             constructionDepth--;
         }
 
-        Awaken([root]);
+        RunCreationHooksBelow([root]);
         return root;
     }
 
@@ -302,6 +302,6 @@ public sealed partial class Engine
             constructionDepth--;
         }
 
-        Awaken(scene.Roots.ToArray());
+        RunCreationHooksBelow(scene.Roots.ToArray());
     }
 }

@@ -276,7 +276,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if ((component.Hooks & ComponentHooks.Triggers) == 0 || !component.IsLive || !component.IsStarted)
+            if ((component.Hooks & ComponentHooks.Triggers) == 0 || !component.IsLive || !component.HasRunFirstFrame)
             {
                 continue;
             }

@@ -188,7 +188,7 @@ public sealed class SceneObject
             return;
         }
 
-        engine.ChangeActivity(this, now);
+        engine.ApplyActiveChange(this, now);
     }
 
     /// <summary>Sets the flag on this object and every descendant whose own flag lets the change through.</summary>
