@@ -35,37 +35,60 @@ internal struct ColliderProxy
 
     // What the box was last computed from: most colliders sit still, so their box is kept until one of these changes.
     private BoxCollider? source;
+    private Transform? sourceTransform;
     private int transformVersion;
+    private int shapeVersion;
+    private int bodyVersion;
     private Vector3 sourceCenter;
     private Vector3 sourceSize;
 
-    public void Update(BoxCollider collider, int hierarchyVersion)
+    /// <summary>Reads the collider again; returns whether anything the pair search uses may have changed.</summary>
+    public bool Update(BoxCollider collider, int hierarchyVersion)
     {
+        if (ReferenceEquals(source, collider) && Id == collider.RegistrationId && shapeVersion == collider.ShapeVersion
+            && bodyVersion == hierarchyVersion && transformVersion == sourceTransform!.Version)
+        {
+            return false;
+        }
+
         Body = collider.AttachedBody(hierarchyVersion);
         IsTrigger = collider.IsTrigger;
         Id = collider.RegistrationId;
+        bodyVersion = hierarchyVersion;
+        shapeVersion = collider.ShapeVersion;
         var transform = collider.Transform;
-        var center = collider.Center;
-        var size = collider.Size;
-        if (ReferenceEquals(source, collider) && transformVersion == transform.Version && sourceCenter == center && sourceSize == size)
+        if (ReferenceEquals(source, collider) && transformVersion == transform.Version && sourceCenter == collider.Center
+            && sourceSize == collider.Size)
         {
-            return;
+            return true;
         }
 
         source = collider;
+        sourceTransform = transform;
         transformVersion = transform.Version;
-        sourceCenter = center;
-        sourceSize = size;
+        sourceCenter = collider.Center;
+        sourceSize = collider.Size;
         var m = transform.LocalToWorld;
-        var half = size * 0.5f;
-        Center = Vector3.Transform(center, m);
-        AxisX = new Vector3(m.M11, m.M12, m.M13) * half.X;
-        AxisY = new Vector3(m.M21, m.M22, m.M23) * half.Y;
-        AxisZ = new Vector3(m.M31, m.M32, m.M33) * half.Z;
+        var half = sourceSize * 0.5f;
+        var axisX = new Vector3(m.M11, m.M12, m.M13) * half.X;
+        var axisY = new Vector3(m.M21, m.M22, m.M23) * half.Y;
+        var axisZ = new Vector3(m.M31, m.M32, m.M33) * half.Z;
+        var turned = axisX != AxisX || axisY != AxisY || axisZ != AxisZ;
+        Center = Vector3.Transform(sourceCenter, m);
+        AxisX = axisX;
+        AxisY = axisY;
+        AxisZ = axisZ;
         var bounds = Vector3.Abs(AxisX) + Vector3.Abs(AxisY) + Vector3.Abs(AxisZ);
         Min = Center - bounds;
         Max = Center + bounds;
-        UpdateFrame();
+
+        // Most moves only carry a box along; its frame depends on the axes alone, so it is worked out again only when they change.
+        if (turned)
+        {
+            UpdateFrame();
+        }
+
+        return true;
     }
 
     /// <summary>Separating-axis test of two oriented boxes; touching counts as overlapping.</summary>
@@ -82,7 +105,12 @@ internal struct ColliderProxy
         }
 
         var offset = other.Center - Center;
-        return squareFrame && other.squareFrame ? !SeparatesSquare(offset, other) : !SeparatesExactly(offset, other);
+        if (!squareFrame || !other.squareFrame)
+        {
+            return !SeparatesExactly(offset, other);
+        }
+
+        return ShareDeepPoint(offset, other) || !SeparatesSquare(offset, other);
     }
 
     private void UpdateFrame()
@@ -128,6 +156,25 @@ internal struct ColliderProxy
         return distance > (radiusA + radiusB) * (1f + 1e-5f);
     }
 
+    /// <summary>
+    /// Each box holds a ball as wide as its shortest half extent. When one box's ball clearly reaches into the other
+    /// box, the boxes share a point deep enough that no axis in any direction separates them.
+    /// </summary>
+    private readonly bool ShareDeepPoint(Vector3 offset, in ColliderProxy other)
+    {
+        var e = extent;
+        var f = other.extent;
+        var depth = ClearMargin * (offset.Length() + e.X + e.Y + e.Z + f.X + f.Y + f.Z);
+        var t = new Vector3(Vector3.Dot(offset, unitX), Vector3.Dot(offset, unitY), Vector3.Dot(offset, unitZ));
+        if (BallReaches(t, e, MathF.Min(MathF.Min(f.X, f.Y), f.Z) - depth))
+        {
+            return true;
+        }
+
+        var s = new Vector3(Vector3.Dot(offset, other.unitX), Vector3.Dot(offset, other.unitY), Vector3.Dot(offset, other.unitZ));
+        return BallReaches(s, f, MathF.Min(MathF.Min(e.X, e.Y), e.Z) - depth);
+    }
+
     /// <summary>The same fifteen axes for two boxes with square frames, worked out from the nine cosines between their axes.</summary>
     private readonly bool SeparatesSquare(Vector3 offset, in ColliderProxy other)
     {
@@ -135,13 +182,8 @@ internal struct ColliderProxy
         var e = extent;
         var f = other.extent;
 
-        // Each box holds a ball as wide as its shortest half extent; when the two balls overlap clearly, no axis in
-        // any direction separates the boxes.
-        var balls = MathF.Min(MathF.Min(e.X, e.Y), e.Z) + MathF.Min(MathF.Min(f.X, f.Y), f.Z);
-        if (reach < balls * (1f - ClearMargin))
-        {
-            return false;
-        }
+        var t = new Vector3(Vector3.Dot(offset, unitX), Vector3.Dot(offset, unitY), Vector3.Dot(offset, unitZ));
+        var s = new Vector3(Vector3.Dot(offset, other.unitX), Vector3.Dot(offset, other.unitY), Vector3.Dot(offset, other.unitZ));
 
         // Row i holds the cosines between this box's axis i and the other's three axes.
         var r0 = new Vector3(Vector3.Dot(unitX, other.unitX), Vector3.Dot(unitX, other.unitY), Vector3.Dot(unitX, other.unitZ));
@@ -150,7 +192,6 @@ internal struct ColliderProxy
         var a0 = Vector3.Abs(r0);
         var a1 = Vector3.Abs(r1);
         var a2 = Vector3.Abs(r2);
-        var t = new Vector3(Vector3.Dot(offset, unitX), Vector3.Dot(offset, unitY), Vector3.Dot(offset, unitZ));
 
         // Bit k marks axis k as too close to call here.
         var unclear = 0;
@@ -164,9 +205,9 @@ internal struct ColliderProxy
         var c0 = new Vector3(a0.X, a1.X, a2.X);
         var c1 = new Vector3(a0.Y, a1.Y, a2.Y);
         var c2 = new Vector3(a0.Z, a1.Z, a2.Z);
-        if (Clear(MathF.Abs(Vector3.Dot(offset, other.unitX)), f.X + Vector3.Dot(e, c0), reach, 3, ref unclear)
-            || Clear(MathF.Abs(Vector3.Dot(offset, other.unitY)), f.Y + Vector3.Dot(e, c1), reach, 4, ref unclear)
-            || Clear(MathF.Abs(Vector3.Dot(offset, other.unitZ)), f.Z + Vector3.Dot(e, c2), reach, 5, ref unclear))
+        if (Clear(MathF.Abs(s.X), f.X + Vector3.Dot(e, c0), reach, 3, ref unclear)
+            || Clear(MathF.Abs(s.Y), f.Y + Vector3.Dot(e, c1), reach, 4, ref unclear)
+            || Clear(MathF.Abs(s.Z), f.Z + Vector3.Dot(e, c2), reach, 5, ref unclear))
         {
             return true;
         }
@@ -214,6 +255,14 @@ internal struct ColliderProxy
         1 => AxisY,
         _ => AxisZ,
     };
+
+    /// <summary>Whether a ball of <paramref name="radius"/> at <paramref name="centre"/> (in a box's frame) reaches into that box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool BallReaches(Vector3 centre, Vector3 halfExtent, float radius)
+    {
+        var outside = Vector3.Max(Vector3.Abs(centre) - halfExtent, Vector3.Zero);
+        return radius > 0f && outside.LengthSquared() < radius * radius;
+    }
 
     /// <summary>Whether the axis clearly separates; an answer too close to call is marked for the exact test instead.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

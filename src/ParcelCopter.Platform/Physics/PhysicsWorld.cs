@@ -19,11 +19,12 @@ public sealed class PhysicsWorld
     private ContactPairSet currentPairs = new();
     private ContactPairSet previousPairs = new();
     private ColliderProxy[] proxies = new ColliderProxy[64];
-    private int[] order = new int[64];
     private SweepEntry[] sweep = new SweepEntry[64];
+    private int[] rankOf = new int[64];
     private int[] bodyRanks = new int[64];
     private bool orderStale = true;
     private int nextId = 1;
+    private int nextBodyId = 1;
     private int hierarchyVersion;
 
     internal PhysicsWorld(Engine engine) => this.engine = engine;
@@ -39,6 +40,7 @@ public sealed class PhysicsWorld
 
     internal void Register(PhysicsBody body)
     {
+        body.PhysicsId = nextBodyId++;
         bodies.Add(body);
         hierarchyVersion++;
     }
@@ -93,29 +95,35 @@ public sealed class PhysicsWorld
         if (proxies.Length < count)
         {
             proxies = new ColliderProxy[Math.Max(count, proxies.Length * 2)];
-            order = new int[proxies.Length];
             sweep = new SweepEntry[proxies.Length];
+            rankOf = new int[proxies.Length];
             bodyRanks = new int[proxies.Length];
             orderStale = true;
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            proxies[i].Update(colliders[i], hierarchyVersion);
         }
 
         if (orderStale)
         {
             for (var i = 0; i < count; i++)
             {
-                order[i] = i;
+                proxies[i].Update(colliders[i], hierarchyVersion);
+                sweep[i] = new SweepEntry(proxies[i], i);
             }
 
             orderStale = false;
         }
+        else
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (proxies[i].Update(colliders[i], hierarchyVersion))
+                {
+                    sweep[rankOf[i]] = new SweepEntry(proxies[i], i);
+                }
+            }
+        }
 
-        SortByMinZ(count);
-        var bodyCount = BuildSweep(count);
+        SortSweepByMinZ(count);
+        var bodyCount = IndexSweep(count);
         currentPairs.Clear();
         var nextBody = 0;
         for (var a = 0; a < count; a++)
@@ -125,7 +133,7 @@ public sealed class PhysicsWorld
                 nextBody++;
             }
 
-            if (sweep[a].Body is not null)
+            if (sweep[a].BodyId != 0)
             {
                 PairWithLater(a, count);
             }
@@ -136,15 +144,14 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Lays the colliders out in sweep order and notes where the body colliders stand; returns their number.</summary>
-    private int BuildSweep(int count)
+    /// <summary>Notes where each collider and each body collider stands in the sweep; returns the number of body colliders.</summary>
+    private int IndexSweep(int count)
     {
         var bodyCount = 0;
         for (var rank = 0; rank < count; rank++)
         {
-            ref readonly var proxy = ref proxies[order[rank]];
-            sweep[rank] = new SweepEntry(proxy, order[rank]);
-            if (proxy.Body is not null)
+            rankOf[sweep[rank].Proxy] = rank;
+            if (sweep[rank].BodyId != 0)
             {
                 bodyRanks[bodyCount++] = rank;
             }
@@ -199,20 +206,19 @@ public sealed class PhysicsWorld
     }
 
     // Insertion sort: the order barely changes between steps, so this is close to linear.
-    private void SortByMinZ(int count)
+    private void SortSweepByMinZ(int count)
     {
         for (var i = 1; i < count; i++)
         {
-            var item = order[i];
-            var z = proxies[item].Min.Z;
+            var item = sweep[i];
             var j = i - 1;
-            while (j >= 0 && proxies[order[j]].Min.Z > z)
+            while (j >= 0 && sweep[j].MinZ > item.MinZ)
             {
-                order[j + 1] = order[j];
+                sweep[j + 1] = sweep[j];
                 j--;
             }
 
-            order[j + 1] = item;
+            sweep[j + 1] = item;
         }
     }
 

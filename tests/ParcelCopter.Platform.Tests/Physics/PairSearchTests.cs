@@ -28,6 +28,7 @@ public class PairSearchTests
         {
             track.Log.Clear();
             track.MoveBodies();
+            track.ReshapeSome();
             track.Host.Step(Clock.FixedDeltaTime);
 
             var pairs = ReferencePairSearch.Pairs(track.Colliders);
@@ -144,6 +145,27 @@ public class PairSearchTests
             {
                 var step = new Vector3(random.Next(-1, 2), 0, random.Next(-1, 2)) * 0.5f;
                 body.MoveTo(body.Position + Vector3.Transform(step, Lattice));
+            }
+        }
+
+        /// <summary>A few colliders change their trigger flag, size or centre, as game code may between steps.</summary>
+        public void ReshapeSome()
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                var collider = Colliders[random.Next(Colliders.Count)];
+                switch (random.Next(3))
+                {
+                    case 0:
+                        collider.IsTrigger = !collider.IsTrigger;
+                        break;
+                    case 1:
+                        collider.Size = new Vector3(1, 1, 0.5f + (float)random.NextDouble() * 2f);
+                        break;
+                    default:
+                        collider.Center = new Vector3(0, 0, (float)random.NextDouble() - 0.5f);
+                        break;
+                }
             }
         }
 
