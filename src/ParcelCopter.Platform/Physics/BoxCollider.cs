@@ -20,7 +20,7 @@ public sealed class BoxCollider : Component
         set
         {
             center = value;
-            ShapeVersion++;
+            Reshaped();
         }
     }
 
@@ -30,7 +30,7 @@ public sealed class BoxCollider : Component
         set
         {
             size = value;
-            ShapeVersion++;
+            Reshaped();
         }
     }
 
@@ -40,7 +40,7 @@ public sealed class BoxCollider : Component
         set
         {
             isTrigger = value;
-            ShapeVersion++;
+            Reshaped();
         }
     }
 
@@ -77,6 +77,15 @@ public sealed class BoxCollider : Component
         }
 
         return attachedBody;
+    }
+
+    private void Reshaped()
+    {
+        ShapeVersion++;
+        if (Slot >= 0)
+        {
+            Owner.Engine?.Physics.OnColliderChanged(this);
+        }
     }
 
     internal override void Attach(Engine engine) => engine.Physics.Register(this);

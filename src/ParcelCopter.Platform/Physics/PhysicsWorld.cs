@@ -22,6 +22,9 @@ public sealed class PhysicsWorld
     private SweepEntry[] sweep = new SweepEntry[64];
     private int[] rankOf = new int[64];
     private int[] bodyRanks = new int[64];
+    private bool[] slotChanged = new bool[64];
+    private readonly List<int> changedSlots = [];
+    private int sweptHierarchyVersion = -1;
     private bool orderStale = true;
     private int nextId = 1;
     private int nextBodyId = 1;
@@ -37,6 +40,32 @@ public sealed class PhysicsWorld
     public int ContactCount => previousPairs.Count;
 
     internal void OnHierarchyChanged() => hierarchyVersion++;
+
+    /// <summary>The object's transform changed: its colliders are read again at the next step, and only they.</summary>
+    internal void OnCollidersMoved(SceneObject owner)
+    {
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is BoxCollider collider)
+            {
+                OnColliderChanged(collider);
+            }
+        }
+    }
+
+    internal void OnColliderChanged(BoxCollider collider)
+    {
+        // A slot beyond the arrays, or a stale order, means the next step reads every collider anyway.
+        var slot = collider.Slot;
+        if (slot < 0 || slot >= slotChanged.Length || orderStale || slotChanged[slot])
+        {
+            return;
+        }
+
+        slotChanged[slot] = true;
+        changedSlots.Add(slot);
+    }
 
     internal void Register(PhysicsBody body)
     {
@@ -58,6 +87,7 @@ public sealed class PhysicsWorld
         collider.Slot = colliders.Count;
         colliders.Add(collider);
         collidersById[collider.RegistrationId] = collider;
+        collider.Owner.RegisteredColliders++;
         orderStale = true;
     }
 
@@ -74,6 +104,7 @@ public sealed class PhysicsWorld
         last.Slot = slot;
         colliders.RemoveAt(colliders.Count - 1);
         collidersById.Remove(collider.RegistrationId);
+        collider.Owner.RegisteredColliders--;
         collider.Slot = -1;
         orderStale = true;
     }
@@ -98,6 +129,8 @@ public sealed class PhysicsWorld
             sweep = new SweepEntry[proxies.Length];
             rankOf = new int[proxies.Length];
             bodyRanks = new int[proxies.Length];
+            slotChanged = new bool[proxies.Length];
+            changedSlots.Clear();
             orderStale = true;
         }
 
@@ -111,16 +144,28 @@ public sealed class PhysicsWorld
 
             orderStale = false;
         }
-        else
+        else if (sweptHierarchyVersion != hierarchyVersion)
         {
             for (var i = 0; i < count; i++)
             {
-                if (proxies[i].Update(colliders[i], hierarchyVersion))
-                {
-                    sweep[rankOf[i]] = new SweepEntry(proxies[i], i);
-                }
+                Refresh(i);
             }
         }
+        else
+        {
+            foreach (var slot in changedSlots)
+            {
+                Refresh(slot);
+            }
+        }
+
+        sweptHierarchyVersion = hierarchyVersion;
+        foreach (var slot in changedSlots)
+        {
+            slotChanged[slot] = false;
+        }
+
+        changedSlots.Clear();
 
         SortSweepByMinZ(count);
         var bodyCount = IndexSweep(count);
@@ -141,6 +186,14 @@ public sealed class PhysicsWorld
             {
                 PairWithLaterBodies(a, nextBody, bodyCount);
             }
+        }
+    }
+
+    private void Refresh(int slot)
+    {
+        if (proxies[slot].Update(colliders[slot], hierarchyVersion))
+        {
+            sweep[rankOf[slot]] = new SweepEntry(proxies[slot], slot);
         }
     }
 
