@@ -10,30 +10,24 @@ internal partial struct ColliderProxy
     /// Each box holds a ball as wide as its shortest half extent. When one box's ball clearly reaches into the other
     /// box, the boxes share a point deep enough that no axis in any direction separates them.
     /// </summary>
-    private readonly bool ShareDeepPoint(Vector3 offset, in ColliderProxy other)
+    private readonly bool ShareDeepPoint(float reach, Vector3 t, Vector3 s, in ColliderProxy other)
     {
         var e = extent;
         var f = other.extent;
-        var depth = ClearMargin * (offset.Length() + e.X + e.Y + e.Z + f.X + f.Y + f.Z);
-        var t = new Vector3(Vector3.Dot(offset, unitX), Vector3.Dot(offset, unitY), Vector3.Dot(offset, unitZ));
+        var depth = ClearMargin * (reach + e.X + e.Y + e.Z + f.X + f.Y + f.Z);
         if (BallReaches(t, e, MathF.Min(MathF.Min(f.X, f.Y), f.Z) - depth))
         {
             return true;
         }
 
-        var s = new Vector3(Vector3.Dot(offset, other.unitX), Vector3.Dot(offset, other.unitY), Vector3.Dot(offset, other.unitZ));
         return BallReaches(s, f, MathF.Min(MathF.Min(e.X, e.Y), e.Z) - depth);
     }
 
     /// <summary>The same fifteen axes for two boxes with square frames, worked out from the nine cosines between their axes.</summary>
-    private readonly bool SeparatesSquare(Vector3 offset, in ColliderProxy other)
+    private readonly bool SeparatesSquare(float reach, Vector3 t, Vector3 s, in ColliderProxy other)
     {
-        var reach = offset.Length();
         var e = extent;
         var f = other.extent;
-
-        var t = new Vector3(Vector3.Dot(offset, unitX), Vector3.Dot(offset, unitY), Vector3.Dot(offset, unitZ));
-        var s = new Vector3(Vector3.Dot(offset, other.unitX), Vector3.Dot(offset, other.unitY), Vector3.Dot(offset, other.unitZ));
 
         // Row i holds the cosines between this box's axis i and the other's three axes.
         var r0 = new Vector3(Vector3.Dot(unitX, other.unitX), Vector3.Dot(unitX, other.unitY), Vector3.Dot(unitX, other.unitZ));
@@ -78,7 +72,7 @@ internal partial struct ColliderProxy
 
         for (; unclear != 0; unclear &= unclear - 1)
         {
-            if (Separates(ExactAxis(BitOperations.TrailingZeroCount(unclear), other), offset, other))
+            if (Separates(ExactAxis(BitOperations.TrailingZeroCount(unclear), other), other.Center - Center, other))
             {
                 return true;
             }

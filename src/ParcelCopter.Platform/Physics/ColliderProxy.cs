@@ -109,7 +109,11 @@ internal partial struct ColliderProxy
             return !SeparatesExactly(offset, other);
         }
 
-        return ShareDeepPoint(offset, other) || !SeparatesSquare(offset, other);
+        // The offset in each box's frame serves both the shortcut and the full test.
+        var reach = offset.Length();
+        var t = new Vector3(Vector3.Dot(offset, unitX), Vector3.Dot(offset, unitY), Vector3.Dot(offset, unitZ));
+        var s = new Vector3(Vector3.Dot(offset, other.unitX), Vector3.Dot(offset, other.unitY), Vector3.Dot(offset, other.unitZ));
+        return ShareDeepPoint(reach, t, s, other) || !SeparatesSquare(reach, t, s, other);
     }
 
     private void UpdateFrame()
