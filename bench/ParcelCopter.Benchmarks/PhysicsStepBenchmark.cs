@@ -5,32 +5,54 @@ using ParcelCopter.Platform;
 namespace ParcelCopter.Benchmarks;
 
 /// <summary>
-/// One host step holding exactly one physics step over 500 box colliders spread along a track,
-/// 50 of them on bodies that sweep sideways through the others, so contacts start and end.
+/// One host step holding exactly one physics step over box colliders along a track, a tenth of them on bodies
+/// that sweep sideways through the others, so contacts start and end. Spread keeps today's spacing and lengthens
+/// the track with the count; crowded keeps the 500-collider track's length and packs the colliders closer, so at
+/// 500 both are the same layout.
+/// Budget: 2000 crowded colliders under 60 µs a step.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
 {
+    private const float StillSpacing = 0.5f;
+    private const float MoverSpacing = 4.5f;
+    private const int ReferenceCount = 500;
+
     private Engine engine = null!;
+
+    public enum TrackLayout
+    {
+        Spread,
+        Crowded,
+    }
+
+    [Params(250, 500, 1000, 2000)]
+    public int Colliders { get; set; }
+
+    [Params(TrackLayout.Spread, TrackLayout.Crowded)]
+    public TrackLayout Layout { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
+        var movers = Colliders / 10;
+        var stills = Colliders - movers;
+        var packing = Layout == TrackLayout.Crowded ? (float)ReferenceCount / Colliders : 1f;
         engine = new Engine();
         engine.Scenes.Register("Bench", scene =>
         {
-            for (var i = 0; i < 450; i++)
+            for (var i = 0; i < stills; i++)
             {
                 var still = scene.CreateObject("still");
-                still.Transform.Position = new Vector3((i % 9) - 4f, 0, i * 0.5f);
+                still.Transform.Position = new Vector3((i % 9) - 4f, 0, i * StillSpacing * packing);
                 still.Transform.Rotation = Rotations.FromEuler(0, i * 7f, 0);
                 still.AddComponent<BoxCollider>().IsTrigger = true;
             }
 
-            for (var i = 0; i < 50; i++)
+            for (var i = 0; i < movers; i++)
             {
                 var mover = scene.CreateObject("mover");
-                mover.Transform.Position = new Vector3(0, 0, i * 4.5f);
+                mover.Transform.Position = new Vector3(0, 0, i * MoverSpacing * packing);
                 mover.AddComponent<PhysicsBody>();
                 mover.AddComponent<BoxCollider>();
                 mover.AddComponent<Sweeper>().Phase = i * 0.3f;

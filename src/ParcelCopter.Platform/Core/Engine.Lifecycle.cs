@@ -39,7 +39,7 @@ public sealed partial class Engine
             return;
         }
 
-        CreateAll([component]);
+        RunCreationHooks([component]);
     }
 
     internal void OnComponentEnabledChanged(Component component)
@@ -51,21 +51,21 @@ public sealed partial class Engine
 
         if (component.Enabled)
         {
-            Enliven(component);
+            EnableComponent(component);
         }
         else if (component.IsLive)
         {
-            Kill(component);
-            Call(component, "disabled hook", static c => c.OnDisabled());
+            StopComponent(component);
+            InvokeHookSafely(component, "disabled hook", static c => c.OnDisabled());
         }
     }
 
     internal void OnHierarchyChanged() => Physics.OnHierarchyChanged();
 
-    internal void ChangeActivity(SceneObject target, bool active)
+    internal void ApplyActiveChange(SceneObject target, bool active)
     {
         var changed = RentObjectList();
-        CollectActivityChanges(target, changed);
+        CollectActiveChanges(target, changed);
         if (constructionDepth > 0)
         {
             ReturnObjectList(changed);
@@ -76,7 +76,7 @@ public sealed partial class Engine
         {
             foreach (var node in changed)
             {
-                Disable(node);
+                DisableObject(node);
             }
         }
         else
@@ -98,19 +98,19 @@ public sealed partial class Engine
                     }
                     else
                     {
-                        Enliven(component);
+                        EnableComponent(component);
                     }
                 }
             }
 
-            CreateAll(toCreate);
+            RunCreationHooks(toCreate);
         }
 
         ReturnObjectList(changed);
     }
 
     /// <summary>Creation and enabled hooks for every not-yet-created component of the active objects below the roots.</summary>
-    private void Awaken(IReadOnlyList<SceneObject> roots)
+    private void RunCreationHooksBelow(IReadOnlyList<SceneObject> roots)
     {
         var toCreate = new List<Component>();
         foreach (var root in roots)
@@ -118,7 +118,7 @@ public sealed partial class Engine
             CollectUncreated(root, toCreate);
         }
 
-        CreateAll(toCreate);
+        RunCreationHooks(toCreate);
     }
 
     private static void CollectUncreated(SceneObject node, List<Component> into)
@@ -142,7 +142,7 @@ public sealed partial class Engine
         }
     }
 
-    private static void CollectActivityChanges(SceneObject node, List<SceneObject> changed)
+    private static void CollectActiveChanges(SceneObject node, List<SceneObject> changed)
     {
         SceneObject.SetHierarchyActive(node, node.Parent?.ActiveInHierarchy ?? true);
         AddChanged(node, changed);
@@ -163,7 +163,7 @@ public sealed partial class Engine
     }
 
     /// <summary>Runs creation then enabled hooks, component by component, in creation order then scene order.</summary>
-    private void CreateAll(List<Component> components)
+    private void RunCreationHooks(List<Component> components)
     {
         if (components.Count > 1)
         {
@@ -190,14 +190,14 @@ public sealed partial class Engine
             }
 
             component.IsCreated = true;
-            Call(component, "creation hook", static c => c.OnCreated());
-            Enliven(component);
+            InvokeHookSafely(component, "creation hook", static c => c.OnCreated());
+            EnableComponent(component);
             QueueFirstFrame(component);
         }
     }
 
     /// <summary>Makes a created, enabled component of an active object live and calls its enabled hook.</summary>
-    private void Enliven(Component component)
+    private void EnableComponent(Component component)
     {
         if (component.IsLive || !component.Enabled || !component.Owner.Exists || !component.Owner.ActiveInHierarchy)
         {
@@ -216,11 +216,12 @@ public sealed partial class Engine
         }
 
         component.Attach(this);
-        Call(component, "enabled hook", static c => c.OnEnabled());
+        InvokeHookSafely(component, "enabled hook", static c => c.OnEnabled());
         QueueFirstFrame(component);
     }
 
-    private void Kill(Component component)
+    /// <summary>Takes a live component out of the ticks and the engine's systems; its caller decides on the disabled hook.</summary>
+    private void StopComponent(Component component)
     {
         component.IsLive = false;
         frameTicks.Remove(component);
@@ -230,7 +231,7 @@ public sealed partial class Engine
 
     private void QueueFirstFrame(Component component)
     {
-        if (component.IsStarted || component.IsFirstFrameQueued)
+        if (component.HasRunFirstFrame || component.IsFirstFrameQueued)
         {
             return;
         }
@@ -240,7 +241,7 @@ public sealed partial class Engine
     }
 
     /// <summary>Calls the disabled hooks of one object that left the active hierarchy and ends its sequences.</summary>
-    private void Disable(SceneObject node)
+    private void DisableObject(SceneObject node)
     {
         StopSequencesOf(node);
         for (var i = 0; i < node.Components.Count; i++)
@@ -248,8 +249,8 @@ public sealed partial class Engine
             var component = node.Components[i];
             if (component.IsLive)
             {
-                Kill(component);
-                Call(component, "disabled hook", static c => c.OnDisabled());
+                StopComponent(component);
+                InvokeHookSafely(component, "disabled hook", static c => c.OnDisabled());
             }
         }
     }
@@ -263,7 +264,7 @@ public sealed partial class Engine
             firstFrameKeep.Clear();
             foreach (var component in pendingFirstFrames)
             {
-                if (!component.Owner.Exists || component.IsStarted)
+                if (!component.Owner.Exists || component.HasRunFirstFrame)
                 {
                     component.IsFirstFrameQueued = false;
                 }
@@ -287,10 +288,10 @@ public sealed partial class Engine
             foreach (var component in firstFrameBatch)
             {
                 component.IsFirstFrameQueued = false;
-                if (component.IsLive && !component.IsStarted)
+                if (component.IsLive && !component.HasRunFirstFrame)
                 {
-                    component.IsStarted = true;
-                    Call(component, "first-frame hook", static c => c.OnFirstFrame());
+                    component.HasRunFirstFrame = true;
+                    InvokeHookSafely(component, "first-frame hook", static c => c.OnFirstFrame());
                 }
             }
         }
@@ -302,7 +303,7 @@ public sealed partial class Engine
         for (var i = 0; i < count; i++)
         {
             var component = ticks[i];
-            if (component is null || !component.IsStarted)
+            if (component is null || !component.HasRunFirstFrame)
             {
                 continue;
             }
@@ -411,7 +412,7 @@ public sealed partial class Engine
             return;
         }
 
-        Disable(node);
+        DisableObject(node);
         for (var i = 0; i < node.ChildCount; i++)
         {
             DisableSubtree(node.GetChild(i));
@@ -431,12 +432,12 @@ public sealed partial class Engine
             var component = node.Components[i];
             if (component.IsLive)
             {
-                Kill(component);
+                StopComponent(component);
             }
 
             if (component.IsCreated)
             {
-                Call(component, "destroyed hook", static c => c.OnDestroyed());
+                InvokeHookSafely(component, "destroyed hook", static c => c.OnDestroyed());
             }
         }
 
@@ -447,7 +448,8 @@ public sealed partial class Engine
         }
     }
 
-    private void Call(Component component, string hook, Action<Component> action)
+    /// <summary>Calls one hook; an exception it throws is reported and the game goes on.</summary>
+    private void InvokeHookSafely(Component component, string hook, Action<Component> action)
     {
         try
         {

@@ -194,7 +194,7 @@ public sealed partial class Engine
             constructionDepth--;
         }
 
-        Awaken([root]);
+        RunCreationHooksBelow([root]);
         return root;
     }
 
@@ -283,6 +283,6 @@ public sealed partial class Engine
             constructionDepth--;
         }
 
-        Awaken(scene.Roots.ToArray());
+        RunCreationHooksBelow(scene.Roots.ToArray());
     }
 }

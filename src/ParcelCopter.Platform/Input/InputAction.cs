@@ -56,10 +56,6 @@ public sealed class InputAction
 
     public IReadOnlyList<InputBinding> Bindings => bindings;
 
-    public InputActionMap Map => map;
-
-    public bool Enabled => map.Enabled;
-
     public InputActionPhase Phase => map.Enabled ? activePhase : InputActionPhase.Disabled;
 
     /// <summary>Adds a binding; its id is derived from the action id and the binding's index unless given.</summary>
@@ -90,7 +86,7 @@ public sealed class InputAction
         return index == NoBinding ? Vector2.Zero : bindings[index].ReadVector2(screen);
     }
 
-    public bool IsPressed()
+    internal bool IsPressed()
     {
         var screen = ActiveScreen;
         if (screen is null)

@@ -26,7 +26,7 @@ public sealed class InputActionMap
 
     public Guid Id { get; }
 
-    public IReadOnlyList<InputAction> Actions => actions;
+    internal IReadOnlyList<InputAction> Actions => actions;
 
     public bool Enabled { get; private set; }
 
@@ -55,7 +55,7 @@ public sealed class InputActionMap
         return action;
     }
 
-    public InputAction? FindAction(string name)
+    internal InputAction? FindAction(string name)
     {
         foreach (var action in actions)
         {

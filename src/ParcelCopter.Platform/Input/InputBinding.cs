@@ -24,7 +24,7 @@ public sealed class InputBinding
     public string Interactions { get; }
 
     /// <summary>False when the path names no control this runtime has; such a binding never fires.</summary>
-    public bool IsResolved => Control.IsBound;
+    internal bool IsResolved => Control.IsBound;
 
     internal TouchControlPath Control { get; }
 

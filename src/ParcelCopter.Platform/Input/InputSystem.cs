@@ -16,7 +16,7 @@ public sealed class InputSystem
     public IReadOnlyList<InputActionMap> Maps => maps;
 
     /// <summary>Input clock: the time of the event being applied, or the last <see cref="Update"/> time between updates.</summary>
-    public double CurrentTime { get; private set; }
+    internal double CurrentTime { get; private set; }
 
     public void AddMap(InputActionMap map)
     {

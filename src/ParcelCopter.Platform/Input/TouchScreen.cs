@@ -28,14 +28,14 @@ public sealed class TouchScreen
 
     public Vector2 PrimaryPosition => primary.Position;
 
-    public TouchState PrimaryTouch => primary;
+    internal TouchState PrimaryTouch => primary;
 
     public int ActiveTouchCount { get; private set; }
 
     internal int PendingEventCount => pending.Count;
 
     /// <summary>Slot 0 is <c>touch0</c>; a new finger takes the lowest free slot.</summary>
-    public TouchState GetTouch(int slot)
+    internal TouchState GetTouch(int slot)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(slot);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(slot, MaxTouches);
@@ -54,12 +54,6 @@ public sealed class TouchScreen
     /// <summary>Lifts every finger still down, e.g. when the window loses focus and the OS stops reporting.</summary>
     public void ReleaseAll(double time) =>
         pending.Enqueue(new TouchEvent(TouchEventKind.ReleaseAll, 0, Vector2.Zero, time));
-
-    public void Tap(int fingerId, Vector2 position, double time, double duration)
-    {
-        Press(fingerId, position, time);
-        Release(fingerId, position, time + duration);
-    }
 
     internal double PeekEventTime() => pending.Peek().Time;
 

@@ -10,12 +10,39 @@ public sealed class BoxCollider : Component
 {
     private PhysicsBody? attachedBody;
     private int bodyVersion = -1;
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
+    private bool isTrigger;
 
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Reshaped();
+        }
+    }
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            Reshaped();
+        }
+    }
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            Reshaped();
+        }
+    }
 
     /// <summary>The tag of the object the collider is on; what other colliders' handlers test.</summary>
     public string Tag => Owner.Tag;
@@ -26,6 +53,9 @@ public sealed class BoxCollider : Component
     internal int RegistrationId { get; set; }
 
     internal int Slot { get; set; } = -1;
+
+    /// <summary>Counts changes to the centre, size and trigger flag, so the physics step can skip colliders that kept them.</summary>
+    internal int ShapeVersion { get; private set; }
 
     /// <summary>The live body on this object or the nearest ancestor, looked up again only after the hierarchy changed.</summary>
     internal PhysicsBody? AttachedBody(int hierarchyVersion)
@@ -47,6 +77,15 @@ public sealed class BoxCollider : Component
         }
 
         return attachedBody;
+    }
+
+    private void Reshaped()
+    {
+        ShapeVersion++;
+        if (Slot >= 0)
+        {
+            Owner.Engine?.Physics.OnColliderChanged(this);
+        }
     }
 
     internal override void Attach(Engine engine) => engine.Physics.Register(this);

@@ -3,8 +3,18 @@ using System.Numerics;
 namespace ParcelCopter.Platform;
 
 /// <summary>A collider's world box for one physics step: centre, half-axis vectors and its enclosing box.</summary>
-internal struct ColliderProxy
+internal partial struct ColliderProxy
 {
+    // An axis whose quick figures lie within this share of the radii (plus the offset's reach) goes to the exact test;
+    // rounding in either test is thousands of times smaller.
+    private const float ClearMargin = 1e-3f;
+    private const float SquareFrameTolerance = 1e-6f;
+
+    // Edge pairs this close to parallel (squared sine), and axes this short (squared length), go to the exact test:
+    // the quick cross-axis figures lose their precision there, and the exact test skips axes shorter than 1e-6.
+    private const float NearlyParallel = 1e-3f;
+    private const float ShortAxis = 1e-10f;
+
     public Vector3 Center;
     public Vector3 AxisX;
     public Vector3 AxisY;
@@ -15,41 +25,77 @@ internal struct ColliderProxy
     public bool IsTrigger;
     public int Id;
 
+    // Unit axes and half extents; only kept meaningful while the box's axes are square to each other and none is flat.
+    private Vector3 unitX;
+    private Vector3 unitY;
+    private Vector3 unitZ;
+    private Vector3 extent;
+    private bool squareFrame;
+
     // What the box was last computed from: most colliders sit still, so their box is kept until one of these changes.
     private BoxCollider? source;
+    private Transform? sourceTransform;
     private int transformVersion;
+    private int shapeVersion;
+    private int bodyVersion;
     private Vector3 sourceCenter;
     private Vector3 sourceSize;
 
-    public void Update(BoxCollider collider, int hierarchyVersion)
+    /// <summary>Reads the collider again; returns whether anything the pair search uses may have changed.</summary>
+    public bool Update(BoxCollider collider, int hierarchyVersion)
     {
+        if (ReferenceEquals(source, collider) && Id == collider.RegistrationId && shapeVersion == collider.ShapeVersion
+            && bodyVersion == hierarchyVersion && transformVersion == sourceTransform!.Version)
+        {
+            return false;
+        }
+
         Body = collider.AttachedBody(hierarchyVersion);
         IsTrigger = collider.IsTrigger;
         Id = collider.RegistrationId;
+        bodyVersion = hierarchyVersion;
+        shapeVersion = collider.ShapeVersion;
         var transform = collider.Transform;
-        var center = collider.Center;
-        var size = collider.Size;
-        if (ReferenceEquals(source, collider) && transformVersion == transform.Version && sourceCenter == center && sourceSize == size)
+        if (ReferenceEquals(source, collider) && transformVersion == transform.Version && sourceCenter == collider.Center
+            && sourceSize == collider.Size)
         {
-            return;
+            return true;
         }
 
         source = collider;
+        sourceTransform = transform;
         transformVersion = transform.Version;
-        sourceCenter = center;
-        sourceSize = size;
+        sourceCenter = collider.Center;
+        sourceSize = collider.Size;
         var m = transform.LocalToWorld;
-        var half = size * 0.5f;
-        Center = Vector3.Transform(center, m);
-        AxisX = new Vector3(m.M11, m.M12, m.M13) * half.X;
-        AxisY = new Vector3(m.M21, m.M22, m.M23) * half.Y;
-        AxisZ = new Vector3(m.M31, m.M32, m.M33) * half.Z;
-        var extent = Vector3.Abs(AxisX) + Vector3.Abs(AxisY) + Vector3.Abs(AxisZ);
-        Min = Center - extent;
-        Max = Center + extent;
+        var half = sourceSize * 0.5f;
+        var axisX = new Vector3(m.M11, m.M12, m.M13) * half.X;
+        var axisY = new Vector3(m.M21, m.M22, m.M23) * half.Y;
+        var axisZ = new Vector3(m.M31, m.M32, m.M33) * half.Z;
+        var turned = axisX != AxisX || axisY != AxisY || axisZ != AxisZ;
+        Center = Vector3.Transform(sourceCenter, m);
+        AxisX = axisX;
+        AxisY = axisY;
+        AxisZ = axisZ;
+        var bounds = Vector3.Abs(AxisX) + Vector3.Abs(AxisY) + Vector3.Abs(AxisZ);
+        Min = Center - bounds;
+        Max = Center + bounds;
+
+        // Most moves only carry a box along; its frame depends on the axes alone, so it is worked out again only when they change.
+        if (turned)
+        {
+            UpdateFrame();
+        }
+
+        return true;
     }
 
     /// <summary>Separating-axis test of two oriented boxes; touching counts as overlapping.</summary>
+    /// <remarks>
+    /// Square boxes go through the quick form of the test, which decides every axis whose answer is clear by far more
+    /// than rounding and leaves the few near the edge (and near-parallel edge pairs) to the exact per-axis test, so the
+    /// answer is always the exact test's.
+    /// </remarks>
     public readonly bool Overlaps(in ColliderProxy other)
     {
         if (Max.X < other.Min.X || other.Max.X < Min.X || Max.Y < other.Min.Y || other.Max.Y < Min.Y)
@@ -58,12 +104,41 @@ internal struct ColliderProxy
         }
 
         var offset = other.Center - Center;
-        return !Separates(AxisX, offset, other) && !Separates(AxisY, offset, other) && !Separates(AxisZ, offset, other)
-            && !Separates(other.AxisX, offset, other) && !Separates(other.AxisY, offset, other) && !Separates(other.AxisZ, offset, other)
-            && !SeparatesAlongCrosses(other.AxisX, offset, other)
-            && !SeparatesAlongCrosses(other.AxisY, offset, other)
-            && !SeparatesAlongCrosses(other.AxisZ, offset, other);
+        if (!squareFrame || !other.squareFrame)
+        {
+            return !SeparatesExactly(offset, other);
+        }
+
+        // The offset in each box's frame serves both the shortcut and the full test.
+        var reach = offset.Length();
+        var t = new Vector3(Vector3.Dot(offset, unitX), Vector3.Dot(offset, unitY), Vector3.Dot(offset, unitZ));
+        var s = new Vector3(Vector3.Dot(offset, other.unitX), Vector3.Dot(offset, other.unitY), Vector3.Dot(offset, other.unitZ));
+        return ShareDeepPoint(reach, t, s, other) || !SeparatesSquare(reach, t, s, other);
     }
+
+    private void UpdateFrame()
+    {
+        extent = new Vector3(AxisX.Length(), AxisY.Length(), AxisZ.Length());
+        squareFrame = extent.X * extent.X > ShortAxis && extent.Y * extent.Y > ShortAxis && extent.Z * extent.Z > ShortAxis;
+        if (!squareFrame)
+        {
+            return;
+        }
+
+        unitX = AxisX / extent.X;
+        unitY = AxisY / extent.Y;
+        unitZ = AxisZ / extent.Z;
+        squareFrame = MathF.Abs(Vector3.Dot(unitX, unitY)) < SquareFrameTolerance
+            && MathF.Abs(Vector3.Dot(unitY, unitZ)) < SquareFrameTolerance
+            && MathF.Abs(Vector3.Dot(unitZ, unitX)) < SquareFrameTolerance;
+    }
+
+    private readonly bool SeparatesExactly(Vector3 offset, in ColliderProxy other) =>
+        Separates(AxisX, offset, other) || Separates(AxisY, offset, other) || Separates(AxisZ, offset, other)
+        || Separates(other.AxisX, offset, other) || Separates(other.AxisY, offset, other) || Separates(other.AxisZ, offset, other)
+        || SeparatesAlongCrosses(other.AxisX, offset, other)
+        || SeparatesAlongCrosses(other.AxisY, offset, other)
+        || SeparatesAlongCrosses(other.AxisZ, offset, other);
 
     private readonly bool SeparatesAlongCrosses(Vector3 otherAxis, Vector3 offset, in ColliderProxy other) =>
         Separates(Vector3.Cross(AxisX, otherAxis), offset, other)

@@ -11,6 +11,9 @@ public sealed class PhysicsBody : Component
 
     public Vector3 Position => Transform.Position;
 
+    /// <summary>A fresh number each time the body joins the physics world; 0 is never used.</summary>
+    internal int PhysicsId { get; set; }
+
     /// <summary>Moves the body's object to a world position when the current physics step applies moves.</summary>
     public void MoveTo(Vector3 position)
     {

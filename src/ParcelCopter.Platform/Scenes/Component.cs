@@ -47,7 +47,7 @@ public abstract class Component
 
     internal bool IsCreated { get; set; }
 
-    internal bool IsStarted { get; set; }
+    internal bool HasRunFirstFrame { get; set; }
 
     internal bool IsLive { get; set; }
 

@@ -45,6 +45,9 @@ public sealed partial class SceneObject
     /// <summary>A free-standing object outside any scene, as a template's prototype is.</summary>
     public static SceneObject CreateDetached(string name) => new(name, null);
 
+    /// <summary>Colliders of this object the physics world holds, so only their moves are reported to it.</summary>
+    internal int RegisteredColliders { get; set; }
+
     internal static SceneObject CreateRoot(string name, Scene scene) => new(name, scene);
 
     public SceneObject GetChild(int index) => Transform.GetChild(index).Owner;
@@ -188,7 +191,7 @@ public sealed partial class SceneObject
             return;
         }
 
-        engine.ChangeActivity(this, now);
+        engine.ApplyActiveChange(this, now);
     }
 
     /// <summary>Sets the flag on this object and every descendant whose own flag lets the change through.</summary>

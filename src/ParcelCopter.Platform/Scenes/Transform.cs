@@ -198,6 +198,11 @@ public sealed class Transform
     {
         Version++;
         worldDirty = true;
+        if (Owner.RegisteredColliders > 0)
+        {
+            Owner.Engine?.Physics.OnCollidersMoved(Owner);
+        }
+
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

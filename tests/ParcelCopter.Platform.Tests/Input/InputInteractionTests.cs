@@ -72,7 +72,8 @@ public sealed class InputInteractionTests
         input.AddMap(map);
         map.Enable();
 
-        input.TouchScreen.Tap(1, Vector2.One, 1.0, 0.1);
+        input.TouchScreen.Press(1, Vector2.One, 1.0);
+        input.TouchScreen.Release(1, Vector2.One, 1.1);
         input.Update(1.1);
 
         Assert.Equal(["first", "second", "third", "performed"], order);

@@ -1,0 +1,209 @@
+using System.Numerics;
+using ParcelCopter.Platform.Tests.Fixtures;
+using ParcelCopter.Testing;
+
+namespace ParcelCopter.Platform.Tests.Physics;
+
+public class PairSearchTests
+{
+    public static TheoryData<string, float, int> Layouts => new()
+    {
+        // name, track length per collider, seed
+        { "spread", 0.5f, 11 },
+        { "spread", 0.5f, 12 },
+        { "crowded", 0.1f, 21 },
+        { "crowded", 0.1f, 22 },
+        { "piled up", 0.01f, 31 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Contacts_and_their_order_match_the_sweep_over_every_collider(string name, float spacing, int seed)
+    {
+        _ = name;
+        var track = new RandomTrack(seed, colliders: 400, spacing);
+        var expectedPairs = new SortedSet<long>();
+        var heard = 0;
+        for (var step = 0; step < 40; step++)
+        {
+            track.Log.Clear();
+            track.MoveBodies();
+            track.ReshapeSome();
+            track.Host.Step(Clock.FixedDeltaTime);
+
+            var pairs = ReferencePairSearch.Pairs(track.Colliders);
+            var expected = Reports(expectedPairs.Except(pairs), enter: false).Concat(Reports(pairs.Except(expectedPairs), enter: true));
+            Assert.Equal(expected, track.Log);
+            Assert.Equal(pairs.Count, track.Host.Engine.Physics.ContactCount);
+            expectedPairs = pairs;
+            heard += track.Log.Count;
+        }
+
+        Assert.True(heard > 200, $"only {heard} reports: the layout hardly tests the search");
+    }
+
+    [Fact]
+    public void A_step_over_a_crowded_track_allocates_nothing()
+    {
+        var track = new RandomTrack(seed: 5, colliders: 2000, spacing: 0.1f, logging: false);
+        for (var step = 0; step < 100; step++)
+        {
+            track.MoveBodies();
+            track.Host.Step(Clock.FixedDeltaTime);
+        }
+
+        var allocated = SteadyAllocation.BytesOf(() =>
+        {
+            for (var step = 0; step < 20; step++)
+            {
+                track.MoveBodies();
+                track.Host.Step(Clock.FixedDeltaTime);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.True(track.Host.Engine.Physics.ContactCount > 0);
+    }
+
+    // Each pair is heard by its lower-numbered collider first, then by the other; pairs come in key order.
+    private static IEnumerable<(int Self, int Other, bool Enter)> Reports(IEnumerable<long> keys, bool enter) =>
+        keys.Order().SelectMany(key => new[]
+        {
+            ((int)(key >> 32), (int)(key & 0xFFFFFFFF), enter),
+            ((int)(key & 0xFFFFFFFF), (int)(key >> 32), enter),
+        });
+
+    /// <summary>Records every contact its object hears, as registration numbers.</summary>
+    private sealed class ContactLog : Component
+    {
+        public List<(int Self, int Other, bool Enter)> Log { get; set; } = null!;
+
+        protected internal override void OnTriggerEnter(BoxCollider other) =>
+            Log.Add((GetComponent<BoxCollider>()!.RegistrationId, other.RegistrationId, true));
+
+        protected internal override void OnTriggerExit(BoxCollider other) =>
+            Log.Add((GetComponent<BoxCollider>()!.RegistrationId, other.RegistrationId, false));
+    }
+
+    /// <summary>
+    /// Boxes of every kind along a track: on a turned half-unit lattice (faces touching exactly or a hair apart),
+    /// turned about the vertical, turned every way, flat, sheared under a stretched parent; a sixth of them on bodies,
+    /// some bodies with a second collider on a child, walking the lattice a little each step.
+    /// </summary>
+    private sealed class RandomTrack
+    {
+        private static readonly Quaternion Lattice = Rotations.FromEuler(0, 30, 0);
+        private readonly Random random;
+        private readonly List<PhysicsBody> bodies = [];
+
+        public RandomTrack(int seed, int colliders, float spacing, bool logging = true)
+        {
+            random = new Random(seed);
+            var length = colliders * spacing;
+            Host = Hosts.WithScene(scene =>
+            {
+                while (Colliders.Count < colliders)
+                {
+                    var onBody = random.Next(6) == 0;
+                    var box = scene.CreateObject("box");
+                    if (random.Next(10) == 0)
+                    {
+                        var stretched = scene.CreateObject("stretched");
+                        stretched.Transform.Rotation = Rotations.FromEuler(0, random.Next(90), 30);
+                        stretched.Transform.LocalScale = new Vector3(1, 2.5f, 0.5f);
+                        box.Transform.SetParent(stretched.Transform, keepWorldPose: false);
+                        box.Transform.Rotation = Rotations.FromEuler(20, 40, 0);
+                        onBody = false;
+                    }
+
+                    Place(box, length);
+                    if (onBody)
+                    {
+                        bodies.Add(box.AddComponent<PhysicsBody>());
+                    }
+
+                    AddCollider(box, logging);
+                    if (onBody && random.Next(3) == 0)
+                    {
+                        var child = box.CreateChild("second");
+                        child.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
+                        AddCollider(child, logging);
+                    }
+                }
+            });
+        }
+
+        public HeadlessHost Host { get; }
+
+        public List<BoxCollider> Colliders { get; } = [];
+
+        public List<(int Self, int Other, bool Enter)> Log { get; } = [];
+
+        public void MoveBodies()
+        {
+            foreach (var body in bodies)
+            {
+                var step = new Vector3(random.Next(-1, 2), 0, random.Next(-1, 2)) * 0.5f;
+                body.MoveTo(body.Position + Vector3.Transform(step, Lattice));
+            }
+        }
+
+        /// <summary>A few colliders change their trigger flag, size or centre, as game code may between steps.</summary>
+        public void ReshapeSome()
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                var collider = Colliders[random.Next(Colliders.Count)];
+                switch (random.Next(3))
+                {
+                    case 0:
+                        collider.IsTrigger = !collider.IsTrigger;
+                        break;
+                    case 1:
+                        collider.Size = new Vector3(1, 1, 0.5f + (float)random.NextDouble() * 2f);
+                        break;
+                    default:
+                        collider.Center = new Vector3(0, 0, (float)random.NextDouble() - 0.5f);
+                        break;
+                }
+            }
+        }
+
+        private void Place(SceneObject box, float length)
+        {
+            var kind = random.Next(4);
+            var spot = new Vector3((float)random.NextDouble() * 8f - 4f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() * length);
+            if (kind == 0)
+            {
+                var node = new Vector3(MathF.Round(spot.X * 2f), MathF.Round(spot.Y * 2f), MathF.Round(spot.Z * 2f)) * 0.5f;
+                var hair = new Vector3(random.Next(3) * 0.01f, 0, 0);
+                box.Transform.Position = Vector3.Transform(node + hair, Lattice);
+                box.Transform.Rotation = Lattice;
+                return;
+            }
+
+            box.Transform.Position = spot;
+            box.Transform.Rotation = kind == 1
+                ? Rotations.FromEuler(0, random.Next(360), 0)
+                : Rotations.FromEuler(random.Next(360), random.Next(360), random.Next(360));
+        }
+
+        private void AddCollider(SceneObject owner, bool logging)
+        {
+            var collider = owner.AddComponent<BoxCollider>();
+            collider.IsTrigger = random.Next(3) != 0;
+            collider.Size = random.Next(8) switch
+            {
+                0 => new Vector3(1, 0, 1),
+                1 => new Vector3(0.3f + (float)random.NextDouble() * 2f, 0.3f + (float)random.NextDouble(), 0.3f + (float)random.NextDouble() * 2f),
+                _ => Vector3.One,
+            };
+            if (logging)
+            {
+                owner.AddComponent<ContactLog>().Log = Log;
+            }
+
+            Colliders.Add(collider);
+        }
+    }
+}
