@@ -18,20 +18,9 @@ public sealed class KeyboardSteeringWindowTests(ITestOutputHelper output) : IDis
     // A quarter of a second: short of the track's edge, so the distance shows the steering rate.
     private const int HeldFrames = 15;
 
-    private readonly TempFolder home = new();
-    private readonly RaylibInputSource input = new(new Log());
-    private DesktopGame? game;
+    private readonly WindowUnderTest<RaylibInputSource> window = new(new RaylibInputSource(new Log()));
 
-    public void Dispose()
-    {
-        if (game is not null)
-        {
-            game.Dispose();
-        }
-
-        input.Dispose();
-        home.Dispose();
-    }
+    public void Dispose() => window.Dispose();
 
     [SkippableTheory]
     [InlineData("Right", 1)]
@@ -103,7 +92,7 @@ public sealed class KeyboardSteeringWindowTests(ITestOutputHelper output) : IDis
 
     private DesktopGame StartLevel()
     {
-        game = InProcessWindow.Open(home, input);
+        var game = window.Open();
         InProcessWindow.Frames(game, 5);
         // The pointer stays over the window: with no window manager, keys go to the window under it.
         XdoTool.Run(XdoTool.MoveTo(game, new Vector2(game.Engine.Screen.Width / 2f, game.Engine.Screen.Height / 2f)));

@@ -16,25 +16,15 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
     // Long enough for several frames to see the key down: a shorter press can fall between two frames.
     private const int KeyHoldMilliseconds = 120;
 
-    private readonly TempFolder home = new();
-    private readonly ScriptedInputSource input = new();
-    private DesktopGame? game;
+    private readonly WindowUnderTest<ScriptedInputSource> window = new(new ScriptedInputSource());
 
-    public void Dispose()
-    {
-        if (game is not null)
-        {
-            game.Dispose();
-        }
-
-        home.Dispose();
-    }
+    public void Dispose() => window.Dispose();
 
     [SkippableFact]
     public void Shadows_off_and_sound_off_chosen_with_real_keys_are_still_chosen_at_the_next_start()
     {
         WindowTestGuard.RequireDisplay();
-        using (var first = GameProcess.Start(home, ["--reset-progress"]))
+        using (var first = GameProcess.Start(window.Home, ["--reset-progress"]))
         {
             var window = XdoTool.Run("search", "--sync", "--onlyvisible", "--pid", first.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
             Thread.Sleep(1500);
@@ -49,10 +39,10 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
             Assert.True(quit.ExitCode == 0, quit.ToString());
         }
 
-        var second = GameProcess.Run(home, ["--bench-frames", "30"]);
+        var second = GameProcess.Run(window.Home, ["--bench-frames", "30"]);
         Assert.True(second.ExitCode == 0, second.ToString());
         var benchLine = second.Output.Split('\n').Single(line => line.Contains(" frames at ", StringComparison.Ordinal));
-        var startLines = File.ReadAllLines(Path.Combine(home.File("data"), "ParcelCopter", "parcelcopter.log"))
+        var startLines = File.ReadAllLines(Path.Combine(window.Home.File("data"), "ParcelCopter", "parcelcopter.log"))
             .Where(line => line.Contains("desktop: shadows", StringComparison.Ordinal)).ToArray();
         output.WriteLine(string.Join('\n', startLines));
         output.WriteLine(benchLine);
@@ -167,7 +157,7 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
 
     private void Key(DesktopGame running, DesktopKey key)
     {
-        input.Press(key);
+        window.Input.Press(key);
         InProcessWindow.Frames(running, 1);
     }
 
@@ -182,27 +172,27 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
     /// <summary>Escape, down to the row, Enter: as a player picks it with the keys.</summary>
     private void Choose(DesktopGame running, PauseMenuItem item)
     {
-        input.Press(DesktopKey.Escape);
+        window.Input.Press(DesktopKey.Escape);
         InProcessWindow.Frames(running, 1);
         Assert.True(running.Engine.Clock.Paused);
         for (var i = 0; i < (int)item; i++)
         {
-            input.Press(DesktopKey.Down);
+            window.Input.Press(DesktopKey.Down);
             InProcessWindow.Frames(running, 1);
         }
 
-        input.Press(DesktopKey.Enter);
+        window.Input.Press(DesktopKey.Enter);
         InProcessWindow.Frames(running, 2);
         if (running.Engine.Clock.Paused)
         {
-            input.Press(DesktopKey.Escape);
+            window.Input.Press(DesktopKey.Escape);
             InProcessWindow.Frames(running, 1);
         }
     }
 
     private DesktopGame Open()
     {
-        game = InProcessWindow.Open(home, input);
+        var game = window.Open();
         InProcessWindow.Frames(game, 5);
         return game;
     }

@@ -7,7 +7,7 @@ using ParcelCopter.Platform;
 namespace ParcelCopter.Desktop.Tests.Window;
 
 /// <summary>
-/// The real window read through raylib and the X server, clicked with real X input. xdotool's click
+/// The real window read through raylib and the X server, clicked with real X window.Input. xdotool's click
 /// presses and releases at once, so both halves land between two frames, as a touchpad's tap does.
 /// </summary>
 public sealed class RealMouseClickTests : IDisposable
@@ -15,26 +15,9 @@ public sealed class RealMouseClickTests : IDisposable
     private const string Click = "click";
     private const string LeftButton = "1";
 
-    private readonly TempFolder home = new();
-    private readonly Log log = new();
-    private readonly RaylibInputSource input;
-    private DesktopGame? game;
+    private readonly WindowUnderTest<RaylibInputSource> window = new(new RaylibInputSource(new Log()));
 
-    public RealMouseClickTests()
-    {
-        input = new RaylibInputSource(log);
-    }
-
-    public void Dispose()
-    {
-        if (game is not null)
-        {
-            game.Dispose();
-        }
-
-        input.Dispose();
-        home.Dispose();
-    }
+    public void Dispose() => window.Dispose();
 
     [SkippableFact]
     public void An_instant_click_on_tap_to_start_starts_the_level_and_touches_the_screen_for_one_frame()
@@ -130,7 +113,7 @@ public sealed class RealMouseClickTests : IDisposable
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 30; frame++)
         {
-            input.Poll();
+            window.Input.Poll();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -138,7 +121,7 @@ public sealed class RealMouseClickTests : IDisposable
 
     private DesktopGame Open()
     {
-        game = InProcessWindow.Open(home, input);
+        var game = window.Open();
         InProcessWindow.Frames(game, 5);
         Assert.Same(InProcessWindow.SceneGameManager(game.Engine), GameManager.instance);
         return game;

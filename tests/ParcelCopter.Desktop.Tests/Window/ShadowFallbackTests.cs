@@ -8,24 +8,14 @@ namespace ParcelCopter.Desktop.Tests.Window;
 /// <summary>The real window in this process, asked for a shadow map its driver cannot make.</summary>
 public sealed class ShadowFallbackTests : IDisposable
 {
-    private readonly TempFolder home = new();
-    private readonly ScriptedInputSource input = new();
-    private DesktopGame? game;
+    private readonly WindowUnderTest<ScriptedInputSource> window = new(new ScriptedInputSource());
 
-    public void Dispose()
-    {
-        if (game is not null)
-        {
-            game.Dispose();
-        }
-
-        home.Dispose();
-    }
+    public void Dispose() => window.Dispose();
 
     [SkippableFact]
     public void A_map_the_driver_cannot_make_is_refused_with_one_line_in_the_log()
     {
-        game = InProcessWindow.Open(home, input);
+        var game = window.Open();
         var log = new Log();
         var lines = new CaptureLogSink();
         log.AddSink(lines);

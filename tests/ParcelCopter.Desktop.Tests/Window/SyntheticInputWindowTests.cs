@@ -11,21 +11,11 @@ namespace ParcelCopter.Desktop.Tests.Window;
 /// <summary>Opens the real window in this process and drives it through the desktop input layer.</summary>
 public sealed class SyntheticInputWindowTests : IDisposable
 {
-    private readonly TempFolder home = new();
-    private readonly ScriptedInputSource input = new();
-    private DesktopGame? game;
+    private readonly WindowUnderTest<ScriptedInputSource> window = new(new ScriptedInputSource());
 
-    public void Dispose()
-    {
-        if (game is not null)
-        {
-            game.Dispose();
-        }
+    public void Dispose() => window.Dispose();
 
-        home.Dispose();
-    }
-
-    private DesktopGame Open() => game = InProcessWindow.Open(home, input);
+    private DesktopGame Open() => window.Open();
 
     [SkippableFact]
     public void A_click_on_the_start_button_starts_the_game()
@@ -38,12 +28,12 @@ public sealed class SyntheticInputWindowTests : IDisposable
         var center = running.Engine.Ui.RectOf(start).Center;
         var point = new ScreenSpace(running.Engine.Screen.Height, running.Window.PixelsPerPoint).ToWindowPoint(center);
 
-        input.Hold(0, point);
+        window.Input.Hold(0, point);
         InProcessWindow.Frames(running, 2);
         Assert.True(start.IsPressed);
         Assert.NotEqual(GameManager.GameState.MainGamePart, GameManager.instance!.gameState);
 
-        input.Lift(0);
+        window.Input.Lift(0);
         InProcessWindow.Frames(running, 2);
         Assert.Equal(GameManager.GameState.MainGamePart, GameManager.instance!.gameState);
         Assert.True(GameManager.instance.isGameStarted);
