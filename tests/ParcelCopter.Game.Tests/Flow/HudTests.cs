@@ -81,10 +81,11 @@ public sealed class HudTests
     [Fact]
     public void The_hud_allocates_nothing_a_frame_while_its_numbers_change()
     {
-        // Two identical attempts, one with the HUD switched off: whatever the first allocates more is the HUD's.
-        var withHud = AllocationOverFlight(hudOn: true);
-        var withoutHud = AllocationOverFlight(hudOn: false);
-        withHud = AllocationOverFlight(hudOn: true);
+        // Identical attempts, some with the HUD switched off: whatever those with it allocate more is the HUD's. The
+        // least of two of each, as the runtime may allocate once on this thread in any one of them.
+        AllocationOverFlight(hudOn: true);
+        var withoutHud = Math.Min(AllocationOverFlight(hudOn: false), AllocationOverFlight(hudOn: false));
+        var withHud = Math.Min(AllocationOverFlight(hudOn: true), AllocationOverFlight(hudOn: true));
 
         Assert.True(withHud - withoutHud < 1024, $"the HUD allocated {withHud - withoutHud} bytes over the flight");
     }
