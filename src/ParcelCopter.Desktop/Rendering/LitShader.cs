@@ -25,21 +25,26 @@ internal sealed class LitShader : IDisposable
         #endif
         uniform mat4 mvp;
         uniform vec3 sunDirection;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
         uniform float unlit;
-        out vec3 worldPosition;
         // The light is worked out per vertex: the sun is a direction and there is no highlight, so on the flat faces
-        // most shapes are made of it is exact, and a software renderer pays for every lit fragment.
-        out vec3 ambientLight;
-        out vec3 sunLight;
+        // most shapes are made of it is exact, and a software renderer pays for every value a fragment reads.
+        // Fog goes by depth along the view, which a triangle carries exactly from its corners.
+        out float viewDepth;
         #ifdef SHADOWS
+        out vec3 ambientLight;
+        out float sunShare;
         uniform mat4 worldToShadow;
         uniform vec3 shadowDirection;
         // x: texels across the map; y: one texel on the ground, in world units; z: world units per unit of stored
         // depth; w: distance from the eye where the map ends.
         uniform vec4 shadowScale;
-        uniform vec3 viewPosition;
         out vec4 shadowPosition;
+        #else
+        out vec3 light;
         #endif
+        const vec3 SunColor = vec3(0.62, 0.58, 0.52);
         void main()
         {
         #ifdef INSTANCED
@@ -49,15 +54,20 @@ internal sealed class LitShader : IDisposable
             mat4 model = matModel;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            worldPosition = vec3(model * vec4(vertexPosition, 1.0));
-            vec3 normal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
-            float sun = max(dot(normal, sunDirection), 0.0);
+            vec3 worldPosition = vec3(model * vec4(vertexPosition, 1.0));
+            viewDepth = dot(worldPosition - viewPosition, viewForward);
+            // The normal matrix as cofactors, which is the inverse transpose but for the determinant's scale: the
+            // length is normalised away, and the sign is put back, as the drawn mirror makes every determinant negative.
+            vec3 across = cross(model[1].xyz, model[2].xyz);
+            mat3 cofactors = mat3(across, cross(model[2].xyz, model[0].xyz), cross(model[0].xyz, model[1].xyz));
+            vec3 normal = normalize(cofactors * vertexNormal) * sign(dot(model[0].xyz, across));
+            float sun = max(dot(normal, sunDirection), 0.0) * (1.0 - unlit);
             vec3 ambient = mix(vec3(0.42, 0.40, 0.45), vec3(0.62, 0.66, 0.74), normal.y * 0.5 + 0.5);
-            ambientLight = mix(ambient, vec3(1.0), unlit);
-            sunLight = vec3(0.62, 0.58, 0.52) * (sun * (1.0 - unlit));
+            ambient = mix(ambient, vec3(1.0), unlit);
         #ifdef SHADOWS
+            ambientLight = ambient;
             // Faces turned from the shadow map's sun are in its shadow whatever the map holds.
-            sunLight *= step(0.0, dot(normal, shadowDirection));
+            sunShare = sun * step(0.0, dot(normal, shadowDirection));
             // The map is looked up a little off the surface and a little toward the sun, more so the more the
             // surface slants from it, so a lit face is never shadowed by its own depth. Done per vertex, as the
             // sun's view is orthographic and so moves along a face in step with it.
@@ -67,6 +77,8 @@ internal sealed class LitShader : IDisposable
             // w: how far shadows have faded toward the map's far end, where they stop.
             float fade = smoothstep(shadowScale.w * 0.8, shadowScale.w, length(worldPosition - viewPosition));
             shadowPosition = vec4(onMap.xy, onMap.z - offset / shadowScale.z, fade);
+        #else
+            light = ambient + SunColor * sun;
         #endif
         }
         """;
@@ -74,18 +86,18 @@ internal sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         #extension GL_ARB_texture_gather : enable
-        in vec3 worldPosition;
-        in vec3 ambientLight;
-        in vec3 sunLight;
+        in float viewDepth;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         #ifdef SHADOWS
+        in vec3 ambientLight;
+        in float sunShare;
         uniform sampler2D shadowMap;
         uniform vec4 shadowScale;
         in vec4 shadowPosition;
+        const vec3 SunColor = vec3(0.62, 0.58, 0.52);
 
         // Share of the sun that reaches this point: the four texels around it, weighed bilinearly, so a shadow's
         // edge is smooth and, as the map moves in whole texels, holds still. One read of the map per fragment:
@@ -109,26 +121,27 @@ internal sealed class LitShader : IDisposable
             float lit = dot(reached, vec4(rest.x * blend.y, blend.x * blend.y, blend.x * rest.y, rest.x * rest.y));
             return mix(lit, 1.0, shadowPosition.w);
         }
+        #else
+        in vec3 light;
         #endif
         void main()
         {
-            vec3 light = ambientLight;
         #ifdef SHADOWS
-            if (sunLight.r > 0.0)
+            vec3 light = ambientLight;
+            if (sunShare > 0.0)
             {
-                light += sunLight * sunVisibility();
+                light += SunColor * (sunShare * sunVisibility());
             }
-        #else
-            light += sunLight;
         #endif
             vec3 color = colDiffuse.rgb * light;
-            float fog = smoothstep(fogRange.x, fogRange.y, length(worldPosition - viewPosition));
+            float fog = smoothstep(fogRange.x, fogRange.y, viewDepth);
             finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
         }
         """;
 
     private readonly int sunDirectionLocation;
     private readonly int viewPositionLocation;
+    private readonly int viewForwardLocation;
     private readonly int fogColorLocation;
     private readonly int fogRangeLocation;
     private readonly int unlitLocation;
@@ -154,6 +167,7 @@ internal sealed class LitShader : IDisposable
 
         sunDirectionLocation = Raylib.GetShaderLocation(Shader, "sunDirection");
         viewPositionLocation = Raylib.GetShaderLocation(Shader, "viewPosition");
+        viewForwardLocation = Raylib.GetShaderLocation(Shader, "viewForward");
         fogColorLocation = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRangeLocation = Raylib.GetShaderLocation(Shader, "fogRange");
         unlitLocation = Raylib.GetShaderLocation(Shader, "unlit");
@@ -179,10 +193,11 @@ internal sealed class LitShader : IDisposable
     public static LitShader Instanced(bool shadows) => new(instanced: true, shadows);
 
     /// <summary>Per-frame values, all in the drawn (mirrored) space.</summary>
-    public void SetFrame(Vector3 sunDirection, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
+    public void SetFrame(Vector3 sunDirection, Vector3 viewPosition, Vector3 viewForward, Vector3 fogColor, Vector2 fogRange)
     {
         Raylib.SetShaderValue(Shader, sunDirectionLocation, sunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewPositionLocation, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewForwardLocation, viewForward, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColorLocation, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogRangeLocation, fogRange, ShaderUniformDataType.Vec2);
         currentUnlit = -1f;

@@ -113,18 +113,22 @@ internal sealed class SceneRenderer : IDisposable
         // Before anything reaches the window: a software renderer would otherwise store the window's half-drawn
         // (multisampled) buffer to switch to the map and load it back afterwards.
         shadows?.Draw(meshes);
+        // The sky and the opaque shapes replace what is behind them: without blending, a software renderer writes
+        // each pixel without reading it first. raylib draws the sky's batch on entering 3D mode, still unblended.
+        Rlgl.DisableColorBlend();
         DrawSky(sky, width, height);
 
         Rlgl.SetClipPlanes(camera.NearClip, farDistance);
         Raylib.BeginMode3D(MirroredCamera(camera, fieldOfView));
         Rlgl.SetCullFace(0);
         var eye = Mirror(camera.Transform.Position);
+        var forward = Mirror(Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation));
         var fogColor = new Vector3(sky.R, sky.G, sky.B) / 255f;
         var fogRange = new Vector2(FogStart, farDistance);
-        plainShader.SetFrame(Mirror(SunDirection), eye, fogColor, fogRange);
-        instancedShader.SetFrame(Mirror(SunDirection), eye, fogColor, fogRange);
-        plainUnshadowedShader.SetFrame(Mirror(SunDirection), eye, fogColor, fogRange);
-        instancedUnshadowedShader.SetFrame(Mirror(SunDirection), eye, fogColor, fogRange);
+        plainShader.SetFrame(Mirror(SunDirection), eye, forward, fogColor, fogRange);
+        instancedShader.SetFrame(Mirror(SunDirection), eye, forward, fogColor, fogRange);
+        plainUnshadowedShader.SetFrame(Mirror(SunDirection), eye, forward, fogColor, fogRange);
+        instancedUnshadowedShader.SetFrame(Mirror(SunDirection), eye, forward, fogColor, fogRange);
         if (shadows is not null)
         {
             shadows.Apply(plainShader);
@@ -135,6 +139,7 @@ internal sealed class SceneRenderer : IDisposable
         LastDrawCalls = 0;
         DrawBatches(opaque: true, unlit: false);
         DrawBatches(opaque: true, unlit: true);
+        Rlgl.EnableColorBlend();
         DrawBatches(opaque: false, unlit: false);
         DrawBatches(opaque: false, unlit: true);
         Rlgl.SetCullFace(1);
