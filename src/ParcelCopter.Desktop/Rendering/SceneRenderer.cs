@@ -22,6 +22,9 @@ internal sealed class SceneRenderer : IDisposable
 
     internal static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
+    // Shrinks a mesh to a point: a draw that makes no pixel.
+    private static readonly Matrix4x4 Collapsed = Matrix4x4.CreateScale(0f);
+
     // Towards the sun: high, a little behind the camera and to the left, so the faces the player sees are lit.
     private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
 
@@ -112,7 +115,17 @@ internal sealed class SceneRenderer : IDisposable
         LastDrawnObjects = CollectRenderers(engine, frustum) + CollectParticles(engine, frustum);
         // Before anything reaches the window: a software renderer would otherwise store the window's half-drawn
         // (multisampled) buffer to switch to the map and load it back afterwards.
-        shadows?.Draw(meshes);
+        if (shadows is not null)
+        {
+            shadows.Draw(meshes);
+            // A software renderer finishes the map, and everything queued for the window, before the first draw
+            // that reads it: read it here, while nothing is queued for the window yet, with a draw of nothing.
+            shadows.Apply(plainShader);
+            shadows.Apply(instancedShader);
+            shadows.BindMap();
+            Raylib.DrawMesh(meshes.Get(Mesh.UnitBox), plainShader.Material, Collapsed);
+        }
+
         // The sky and the opaque shapes replace what is behind them: without blending, a software renderer writes
         // each pixel without reading it first. raylib draws the sky's batch on entering 3D mode, still unblended.
         Rlgl.DisableColorBlend();
@@ -129,13 +142,6 @@ internal sealed class SceneRenderer : IDisposable
         instancedShader.SetFrame(Mirror(SunDirection), eye, forward, fogColor, fogRange);
         plainUnshadowedShader.SetFrame(Mirror(SunDirection), eye, forward, fogColor, fogRange);
         instancedUnshadowedShader.SetFrame(Mirror(SunDirection), eye, forward, fogColor, fogRange);
-        if (shadows is not null)
-        {
-            shadows.Apply(plainShader);
-            shadows.Apply(instancedShader);
-            shadows.BindMap();
-        }
-
         LastDrawCalls = 0;
         DrawBatches(opaque: true, unlit: false);
         DrawBatches(opaque: true, unlit: true);
