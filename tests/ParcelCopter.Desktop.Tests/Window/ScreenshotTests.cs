@@ -60,6 +60,25 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(topBand > 300, $"Only {topBand} white pixels where the level label should be.");
     }
 
+    [SkippableFact]
+    public void The_main_panel_shades_the_level_and_the_level_still_shows_through()
+    {
+        var picture = Shoot(540, 960, "--reset-progress");
+
+        // Below the start button only the panel's see-through shade covers the track, its lines and the land beside
+        // it, so their colours still differ there; a shade drawn without blending leaves one flat colour.
+        var below = new HashSet<Rgba>();
+        for (var y = 760; y < 940; y++)
+        {
+            for (var x = 0; x < 540; x++)
+            {
+                below.Add(picture.At(x, y));
+            }
+        }
+
+        Assert.True(below.Count > 1, $"Only {below.Count} colours under the panel's shade.");
+    }
+
     private static bool IsMarker(Rgba pixel) => pixel.R > 200 && pixel.G < 70 && pixel.B > 200;
 
     private static (int Left, int Top, int Width, int Height) MarkerBox(Picture picture)
