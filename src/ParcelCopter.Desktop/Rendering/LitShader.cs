@@ -44,7 +44,6 @@ internal sealed class LitShader : IDisposable
         #else
         out vec3 light;
         #endif
-        const vec3 SunColor = vec3(0.62, 0.58, 0.52);
         void main()
         {
         #ifdef INSTANCED
@@ -78,10 +77,14 @@ internal sealed class LitShader : IDisposable
             float fade = smoothstep(shadowScale.w * 0.8, shadowScale.w, length(worldPosition - viewPosition));
             shadowPosition = vec4(onMap.xy, onMap.z - offset / shadowScale.z, fade);
         #else
-            light = ambient + SunColor * sun;
+            light = ambient + SUN_COLOR * sun;
         #endif
         }
         """;
+
+    // Both stages light with the sun: the vertex without shadows, the fragment with them. A define, as the fragment's
+    // extension line must come before any declaration.
+    private const string SharedSource = "#define SUN_COLOR vec3(0.62, 0.58, 0.52)\n";
 
     private const string FragmentSource = """
         #version 330
@@ -97,7 +100,6 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D shadowMap;
         uniform vec4 shadowScale;
         in vec4 shadowPosition;
-        const vec3 SunColor = vec3(0.62, 0.58, 0.52);
 
         // Share of the sun that reaches this point: the four texels around it, weighed bilinearly, so a shadow's
         // edge is smooth and, as the map moves in whole texels, holds still. One read of the map per fragment:
@@ -130,7 +132,7 @@ internal sealed class LitShader : IDisposable
             vec3 light = ambientLight;
             if (sunShare > 0.0)
             {
-                light += SunColor * (sunShare * sunVisibility());
+                light += SUN_COLOR * (sunShare * sunVisibility());
             }
         #endif
             vec3 color = colDiffuse.rgb * light;
@@ -153,7 +155,7 @@ internal sealed class LitShader : IDisposable
 
     private unsafe LitShader(bool instanced, bool shadows)
     {
-        var defines = (instanced ? "#define INSTANCED\n" : string.Empty) + (shadows ? "#define SHADOWS\n" : string.Empty);
+        var defines = (instanced ? "#define INSTANCED\n" : string.Empty) + (shadows ? "#define SHADOWS\n" : string.Empty) + SharedSource;
         Shader = Raylib.LoadShaderFromMemory(WithDefines(VertexSource, defines), WithDefines(FragmentSource, defines));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
