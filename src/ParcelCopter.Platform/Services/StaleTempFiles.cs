@@ -50,7 +50,10 @@ internal static class StaleTempFiles
     /// <returns>The process number in a temporary file's name, or null for any other file.</returns>
     private static int? WriterOf(string name, string prefix)
     {
-        if (!name.StartsWith(prefix, StringComparison.Ordinal) || !name.EndsWith(Suffix, StringComparison.Ordinal))
+        // "settings.json.tmp" starts with the prefix and ends with the suffix, which then overlap.
+        if (name.Length <= prefix.Length + Suffix.Length
+            || !name.StartsWith(prefix, StringComparison.Ordinal)
+            || !name.EndsWith(Suffix, StringComparison.Ordinal))
         {
             return null;
         }

@@ -185,6 +185,30 @@ public sealed class SettingsFileSafetyTests : IDisposable
         }
     }
 
+    // Names that overlap the temporary files' pattern without being one: the store still opens, and they stay.
+    [Theory]
+    [InlineData("settings.json.tmp")]
+    [InlineData("settings.json..tmp")]
+    [InlineData("settings.json.1.tmp")]
+    [InlineData("settings.json.tmp.tmp")]
+    [InlineData("settings.json.-1.00000000000000000000000000000000.tmp")]
+    [InlineData("settings.json..00000000000000000000000000000000.tmp")]
+    [InlineData("settings.json.99999999999.00000000000000000000000000000000.tmp")]
+    public void A_file_beside_the_store_that_only_looks_like_a_temporary_file_is_harmless(string name)
+    {
+        var path = temp.File("settings.json");
+        File.WriteAllText(path, """{"keyLevel": 4}""");
+        var lookalike = temp.File(name);
+        File.WriteAllText(lookalike, "x");
+        File.SetLastWriteTimeUtc(lookalike, DateTime.UtcNow - TimeSpan.FromHours(1));
+
+        var store = new FileSettingsStore(path, log);
+        store.SetInt("keyLevel", 5);
+
+        Assert.Equal(5, new FileSettingsStore(path, log).GetInt("keyLevel", 0));
+        Assert.True(File.Exists(lookalike));
+    }
+
     private static int EndedProcessId()
     {
         using var ended = Process.Start("true");
