@@ -35,9 +35,11 @@ public sealed class BaseBoxController : Component
     private ParentBoxesController? parentBoxesScript;
     private bool isCoughtByEnemy;
 
-    // Set as the destruction begins. Customer contacts do not set isCoughtByEnemy, so several of them (or one and
-    // an obstacle) can each start a destruction; only the first may blow the box up and end the attempt.
+    // Customer contacts do not set isCoughtByEnemy, so several of them (or one and an obstacle) can each start a
+    // destruction. Each one blows up, but the first names the cause and only the first to finish ends the attempt:
+    // sequences that finish in the same step would otherwise all report before the box is gone.
     private bool isDestroyed;
+    private bool failureRaised;
     public Template? explosionPartical;
 
     internal void RaisePlayerFailed() => OnPlayerFailed?.Invoke();
@@ -76,18 +78,23 @@ public sealed class BaseBoxController : Component
 
     private IEnumerator<Wait> PlayerDestroyed(BoxCollider cause)
     {
-        if (isDestroyed)
+        if (!isDestroyed)
         {
-            yield break;
+            isDestroyed = true;
+            destroyedBy = cause;
+            OnBaseBoxHit?.Invoke();
         }
 
-        isDestroyed = true;
-        destroyedBy = cause;
-        OnBaseBoxHit?.Invoke();
         parentBoxesScript?.GotCoughtByEnemy();
         Transform.LocalScale = Vector3.Zero;
         StartExplosionAnim();
         yield return Wait.For(FailureDelay);
+        if (failureRaised)
+        {
+            yield break;
+        }
+
+        failureRaised = true;
         OnPlayerFailed?.Invoke();
         if (Owner.Exists)
         {

@@ -52,15 +52,16 @@ public sealed class BaseBoxTests : IDisposable
         Assert.True(rig.Ui.LevelFailedPanel!.ActiveSelf);
     }
 
-    // Contacts as "tag@step": steps counted from the first contact's physics step.
+    // Contacts as "tag@step": steps counted from the first contact's physics step. Every customer contact starts
+    // its own destruction, so explosions repeat; an obstacle's contact makes the box ignore the contacts after it.
     [Theory]
-    [InlineData(2.5, "CustomerOnGround@0", "CustomerOnGround@0")]
-    [InlineData(2.5, "CustomerOnGround@0", "CustomerOnGround@0", "CustomerOnGround@0")]
-    [InlineData(2.5, "CustomerOnGround@0", "CustomerOnGround@1")]
-    [InlineData(2.0, "CustomerOnGround@0", "Obstacle@0")]
-    [InlineData(2.0, "CustomerOnGround@0", "Obstacle@0", "CustomerOnGround@3")]
-    [InlineData(2.5, "CustomerOnGround@0", "Obstacle@25")]
-    public void Whatever_touches_the_base_box_before_it_is_gone_the_failure_is_raised_once(double delay, params string[] contacts)
+    [InlineData(2.5, 2, "CustomerOnGround@0", "CustomerOnGround@0")]
+    [InlineData(2.5, 3, "CustomerOnGround@0", "CustomerOnGround@0", "CustomerOnGround@0")]
+    [InlineData(2.5, 2, "CustomerOnGround@0", "CustomerOnGround@1")]
+    [InlineData(2.0, 2, "CustomerOnGround@0", "Obstacle@0")]
+    [InlineData(2.0, 2, "CustomerOnGround@0", "Obstacle@0", "CustomerOnGround@3")]
+    [InlineData(2.5, 2, "CustomerOnGround@0", "Obstacle@25")]
+    public void Whatever_touches_the_base_box_before_it_is_gone_the_failure_is_raised_once(double delay, int explosions, params string[] contacts)
     {
         var steps = contacts.Select(contact => (Tag: contact.Split('@')[0], Step: int.Parse(contact.Split('@')[1], CultureInfo.InvariantCulture))).ToList();
         double? firstContactAt = null;
@@ -79,7 +80,7 @@ public sealed class BaseBoxTests : IDisposable
 
         var failure = Assert.Single(failures);
         Assert.Equal(firstContactAt!.Value + delay, failure, 0.021);
-        Assert.Equal(1, rig.CountObjectsNamed(EffectTemplates.Explosion.Name));
+        Assert.Equal(explosions, rig.CountObjectsNamed(EffectTemplates.Explosion.Name));
         Assert.False(baseBox.Exists);
     }
 
