@@ -18,13 +18,13 @@ internal sealed class LaunchCommand
     private readonly Option<int?> level = new("--level")
     {
         CustomParser = ParseInteger,
-        Description = "Start at level N (1-9); stored as the level to play, as finishing a level would. With --autoplay, the level the autopilot starts at; nothing is stored.",
+        Description = "Start at level N (1-9); stored as the level to play, as finishing a level would. With --autoplay, the level the autopilot starts at; with --screenshot or --bench-frames, the level shown; nothing is stored.",
         HelpName = "N",
     };
 
     private readonly Option<bool> resetProgress = new("--reset-progress")
     {
-        Description = "Forget saved progress: back to level 1, high score 0.",
+        Description = "Forget saved progress: back to level 1, high score 0 (with --screenshot or --bench-frames, for that run only).",
     };
 
     private readonly Option<WindowSize> size = new("--size")
@@ -59,7 +59,7 @@ internal sealed class LaunchCommand
 
     private readonly Option<string?> screenshot = new("--screenshot")
     {
-        Description = "Run --frames frames, save the picture as a PNG to FILE and exit.",
+        Description = "Run --frames frames, save the picture as a PNG to FILE and exit; reads the player's progress and settings, never writes them.",
         HelpName = "FILE",
     };
 
@@ -80,7 +80,7 @@ internal sealed class LaunchCommand
     private readonly Option<int?> benchFrames = new("--bench-frames")
     {
         CustomParser = ParseInteger,
-        Description = "Time N frames after a warm-up, print median and 99th-percentile frame time and peak memory, and exit.",
+        Description = "Time N frames after a warm-up, print median and 99th-percentile frame time and peak memory, and exit; reads the player's progress and settings, never writes them.",
         HelpName = "N",
     };
 

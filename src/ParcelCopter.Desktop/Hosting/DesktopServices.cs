@@ -29,9 +29,10 @@ internal static class DesktopServices
             log.AddSink(logFile);
         }
 
-        var settings = PlaysWithoutThePlayer(options)
-            ? new MemorySettingsStore()
-            : (ISettingsStore)new FileSettingsStore(options.SettingsPath ?? FileSettingsStore.DefaultPath(), log);
+        var settingsPath = options.SettingsPath ?? FileSettingsStore.DefaultPath();
+        var settings = PlaysWithoutThePlayer(options) ? new MemorySettingsStore()
+            : ShowsWithoutPlaying(options) ? FileSettingsStore.ReadOnly(settingsPath, log)
+            : (ISettingsStore)new FileSettingsStore(settingsPath, log);
         ApplyProgressOptions(options, settings);
         return new EngineServices
         {
@@ -48,6 +49,12 @@ internal static class DesktopServices
     /// that ends with the run, so the player's saved level is neither read nor changed by them.
     /// </summary>
     private static bool PlaysWithoutThePlayer(LaunchOptions options) => options.Autoplay || options.ReplayPath is not null;
+
+    /// <summary>
+    /// A screenshot or a benchmark draws the player's game as it stands (their level, their display choices) but
+    /// is not played, so whatever it sets, <c>--level</c> included, lasts for the run only.
+    /// </summary>
+    private static bool ShowsWithoutPlaying(LaunchOptions options) => options.ScreenshotPath is not null || options.BenchFrames is not null;
 
     /// <summary>A reset comes first, so <c>--reset-progress --level 3</c> starts a fresh game at level 3.</summary>
     internal static void ApplyProgressOptions(LaunchOptions options, ISettingsStore settings)

@@ -17,9 +17,13 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> keptAsFound = new(StringComparer.Ordinal);
+
+    // Whole numbers written otherwise than plainly (4.0, 4e0): read as integers, written back as found until set.
+    private readonly Dictionary<string, string> wholeAsFound = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedAsNotIntegers = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly Action<FileStream>? afterTempWritten;
+    private readonly bool readOnly;
     private bool sessionOnly;
     private bool writeFailureLogged;
 
@@ -28,23 +32,39 @@ public sealed class FileSettingsStore : ISettingsStore
     {
     }
 
-    /// <param name="afterTempWritten">
-    /// Runs once the temporary file holds the new contents, before it is flushed and renamed; lets a test
-    /// break a write half way.
-    /// </param>
-    internal FileSettingsStore(string path, Log log, Action<FileStream>? afterTempWritten)
+    private FileSettingsStore(string path, Log log, bool readOnly)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentNullException.ThrowIfNull(log);
         Path = path;
         this.log = log;
-        this.afterTempWritten = afterTempWritten;
+        this.readOnly = readOnly;
+        sessionOnly = readOnly;
+        if (!readOnly)
+        {
+            RemoveStaleTempFiles();
+        }
 
-        RemoveStaleTempFiles();
         Load();
     }
 
+    /// <param name="afterTempWritten">
+    /// Runs once the temporary file holds the new contents, before it is flushed and renamed; lets a test
+    /// break a write half way.
+    /// </param>
+    internal FileSettingsStore(string path, Log log, Action<FileStream>? afterTempWritten)
+        : this(path, log, readOnly: false)
+    {
+        this.afterTempWritten = afterTempWritten;
+    }
+
     public string Path { get; }
+
+    /// <summary>
+    /// The stored settings as they are, for runs that show the game rather than play it: changes last for the run,
+    /// and the folder is left exactly as found (no stale temporary file removed, no damaged file moved aside).
+    /// </summary>
+    public static FileSettingsStore ReadOnly(string path, Log log) => new(path, log, readOnly: true);
 
     public static string DefaultPath() => System.IO.Path.Combine(UserFolders.Config(), "ParcelCopter", "settings.json");
 
@@ -69,6 +89,7 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         keptAsFound.Remove(key);
+        wholeAsFound.Remove(key);
         values[key] = value;
         Save();
     }
@@ -113,6 +134,12 @@ public sealed class FileSettingsStore : ISettingsStore
         values.Clear();
         keptAsFound.Clear();
         if (contents.Length == 0)
+        {
+            log.Write($"settings: ignored {Path} ({problem}); starting with defaults");
+            return;
+        }
+
+        if (readOnly)
         {
             log.Write($"settings: ignored {Path} ({problem}); starting with defaults");
             return;
@@ -164,9 +191,15 @@ public sealed class FileSettingsStore : ISettingsStore
                 // A repeated key counts once, its last value winning, as every JSON reader of ours would.
                 values.Remove(setting.Name);
                 keptAsFound.Remove(setting.Name);
+                wholeAsFound.Remove(setting.Name);
                 if (setting.Value.ValueKind == JsonValueKind.Number && setting.Value.TryGetInt32(out var value))
                 {
                     values[setting.Name] = value;
+                }
+                else if (WholeNumber(setting.Value) is { } whole)
+                {
+                    values[setting.Name] = whole;
+                    wholeAsFound[setting.Name] = setting.Value.GetRawText();
                 }
                 else
                 {
@@ -216,13 +249,26 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
+    /// <returns>The number as a 32-bit integer when it is a whole one however written (4.0, 4e0), otherwise null.</returns>
+    private static int? WholeNumber(JsonElement element)
+    {
+        return element.ValueKind == JsonValueKind.Number && element.TryGetDouble(out var number) && double.IsInteger(number) && number is >= int.MinValue and <= int.MaxValue
+            ? (int)number
+            : null;
+    }
+
     private void WriteContents(Stream stream)
     {
         using var writer = new Utf8JsonWriter(stream, WriterOptions);
         writer.WriteStartObject();
         foreach (var key in values.Keys.Concat(keptAsFound.Keys).Order(StringComparer.Ordinal))
         {
-            if (values.TryGetValue(key, out var value))
+            if (wholeAsFound.TryGetValue(key, out var raw))
+            {
+                writer.WritePropertyName(key);
+                writer.WriteRawValue(raw, skipInputValidation: true);
+            }
+            else if (values.TryGetValue(key, out var value))
             {
                 writer.WriteNumber(key, value);
             }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ParcelCopter.Desktop.Tests.Fixtures;
+using ParcelCopter.Desktop.Tests.Window;
 
 namespace ParcelCopter.Desktop.Tests.Robustness;
 
@@ -16,15 +17,26 @@ public sealed class ConcurrentSettingsTests : IDisposable
         WindowTestGuard.RequireDisplay();
         int[] levels = [3, 7];
 
-        // Each run resets progress and stores its level, three writes each, so the two runs' writes overlap.
-        var runs = levels.Select(level => Task.Run(() => GameProcess.Run(
+        // Each game resets progress and stores its level before its window opens, three writes each, so the two
+        // games' writes overlap. Only a played game writes: a screenshot or a benchmark never would.
+        var games = levels.Select(level => GameProcess.Start(
             home,
-            ["--reset-progress", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", home.File($"shot{level}.png"), "--frames", "2"]))).ToArray();
-        Task.WaitAll(runs);
-
-        foreach (var run in runs)
+            ["--reset-progress", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)])).ToArray();
+        try
         {
-            Assert.True(run.Result.ExitCode == 0, run.Result.ToString());
+            foreach (var game in games)
+            {
+                XdoTool.Run("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+        finally
+        {
+            foreach (var game in games)
+            {
+                game.Kill();
+                game.WaitForExit();
+                game.Dispose();
+            }
         }
 
         var settingsFolder = Path.Combine(home.File("config"), "ParcelCopter");

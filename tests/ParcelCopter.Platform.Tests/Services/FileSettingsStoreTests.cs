@@ -61,6 +61,9 @@ public sealed class FileSettingsStoreTests : IDisposable
         { "{\n  \"keyLevel\" : -12\n}\n", -12 },
         { "\uFEFF{\"keyLevel\": 5}", 5 },
         { """{"keyLevel": 1, "keyLevel": 9}""", 9 },
+        { """{"keyLevel": 4.0}""", 4 },
+        { """{"keyLevel": 4e0}""", 4 },
+        { """{"keyLevel": -2.000}""", -2 },
     };
 
     [Theory]
@@ -74,6 +77,28 @@ public sealed class FileSettingsStoreTests : IDisposable
 
         Assert.Equal(expectedLevel, store.GetInt("keyLevel", int.MinValue));
         Assert.Empty(logged.Lines);
+    }
+
+    // A show reads the player's file as it is; what it sets, and any damage or leftovers it finds, stay as found.
+    [Theory]
+    [InlineData("{\"keyLevel\": 99}", 99)]
+    [InlineData("{\"keyLevel\": 4", 1)]
+    public void A_read_only_store_reads_the_file_and_never_changes_its_folder(string contents, int expectedLevel)
+    {
+        var path = temp.File("settings.json");
+        File.WriteAllText(path, contents);
+        var leftover = $"{path}.1.{Guid.NewGuid():N}.tmp";
+        File.WriteAllText(leftover, "{");
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow - TimeSpan.FromHours(1));
+        var before = Directory.GetFiles(temp.Path).Order(StringComparer.Ordinal).ToArray();
+
+        var store = FileSettingsStore.ReadOnly(path, log);
+        Assert.Equal(expectedLevel, store.GetInt("keyLevel", 1));
+        store.SetInt("keyLevel", 7);
+
+        Assert.Equal(7, store.GetInt("keyLevel", 1));
+        Assert.Equal(contents, File.ReadAllText(path));
+        Assert.Equal(before, Directory.GetFiles(temp.Path).Order(StringComparer.Ordinal).ToArray());
     }
 
     [Fact]
@@ -97,6 +122,7 @@ public sealed class FileSettingsStoreTests : IDisposable
             ["name"] = "\"pilot\"",
             ["window"] = "{\"w\": 800, \"sizes\": [1, 2.5e3]}",
             ["beyondInt32"] = "2147483648",
+            ["wholeButDecimal"] = "6.0",
             ["shadows"] = "true",
             ["nothing"] = "null",
         };
