@@ -52,6 +52,7 @@ internal sealed unsafe class WindowAudio : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         var audio = new WindowAudio(mixer, log);
         var silenced = AlsaErrors.Silence();
+        PulseChatter.Silence();
         var opening = Stopwatch.GetTimestamp();
         Raylib.InitAudioDevice();
         var took = FormattableString.Invariant($"{Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms");

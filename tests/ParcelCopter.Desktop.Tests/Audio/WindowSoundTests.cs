@@ -14,20 +14,38 @@ public sealed class WindowSoundTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
-    [SkippableFact]
-    public void Without_a_sound_device_the_game_runs_silently_says_so_once_and_keeps_the_terminal_clean()
+    // The sound library complains on stderr about a config folder it cannot make, unless the game quiets it; it
+    // makes the folder only when it looks for a server of its own, so those runs name none.
+    [SkippableTheory]
+    [InlineData("")]
+    [InlineData("config folder is a file")]
+    [InlineData("no home")]
+    public void Without_a_sound_device_the_game_runs_silently_says_so_once_and_keeps_the_terminal_clean(string userFolders)
     {
         WindowTestGuard.RequireDisplay();
         var log = home.File("game.log");
+        var environment = new Dictionary<string, string?>(userFolders.Length == 0 ? NoSoundServer : []);
+        if (userFolders == "config folder is a file")
+        {
+            File.WriteAllText(home.File("not-a-folder"), string.Empty);
+            environment["XDG_CONFIG_HOME"] = home.File("not-a-folder");
+        }
+        else if (userFolders == "no home")
+        {
+            environment["HOME"] = null;
+        }
 
-        var result = GameProcess.Run(home, ["--screenshot", home.File("shot.png"), "--frames", "30", "--log", log], NoSoundServer);
+        var result = GameProcess.Run(home, ["--screenshot", home.File("shot.png"), "--frames", "30", "--log", log], environment);
 
         WindowTestGuard.RequireWindow(!result.Error.Contains("needs a display", StringComparison.Ordinal), "the window could not open on this display");
         Assert.Equal(0, result.ExitCode);
         Assert.Equal(string.Empty, result.Error);
         var audioLines = File.ReadAllLines(log).Where(line => line.Contains(" audio: ", StringComparison.Ordinal)).ToList();
         var line = Assert.Single(audioLines);
-        Assert.Contains("no sound device", line, StringComparison.Ordinal);
+        if (userFolders.Length == 0)
+        {
+            Assert.Contains("no sound device", line, StringComparison.Ordinal);
+        }
     }
 
     [SkippableFact]
