@@ -1,4 +1,4 @@
-using ParcelCopter.Desktop.Simulation;
+using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Game.Audio;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Platform;
@@ -13,6 +13,9 @@ internal static class AttemptAudioFile
 {
     public const int SampleRate = AudioMixer.DefaultSampleRate;
 
+    /// <summary>What the file is called in a line about it.</summary>
+    public const string What = "the sound";
+
     /// <returns>False when a file was asked for and could not be written (said on <paramref name="error"/>).</returns>
     public static bool Save(AudioRecorder? sound, string? path, AttemptOutcome outcome, TextWriter error)
     {
@@ -26,7 +29,7 @@ internal static class AttemptAudioFile
             return true;
         }
 
-        error.WriteLine($"ParcelCopter: could not write the sound to {path}: {problem}");
+        CouldNotWrite.Say(error, What, path, problem);
         return false;
     }
 
@@ -46,11 +49,9 @@ internal static class AttemptAudioFile
         return samples;
     }
 
-    private static string? TrySave(AudioRecorder sound, AttemptOutcome outcome, string path) =>
-        OutputFile.TryWrite(path, file =>
-        {
-            var samples = Render(sound, outcome);
-            using var stream = File.Create(file);
-            WavFile.Write(stream, samples, SampleRate);
-        });
+    private static string? TrySave(AudioRecorder sound, AttemptOutcome outcome, string path)
+    {
+        var samples = Render(sound, outcome);
+        return OutputFile.TryWrite(path, stream => WavFile.Write(stream, samples, SampleRate));
+    }
 }

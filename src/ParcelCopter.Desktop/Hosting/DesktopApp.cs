@@ -19,6 +19,7 @@ internal static class DesktopApp
 
     private const float FixedFrameSeconds = 1f / 60f;
     private const int BenchWarmUpFrames = 60;
+    private const string ScreenshotFile = "the screenshot";
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
@@ -34,6 +35,13 @@ internal static class DesktopApp
 
             // The recorded attempt's level and random source, or the same finger events would meet another track.
             options = options with { Level = recording.Level, Seed = recording.Seed };
+        }
+
+        // A screenshot that could not be saved would waste the whole run, so its place is checked before the window opens.
+        if (options.ScreenshotPath is { } screenshotPath && OutputFile.Problem(screenshotPath) is { } screenshotProblem)
+        {
+            CouldNotWrite.Say(error, ScreenshotFile, screenshotPath, screenshotProblem);
+            return FailureExitCode;
         }
 
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable) || !DisplayCheck.CanOpenDisplay())
@@ -213,30 +221,17 @@ internal static class DesktopApp
 
         driver?.BeforeFrame();
         game.RunFrame(frameSeconds);
-        var problem = SaveScreenshot(path);
+        var png = GameWindow.Screenshot();
         game.Present();
+        var problem = png is null ? "the picture could not be encoded as a PNG" : OutputFile.TryWrite(path, file => file.Write(png));
         if (problem is not null)
         {
-            error.WriteLine($"ParcelCopter: could not write the screenshot to {path}{problem}");
+            CouldNotWrite.Say(error, ScreenshotFile, path, problem);
             return FailureExitCode;
         }
 
         output.WriteLine($"screenshot: {Path.GetFullPath(path)}");
         return 0;
-    }
-
-    /// <returns>Null when saved, else the reason to add to the message (empty when the image writer gave none).</returns>
-    private static string? SaveScreenshot(string path)
-    {
-        try
-        {
-            return GameWindow.SaveScreenshot(path) ? null : string.Empty;
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
-        {
-            // Its folder could not be made: a file of that name is in the way, or the place is read-only.
-            return $": {problem.Message}";
-        }
     }
 
     /// <summary>

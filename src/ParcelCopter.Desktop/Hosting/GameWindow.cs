@@ -178,21 +178,35 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Saves what <see cref="Render"/> drew, before it is presented; returns false if the file could not be written.</summary>
-    public static bool SaveScreenshot(string path)
+    /// <summary>What <see cref="Render"/> drew, before it is presented, as a PNG file's bytes; null if raylib could not encode it.</summary>
+    public static unsafe byte[]? Screenshot()
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
         // raylib batches 2D shapes until the frame ends; the picture must include them.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            return Raylib.ExportImage(image, Path.GetFullPath(path));
+            // Encoded in memory, so the file is written as every other output file is, whole or not at all.
+            var size = 0;
+            byte* png;
+            fixed (byte* fileType = ".png\0"u8)
+            {
+                png = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+            }
+
+            if (png is null)
+            {
+                return null;
+            }
+
+            try
+            {
+                return size > 0 ? new ReadOnlySpan<byte>(png, size).ToArray() : null;
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
         }
         finally
         {

@@ -41,6 +41,6 @@ internal static class RecordingFile
     public static string? TrySave(TouchRecording recording, string path)
     {
         ArgumentNullException.ThrowIfNull(recording);
-        return OutputFile.TryWrite(path, recording.Save);
+        return OutputFile.TryWrite(path, recording.WriteTo);
     }
 }

@@ -1,4 +1,5 @@
 using ParcelCopter.Desktop.Audio;
+using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Platform;
 
@@ -12,18 +13,24 @@ internal static class SimulationApp
     // Fewer attempts than this finish before a bar would be worth drawing.
     private const int AttemptsWorthABar = 10;
 
+    private const string Chart = "the chart";
+    private const string Recording = "the recording";
+
     public static int Run(SimulationOptions options, TextWriter output, TextWriter error) =>
         Run(options, output, error, errorIsTerminal: !Console.IsErrorRedirected);
 
-    public static int Run(SimulationOptions options, TextWriter output, TextWriter error, bool errorIsTerminal)
+    public static int Run(SimulationOptions options, TextWriter output, TextWriter error, bool errorIsTerminal) =>
+        Run(options, output, error, errorIsTerminal, Simulator.Run);
+
+    /// <param name="play">Plays the attempts, as <see cref="Simulator.Run"/> does; lets a test see whether any were played.</param>
+    internal static int Run(SimulationOptions options, TextWriter output, TextWriter error, bool errorIsTerminal, Func<SimulationOptions, Action<int>?, Action<AttemptOutcome>?, IAudioService?, SimulationReport> play)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        // A chart that cannot be written is said before the attempts are played, not after.
-        if (options.PlotPath is { } plotPath && OutputFile.Problem(plotPath) is { } plotProblem)
+        ArgumentNullException.ThrowIfNull(play);
+        if (!OutputsCanBeWritten(options, error))
         {
-            CouldNotWriteTheChart(plotPath, plotProblem, error);
             return FailureExitCode;
         }
 
@@ -31,7 +38,7 @@ internal static class SimulationApp
         var bar = errorIsTerminal && total >= AttemptsWorthABar ? new ProgressBar(error, total) : null;
         var recorded = true;
         var sound = options.AudioOutPath is null ? null : new AudioRecorder();
-        var report = Simulator.Run(
+        var report = play(
             options,
             bar is null ? null : bar.Report,
             outcome => recorded = Record(options, outcome, error) & AttemptAudioFile.Save(sound, options.AudioOutPath, outcome, error),
@@ -51,6 +58,25 @@ internal static class SimulationApp
         return recorded && drawn ? 0 : FailureExitCode;
     }
 
+    /// <summary>
+    /// Every file asked for is checked before the first attempt is played, so a bad path costs no waiting; each bad
+    /// one is a line of its own.
+    /// </summary>
+    private static bool OutputsCanBeWritten(SimulationOptions options, TextWriter error)
+    {
+        var fine = true;
+        foreach (var (path, what) in new[] { (options.RecordPath, Recording), (options.AudioOutPath, AttemptAudioFile.What), (options.PlotPath, Chart) })
+        {
+            if (path is not null && OutputFile.Problem(path) is { } problem)
+            {
+                CouldNotWrite.Say(error, what, path, problem);
+                fine = false;
+            }
+        }
+
+        return fine;
+    }
+
     /// <returns>False when a chart was asked for and could not be written.</returns>
     private static bool Draw(SimulationOptions options, SimulationReport report, TextWriter error)
     {
@@ -59,22 +85,17 @@ internal static class SimulationApp
             return true;
         }
 
-        var chart = DifficultyChart.Build(options, report);
-        if (OutputFile.TryWrite(path, file =>
-            {
-                using var stream = File.Create(file);
-                DifficultyChart.Write(chart, stream);
-            }) is not { } problem)
+        // Drawn in memory first: the SVG writer hides a failing disk behind an error of its own when it is closed.
+        using var chart = new MemoryStream();
+        DifficultyChart.Write(DifficultyChart.Build(options, report), chart);
+        if (OutputFile.TryWrite(path, file => chart.WriteTo(file)) is not { } problem)
         {
             return true;
         }
 
-        CouldNotWriteTheChart(path, problem, error);
+        CouldNotWrite.Say(error, Chart, path, problem);
         return false;
     }
-
-    private static void CouldNotWriteTheChart(string path, string problem, TextWriter error) =>
-        error.WriteLine($"ParcelCopter: could not write the chart to {path}: {problem}");
 
     /// <returns>False when a recording was asked for and could not be written.</returns>
     private static bool Record(SimulationOptions options, AttemptOutcome outcome, TextWriter error)
@@ -89,7 +110,7 @@ internal static class SimulationApp
             return true;
         }
 
-        error.WriteLine($"ParcelCopter: could not write the recording to {path}: {problem}");
+        CouldNotWrite.Say(error, Recording, path, problem);
         return false;
     }
 }

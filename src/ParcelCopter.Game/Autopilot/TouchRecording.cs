@@ -86,7 +86,11 @@ public sealed record TouchRecording(int Level, int Seed, float FrameSeconds, int
         return FromJson(contents.GetBuffer().AsMemory(0, (int)contents.Length));
     }
 
-    public void Save(string path) => File.WriteAllBytes(path, ToUtf8());
+    public void WriteTo(Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        stream.Write(ToUtf8());
+    }
 
     private static IOException TooLarge() =>
         new($"larger than {MaxFileBytes / (1024 * 1024)} MiB, which no recording comes near");

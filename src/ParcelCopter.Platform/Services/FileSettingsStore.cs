@@ -223,24 +223,20 @@ public sealed class FileSettingsStore : ISettingsStore
         }
 
         var target = LinkTarget.Final(Path);
-        var folder = System.IO.Path.GetDirectoryName(target) ?? ".";
-        // Unique per process and per write, so two writers never share a temporary file.
-        var tempPath = StaleTempFiles.NameFor(target, Guid.NewGuid());
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                WriteContents(stream);
-                afterTempWritten?.Invoke(stream);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tempPath, target, overwrite: true);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target) ?? ".");
+            FileReplacement.Write(
+                target,
+                stream =>
+                {
+                    WriteContents(stream);
+                    afterTempWritten?.Invoke(stream);
+                },
+                FileReplacement.OpenTemp);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            DeleteQuietly(tempPath);
             if (!writeFailureLogged)
             {
                 writeFailureLogged = true;
@@ -280,17 +276,5 @@ public sealed class FileSettingsStore : ISettingsStore
         }
 
         writer.WriteEndObject();
-    }
-
-    private static void DeleteQuietly(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the folder is already refusing writes, which has been reported.
-        }
     }
 }

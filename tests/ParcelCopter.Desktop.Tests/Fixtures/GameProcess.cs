@@ -12,21 +12,30 @@ public static class GameProcess
 
     public static string ProgramPath => System.IO.Path.Combine(AppContext.BaseDirectory, "ParcelCopter.dll");
 
-    public static Result Run(TempFolder home, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="launcher">A command that runs the game as its last arguments, such as one that first sets up a disk for it.</param>
+    public static Result Run(TempFolder home, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? launcher = null)
     {
-        using var process = Start(home, args, environment);
+        using var process = Start(home, args, environment, launcher);
         return WaitForExit(process);
     }
 
     /// <summary>Starts the game and returns at once, for a test that acts on it while it runs.</summary>
-    public static Process Start(TempFolder home, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static Process Start(TempFolder home, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? launcher = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(launcher?[0] ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (launcher is not null)
+        {
+            foreach (var arg in launcher.Skip(1).Append("dotnet"))
+            {
+                start.ArgumentList.Add(arg);
+            }
+        }
+
         start.ArgumentList.Add(ProgramPath);
         foreach (var arg in args)
         {

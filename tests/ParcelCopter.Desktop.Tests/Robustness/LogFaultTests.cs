@@ -31,8 +31,8 @@ public sealed class LogFaultTests : IDisposable
         WindowTestGuard.RequireDisplay();
         var log = home.File("game.log");
         var error = new StringWriter();
-        // No file can have this name, and nothing in the run expects to be given one.
-        var options = new LaunchOptions { ScreenshotPath = home.File("bad\0name.png"), Frames = 2, LogPath = log, SettingsPath = home.File("settings.json") };
+        // The command line refuses this, and nothing in the run expects to be given it: timing a negative number of frames.
+        var options = new LaunchOptions { BenchFrames = -1, LogPath = log, SettingsPath = home.File("settings.json") };
 
         var code = DesktopApp.Run(options, TextWriter.Null, error);
 
@@ -41,7 +41,7 @@ public sealed class LogFaultTests : IDisposable
         Assert.StartsWith("ParcelCopter stopped after an unexpected error: ", line, StringComparison.Ordinal);
         Assert.EndsWith($"(details in {log})", line, StringComparison.Ordinal);
         var written = File.ReadAllText(log);
-        Assert.Contains("desktop: stopped by an unexpected error: System.ArgumentException", written, StringComparison.Ordinal);
+        Assert.Contains("desktop: stopped by an unexpected error: System.OverflowException", written, StringComparison.Ordinal);
         Assert.Contains("   at ", written, StringComparison.Ordinal);
     }
 }

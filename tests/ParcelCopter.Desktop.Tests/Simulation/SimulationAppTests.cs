@@ -109,28 +109,6 @@ public sealed class SimulationAppTests
     }
 
     [Fact]
-    public void A_recording_that_cannot_be_written_is_one_line_and_exit_code_1_and_the_report_still_prints()
-    {
-        var folder = Directory.CreateTempSubdirectory("parcelcopter-record-").FullName;
-        try
-        {
-            var output = new StringWriter();
-            var error = new StringWriter();
-
-            var code = SimulationApp.Run(new SimulationOptions { Levels = [1], Policies = [SteeringPolicies.Idle], RecordPath = folder }, output, error, errorIsTerminal: false);
-
-            Assert.Equal(1, code);
-            Assert.Equal([$"ParcelCopter: could not write the recording to {folder}: it is a folder"], error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-            Assert.Contains("0 of 1 attempts won", output.ToString(), StringComparison.Ordinal);
-            Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    [Fact]
     public void A_progress_bar_is_drawn_only_on_a_terminal()
     {
         var options = new SimulationOptions { Levels = [3], Runs = 10, Policies = [SteeringPolicies.Idle] };

@@ -25,7 +25,11 @@ public sealed class AttemptReproducibilityTests
         var path = Path.Combine(Path.GetTempPath(), $"parcelcopter-replay-{Guid.NewGuid():N}.json");
         try
         {
-            TouchRecording.Of(original, AttemptSession.StartFrame).Save(path);
+            using (var file = File.Create(path))
+            {
+                TouchRecording.Of(original, AttemptSession.StartFrame).WriteTo(file);
+            }
+
             var recording = TouchRecording.Load(path);
             var replayed = AttemptRunner.Replay(recording);
 
