@@ -32,7 +32,7 @@ internal sealed class DesktopInput(IInputSource source)
     private Vector2 steeringPosition;
     private double lastTime = double.NaN;
 
-    /// <summary>F11 was pressed this frame.</summary>
+    /// <summary>F11 asks this frame for the other window mode: pressed an odd number of times, as two presses undo each other.</summary>
     public bool FullscreenRequested { get; private set; }
 
     /// <summary>The choice taken in the pause menu this frame, for the game to carry out (Resume is done already).</summary>
@@ -44,7 +44,7 @@ internal sealed class DesktopInput(IInputSource source)
     public void Update(Engine engine, ScreenSpace space, double time)
     {
         source.Poll();
-        FullscreenRequested = source.WasPressed(DesktopKey.F11);
+        FullscreenRequested = source.Presses(DesktopKey.F11) % 2 == 1;
         MenuAction = PauseMenuAction.None;
         var focused = source.IsFocused;
         if (wasFocused && !focused && !engine.Clock.Paused)

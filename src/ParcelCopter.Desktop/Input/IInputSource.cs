@@ -2,7 +2,7 @@ namespace ParcelCopter.Desktop.Input;
 
 /// <summary>
 /// Raw input of one frame as the window sees it: pointers held down (positions in window points, origin
-/// top-left), keys pressed since the last poll, the steering keys and stick held now, and focus. The window
+/// top-left), key presses since the last poll, the steering keys and stick held now, and focus. The window
 /// reads raylib; tests script it.
 /// </summary>
 internal interface IInputSource
@@ -14,7 +14,10 @@ internal interface IInputSource
 
     PointerSample GetPointer(int index);
 
-    bool WasPressed(DesktopKey key);
+    /// <summary>Times the key was pressed since the last poll: a quick tapper can fit several into one frame.</summary>
+    int Presses(DesktopKey key);
+
+    bool WasPressed(DesktopKey key) => Presses(key) > 0;
 
     bool IsFocused { get; }
 

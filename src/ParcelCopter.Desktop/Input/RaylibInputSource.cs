@@ -6,8 +6,9 @@ namespace ParcelCopter.Desktop.Input;
 
 /// <summary>
 /// Reads raylib, and on X11 the button presses raylib cannot see (<see cref="X11ButtonPresses"/>), counted
-/// only while the window has focus and the pointer is over it. Real touch points win over the mouse: on
-/// desktop raylib also reports the held mouse as touch point 0, and the two must not count as two fingers.
+/// only while the window has focus and the pointer is over it. Key presses are counted from raylib's queue,
+/// which keeps taps shorter than a frame. Real touch points win over the mouse: on desktop raylib also
+/// reports the held mouse as touch point 0, and the two must not count as two fingers.
 /// The first gamepad steers with its left stick and d-pad, presses with A and pauses with Start.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource, IDisposable
@@ -16,7 +17,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     private const int Gamepad = 0;
 
     private readonly PointerSample[] pointers = new PointerSample[10];
-    private readonly bool[] pressedKeys = new bool[Enum.GetValues<DesktopKey>().Length];
+    private readonly int[] keyPresses = new int[Enum.GetValues<DesktopKey>().Length];
     private readonly ClickFrames clicks = new();
     private X11ButtonPresses? presses;
     private Vector2 lastPressPoint;
@@ -53,23 +54,13 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             pointers[PointerCount++] = new PointerSample(MouseId, pressedNow ? lastPressPoint : Raylib.GetMousePosition());
         }
 
-        pressedKeys[(int)DesktopKey.Space] = Raylib.IsKeyPressed(KeyboardKey.Space);
-        pressedKeys[(int)DesktopKey.Enter] = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        pressedKeys[(int)DesktopKey.Escape] = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        pressedKeys[(int)DesktopKey.F11] = Raylib.IsKeyPressed(KeyboardKey.F11);
-        pressedKeys[(int)DesktopKey.M] = Raylib.IsKeyPressed(KeyboardKey.M);
-        pressedKeys[(int)DesktopKey.Left] = Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.A);
-        pressedKeys[(int)DesktopKey.Right] = Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.D);
-        pressedKeys[(int)DesktopKey.Up] = Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.W);
-        pressedKeys[(int)DesktopKey.Down] = Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.S);
-        pressedKeys[(int)DesktopKey.Minus] = Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract);
-        pressedKeys[(int)DesktopKey.Plus] = Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd);
+        CountKeyPresses();
         PollGamepad(Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A), Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D));
     }
 
     public PointerSample GetPointer(int index) => pointers[index];
 
-    public bool WasPressed(DesktopKey key) => pressedKeys[(int)key];
+    public int Presses(DesktopKey key) => keyPresses[(int)key];
 
     public void Dispose()
     {
@@ -79,24 +70,62 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
 
     private void PollGamepad(bool keyLeft, bool keyRight)
     {
-        pressedKeys[(int)DesktopKey.GamepadA] = false;
-        pressedKeys[(int)DesktopKey.GamepadStart] = false;
         if (!Raylib.IsGamepadAvailable(Gamepad))
         {
             Steering = new SteeringHold(keyLeft, keyRight, 0f);
             return;
         }
 
-        pressedKeys[(int)DesktopKey.GamepadA] = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown);
-        pressedKeys[(int)DesktopKey.GamepadStart] = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight);
-        pressedKeys[(int)DesktopKey.Up] |= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceUp);
-        pressedKeys[(int)DesktopKey.Down] |= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceDown);
+        CountButton(DesktopKey.GamepadA, GamepadButton.RightFaceDown);
+        CountButton(DesktopKey.GamepadStart, GamepadButton.MiddleRight);
+        CountButton(DesktopKey.Up, GamepadButton.LeftFaceUp);
+        CountButton(DesktopKey.Down, GamepadButton.LeftFaceDown);
         var padLeft = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft);
         var padRight = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceRight);
-        pressedKeys[(int)DesktopKey.Left] |= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft);
-        pressedKeys[(int)DesktopKey.Right] |= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight);
+        CountButton(DesktopKey.Left, GamepadButton.LeftFaceLeft);
+        CountButton(DesktopKey.Right, GamepadButton.LeftFaceRight);
         var stick = KeySteering.StickPastDeadZone(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX));
         Steering = new SteeringHold(keyLeft || padLeft, keyRight || padRight, stick);
+    }
+
+    /// <summary>
+    /// Counts the keys raylib queued since the last frame. Its per-frame key state never shows a tap whose press and
+    /// release both land between two frames, and shows two taps in one frame as one; its queue keeps every press.
+    /// </summary>
+    private void CountKeyPresses()
+    {
+        Array.Clear(keyPresses);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (ToDesktopKey(key) is { } desktopKey)
+            {
+                keyPresses[(int)desktopKey]++;
+            }
+        }
+    }
+
+    private static DesktopKey? ToDesktopKey(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Space => DesktopKey.Space,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => DesktopKey.Enter,
+        KeyboardKey.Escape => DesktopKey.Escape,
+        KeyboardKey.F11 => DesktopKey.F11,
+        KeyboardKey.M => DesktopKey.M,
+        KeyboardKey.Left or KeyboardKey.A => DesktopKey.Left,
+        KeyboardKey.Right or KeyboardKey.D => DesktopKey.Right,
+        KeyboardKey.Up or KeyboardKey.W => DesktopKey.Up,
+        KeyboardKey.Down or KeyboardKey.S => DesktopKey.Down,
+        KeyboardKey.Minus or KeyboardKey.KpSubtract => DesktopKey.Minus,
+        KeyboardKey.Equal or KeyboardKey.KpAdd => DesktopKey.Plus,
+        _ => null,
+    };
+
+    private void CountButton(DesktopKey key, GamepadButton button)
+    {
+        if (Raylib.IsGamepadButtonPressed(Gamepad, button))
+        {
+            keyPresses[(int)key]++;
+        }
     }
 
     private int DrainPressesInWindow()

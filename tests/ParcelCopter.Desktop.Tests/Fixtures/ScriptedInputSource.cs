@@ -8,8 +8,8 @@ internal sealed class ScriptedInputSource : IInputSource
 {
     private readonly List<PointerSample> holding = [];
     private readonly List<PointerSample> polled = [];
-    private readonly HashSet<DesktopKey> queuedKeys = [];
-    private readonly HashSet<DesktopKey> polledKeys = [];
+    private readonly int[] queuedPresses = new int[Enum.GetValues<DesktopKey>().Length];
+    private readonly int[] polledPresses = new int[Enum.GetValues<DesktopKey>().Length];
 
     public bool Focused { get; set; } = true;
 
@@ -31,26 +31,20 @@ internal sealed class ScriptedInputSource : IInputSource
 
     public void Lift(int id) => holding.RemoveAll(p => p.Id == id);
 
-    /// <summary>The key counts as pressed at the next poll only.</summary>
-    public void Press(DesktopKey key) => queuedKeys.Add(key);
+    /// <summary>The key counts as pressed once more at the next poll only.</summary>
+    public void Press(DesktopKey key) => queuedPresses[(int)key]++;
 
     public void Poll()
     {
         polled.Clear();
         polled.AddRange(holding);
-        polledKeys.Clear();
-        // Not UnionWith: through its interface the set's enumerator is boxed, and allocation tests poll here.
-        foreach (var key in queuedKeys)
-        {
-            polledKeys.Add(key);
-        }
-
-        queuedKeys.Clear();
+        queuedPresses.CopyTo(polledPresses, 0);
+        Array.Clear(queuedPresses);
         IsFocused = Focused;
         Steering = Holding;
     }
 
     public PointerSample GetPointer(int index) => polled[index];
 
-    public bool WasPressed(DesktopKey key) => polledKeys.Contains(key);
+    public int Presses(DesktopKey key) => polledPresses[(int)key];
 }

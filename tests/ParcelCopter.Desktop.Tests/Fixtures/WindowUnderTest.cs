@@ -21,6 +21,12 @@ internal sealed class WindowUnderTest<TInput>(TInput input) : IDisposable
 
     public void Dispose()
     {
+        // raylib keeps its full-screen flag past the window's end, and the next window would open full screen.
+        if (Game?.Window.IsFullscreen == true)
+        {
+            Game.Window.ToggleFullscreen();
+        }
+
         Game?.Dispose();
         Game = null;
         (Input as IDisposable)?.Dispose();

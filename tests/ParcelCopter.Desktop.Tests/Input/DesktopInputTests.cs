@@ -151,12 +151,19 @@ public sealed class DesktopInputTests
         Assert.Equal(0, fixture.FirstTaps);
     }
 
-    [Fact]
-    public void F11_asks_for_full_screen_for_that_frame_only()
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void F11_presses_in_one_frame_ask_for_the_other_window_mode_when_odd_and_for_that_frame_only(int presses, bool requested)
     {
-        source.Press(DesktopKey.F11);
+        for (var i = 0; i < presses; i++)
+        {
+            source.Press(DesktopKey.F11);
+        }
+
         Frame();
-        Assert.True(input.FullscreenRequested);
+        Assert.Equal(requested, input.FullscreenRequested);
 
         Frame();
         Assert.False(input.FullscreenRequested);

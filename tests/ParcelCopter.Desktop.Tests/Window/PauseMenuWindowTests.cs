@@ -13,7 +13,7 @@ namespace ParcelCopter.Desktop.Tests.Window;
 /// <summary>The pause menu in the real window: what its choices do, and that the lasting ones outlive the process.</summary>
 public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
 {
-    // Long enough for several frames to see the key down: a shorter press can fall between two frames.
+    // Frames pass between one key and the next: the menu takes one press of each key a frame.
     private const int KeyHoldMilliseconds = 120;
 
     private readonly WindowUnderTest<ScriptedInputSource> window = new(new ScriptedInputSource());

@@ -16,9 +16,10 @@ public sealed class ScreenshotTests : IDisposable
     [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
-    public void The_marker_scene_draws_lit_shapes_a_label_over_the_sky_and_the_marker_on_the_right(int width, int height)
+    public void The_marker_scene_draws_lit_shapes_a_label_over_the_sky_and_the_marker_on_the_right(int askedWidth, int askedHeight)
     {
-        var picture = Shoot(width, height, "--test-scene", TestSceneNames.Marker);
+        var (width, height) = GameScreenshot.FittingSize(askedWidth, askedHeight);
+        var picture = Shoot(askedWidth, askedHeight, "--test-scene", TestSceneNames.Marker);
 
         Assert.Equal((width, height), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColors() > 50, "The picture is (nearly) one colour.");
@@ -53,24 +54,27 @@ public sealed class ScreenshotTests : IDisposable
     public void The_level_scene_shows_the_main_panel_and_the_level_label()
     {
         var picture = Shoot(540, 960, "--reset-progress");
+        var scale = UiScale(picture);
 
         Assert.True(picture.DistinctColors() > 50, "The picture is (nearly) one colour.");
-        // The level label is white text in the top band, over the shaded panel.
-        var topBand = picture.Count(0, 0, 540, 130, pixel => pixel.R > 235 && pixel.G > 235 && pixel.B > 235);
-        Assert.True(topBand > 300, $"Only {topBand} white pixels where the level label should be.");
+        // The level label is white text in the top band, over the shaded panel; its glyphs scale with the UI both ways.
+        var topBand = picture.Count(0, 0, picture.Width, (int)(130 * scale), pixel => pixel.R > 235 && pixel.G > 235 && pixel.B > 235);
+        var least = (int)(300 * scale * scale);
+        Assert.True(topBand > least, $"Only {topBand} white pixels where the level label should be (more than {least} wanted).");
     }
 
     [SkippableFact]
     public void The_main_panel_shades_the_level_and_the_level_still_shows_through()
     {
         var picture = Shoot(540, 960, "--reset-progress");
+        var scale = UiScale(picture);
 
         // Below the start button only the panel's see-through shade covers the track, its lines and the land beside
         // it, so their colours still differ there; a shade drawn without blending leaves one flat colour.
         var below = new HashSet<Rgba>();
-        for (var y = 760; y < 940; y++)
+        for (var y = (int)(760 * scale); y < (int)(940 * scale); y++)
         {
-            for (var x = 0; x < 540; x++)
+            for (var x = 0; x < picture.Width; x++)
             {
                 below.Add(picture.At(x, y));
             }
@@ -114,14 +118,9 @@ public sealed class ScreenshotTests : IDisposable
         return ((int)rect.X, (int)(height - rect.Y - rect.Height), (int)rect.Width, (int)rect.Height);
     }
 
-    private Picture Shoot(int width, int height, params string[] extra)
-    {
-        WindowTestGuard.RequireDisplay();
-        var path = home.File($"shot-{width}x{height}-{Guid.NewGuid():N}.png");
-        string[] args = ["--size", $"{width}x{height}", "--screenshot", path, "--frames", "20", "--seed", "7", "--log", home.File("game.log"), .. extra];
-        var result = GameProcess.Run(home, args);
-        WindowTestGuard.RequireWindow(!result.Error.Contains("needs a display", StringComparison.Ordinal), "the window could not open on this display");
-        Assert.True(result.ExitCode == 0, result.ToString());
-        return Picture.Load(path);
-    }
+    /// <summary>How much the level's UI, laid out for its reference screen, is scaled in this picture.</summary>
+    private static float UiScale(Picture picture) => new UiCanvas().ScaleFor(picture.Width, picture.Height);
+
+    private Picture Shoot(int width, int height, params string[] extra) =>
+        GameScreenshot.Take(home, width, height, ["--frames", "20", "--seed", "7", "--log", home.File("game.log"), .. extra]);
 }

@@ -6,8 +6,13 @@ namespace ParcelCopter.Desktop.Tests.Window;
 /// <summary>The sun's shadows in real screenshots: where they fall, that they only darken, and that they repeat.</summary>
 public sealed class ShadowTests : IDisposable
 {
-    private const int Width = 540;
-    private const int Height = 960;
+    // The size asked for; a smaller screen fits the window smaller, at the same aspect.
+    private const int AskedWidth = 540;
+    private const int AskedHeight = 960;
+
+    // Shadowed pixels below the carrier at the asked size. The 3D view keeps the window's aspect and fills it, so a
+    // shadow covers the same share of the picture's area in a window fitted smaller.
+    private const int ShadowedBelowTheCarrier = 2000;
 
     // A shadowed pixel loses the sun's share of its light: far more than rounding could.
     private const int Shadowed = 45;
@@ -26,14 +31,16 @@ public sealed class ShadowTests : IDisposable
         var plain = Shoot([.. start, "--no-shadows"]);
 
         // The carrier flies in the middle of the window; its shadow falls on the track below it.
-        var below = CountWhere(lit, plain, Width / 3, Height * 6 / 10, Width / 3, Height * 3 / 10, (shadowed, unshadowed) => Darkening(shadowed, unshadowed) > Shadowed);
-        Assert.True(below > 2000, $"Only {below} pixels below the carrier are in shadow.");
+        var (width, height) = (lit.Width, lit.Height);
+        var below = CountWhere(lit, plain, width / 3, height * 6 / 10, width / 3, height * 3 / 10, (shadowed, unshadowed) => Darkening(shadowed, unshadowed) > Shadowed);
+        var least = ShadowedBelowTheCarrier * width * height / (AskedWidth * AskedHeight);
+        Assert.True(below > least, $"Only {below} pixels below the carrier are in shadow in a {width}x{height} picture (more than {least} wanted).");
         // Nothing stands over the track's near corners, so the sun reaches them as it does without shadows.
-        var corners = CountWhere(lit, plain, 0, Height * 9 / 10, Width / 5, Height / 10, (shadowed, unshadowed) => Darkening(shadowed, unshadowed) > Rounding)
-            + CountWhere(lit, plain, Width * 4 / 5, Height * 9 / 10, Width / 5, Height / 10, (shadowed, unshadowed) => Darkening(shadowed, unshadowed) > Rounding);
+        var corners = CountWhere(lit, plain, 0, height * 9 / 10, width / 5, height / 10, (shadowed, unshadowed) => Darkening(shadowed, unshadowed) > Rounding)
+            + CountWhere(lit, plain, width * 4 / 5, height * 9 / 10, width / 5, height / 10, (shadowed, unshadowed) => Darkening(shadowed, unshadowed) > Rounding);
         Assert.Equal(0, corners);
         // A shadow takes light away and never adds any.
-        var brighter = CountWhere(lit, plain, 0, 0, Width, Height, (shadowed, unshadowed) => Darkening(shadowed, unshadowed) < -Rounding);
+        var brighter = CountWhere(lit, plain, 0, 0, width, height, (shadowed, unshadowed) => Darkening(shadowed, unshadowed) < -Rounding);
         Assert.Equal(0, brighter);
     }
 
@@ -46,7 +53,7 @@ public sealed class ShadowTests : IDisposable
         var first = Shoot(run);
         var second = Shoot(run);
 
-        var differing = CountWhere(first, second, 0, 0, Width, Height, (a, b) => a != b);
+        var differing = CountWhere(first, second, 0, 0, first.Width, first.Height, (a, b) => a != b);
         Assert.Equal(0, differing);
         Assert.DoesNotContain("without shadows", File.ReadAllText(home.File("game.log")), StringComparison.Ordinal);
     }
@@ -72,14 +79,5 @@ public sealed class ShadowTests : IDisposable
         return count;
     }
 
-    private Picture Shoot(string[] extra)
-    {
-        WindowTestGuard.RequireDisplay();
-        var path = home.File($"shot-{Guid.NewGuid():N}.png");
-        string[] args = ["--size", $"{Width}x{Height}", "--screenshot", path, "--log", home.File("game.log"), .. extra];
-        var result = GameProcess.Run(home, args);
-        WindowTestGuard.RequireWindow(!result.Error.Contains("needs a display", StringComparison.Ordinal), "the window could not open on this display");
-        Assert.True(result.ExitCode == 0, result.ToString());
-        return Picture.Load(path);
-    }
+    private Picture Shoot(string[] extra) => GameScreenshot.Take(home, AskedWidth, AskedHeight, ["--log", home.File("game.log"), .. extra]);
 }

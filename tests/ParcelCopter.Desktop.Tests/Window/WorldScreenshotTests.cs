@@ -49,14 +49,6 @@ public sealed class WorldScreenshotTests : IDisposable
 
     private static int Distance(Rgba a, Rgba b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
-    private Picture Shoot(int width, int height, int level, int frames)
-    {
-        WindowTestGuard.RequireDisplay();
-        var path = home.File($"world-{level}-{width}x{height}-{Guid.NewGuid():N}.png");
-        string[] args = ["--size", $"{width}x{height}", "--level", $"{level}", "--autoplay", "--seed", "7", "--frames", $"{frames}", "--screenshot", path, "--log", home.File("game.log")];
-        var result = GameProcess.Run(home, args);
-        WindowTestGuard.RequireWindow(!result.Error.Contains("needs a display", StringComparison.Ordinal), "the window could not open on this display");
-        Assert.True(result.ExitCode == 0, result.ToString());
-        return Picture.Load(path);
-    }
+    private Picture Shoot(int width, int height, int level, int frames) =>
+        GameScreenshot.Take(home, width, height, ["--level", $"{level}", "--autoplay", "--seed", "7", "--frames", $"{frames}", "--log", home.File("game.log")]);
 }

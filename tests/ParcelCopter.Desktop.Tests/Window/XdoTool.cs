@@ -17,6 +17,17 @@ internal static class XdoTool
     /// <summary>Runs xdotool to its end and returns what it printed; skips (fails under CI) where it is not installed.</summary>
     public static string Run(params string[] args)
     {
+        using var process = Start(args);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(Timeout), $"xdotool {string.Join(' ', args)} did not finish");
+        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} exited {process.ExitCode}: {error.Result}");
+        return output.Result;
+    }
+
+    /// <summary>Starts xdotool and returns at once, for input that must arrive while the test runs frames.</summary>
+    public static Process Start(params string[] args)
+    {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in args)
         {
@@ -33,14 +44,7 @@ internal static class XdoTool
             WindowTestGuard.RequireWindow(false, "xdotool is not installed");
         }
 
-        using (process)
-        {
-            var output = process!.StandardOutput.ReadToEndAsync();
-            var error = process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(Timeout), $"xdotool {string.Join(' ', args)} did not finish");
-            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} exited {process.ExitCode}: {error.Result}");
-            return output.Result;
-        }
+        return process!;
     }
 
     /// <summary>Moves the pointer over a point of the engine's screen in the game window of this process.</summary>
