@@ -31,6 +31,49 @@ internal static class ContentParts
         return part;
     }
 
+    /// <summary>
+    /// A part that holds an obstacle's hazard up: it stops the carrier as a solid part does, and the failed panel
+    /// calls it by <paramref name="partName"/>.
+    /// </summary>
+    public static SceneObject Frame(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size, string partName)
+    {
+        var part = Solid(parent, name, mesh, material, position, size);
+        part.AddComponent<ObstacleFrame>().part = partName;
+        return part;
+    }
+
+    /// <summary>Fits the part's trigger around everything drawn on it and below it, in the part's own units.</summary>
+    public static void FitTrigger(SceneObject part)
+    {
+        var trigger = part.GetComponent<BoxCollider>() ?? throw new InvalidOperationException($"{part.Name} has no trigger to fit.");
+        Matrix4x4.Invert(part.Transform.LocalToWorld, out var worldToPart);
+        var renderers = new List<MeshRenderer>();
+        part.GetComponentsInChildren(renderers, includeInactive: true);
+        var hasBounds = false;
+        var bounds = default(Bounds);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Owner.GetComponent<MeshFilter>()?.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            var drawn = mesh.Bounds.Transformed(renderer.Transform.LocalToWorld * worldToPart);
+            if (hasBounds)
+            {
+                bounds.Encapsulate(drawn);
+            }
+            else
+            {
+                bounds = drawn;
+                hasBounds = true;
+            }
+        }
+
+        trigger.Center = bounds.Center;
+        trigger.Size = bounds.Size;
+    }
+
     public static BoxCollider AddTrigger(SceneObject owner, Vector3 center, Vector3 size)
     {
         var trigger = owner.AddComponent<BoxCollider>();
