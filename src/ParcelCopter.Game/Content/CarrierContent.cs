@@ -78,8 +78,8 @@ public static class CarrierContent
     {
         const float top = BaseBoxTop;
         const float bottom = BaseBoxBottom;
-        var depth = BodyColliderWidth;
         var front = (Utils.DeliveryBoxScale * BoxTriggerFraction / 2f) - BodyColliderSetBack;
+        var depth = front + (BaseBoxSize / 2f);
         ContentParts.AddTrigger(root, new Vector3(0f, (top + bottom) / 2f, front - (depth / 2f)), new Vector3(BodyColliderWidth, top - bottom, depth));
     }
 

@@ -42,23 +42,26 @@ internal static class ContentParts
         return part;
     }
 
-    /// <summary>Fits the part's trigger around everything drawn on it and below it, in the part's own units.</summary>
+    /// <summary>
+    /// Fits the part's trigger around everything drawn on it and below it, in the part's own units; a child with a
+    /// trigger of its own (an enemy's blade) is that trigger's shape, not this one's.
+    /// </summary>
     public static void FitTrigger(SceneObject part)
     {
         var trigger = part.GetComponent<BoxCollider>() ?? throw new InvalidOperationException($"{part.Name} has no trigger to fit.");
         Matrix4x4.Invert(part.Transform.LocalToWorld, out var worldToPart);
-        var renderers = new List<MeshRenderer>();
-        part.GetComponentsInChildren(renderers, includeInactive: true);
-        var hasBounds = false;
         var bounds = default(Bounds);
-        foreach (var renderer in renderers)
-        {
-            if (renderer.Owner.GetComponent<MeshFilter>()?.Mesh is not { } mesh)
-            {
-                continue;
-            }
+        var hasBounds = false;
+        Enclose(part, worldToPart, ref bounds, ref hasBounds);
+        trigger.Center = bounds.Center;
+        trigger.Size = bounds.Size;
+    }
 
-            var drawn = mesh.Bounds.Transformed(renderer.Transform.LocalToWorld * worldToPart);
+    private static void Enclose(SceneObject node, Matrix4x4 worldToPart, ref Bounds bounds, ref bool hasBounds)
+    {
+        if (node.GetComponent<MeshFilter>()?.Mesh is { } mesh && node.GetComponent<MeshRenderer>() is not null)
+        {
+            var drawn = mesh.Bounds.Transformed(node.Transform.LocalToWorld * worldToPart);
             if (hasBounds)
             {
                 bounds.Encapsulate(drawn);
@@ -70,8 +73,14 @@ internal static class ContentParts
             }
         }
 
-        trigger.Center = bounds.Center;
-        trigger.Size = bounds.Size;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.GetComponent<BoxCollider>() is null)
+            {
+                Enclose(child, worldToPart, ref bounds, ref hasBounds);
+            }
+        }
     }
 
     public static BoxCollider AddTrigger(SceneObject owner, Vector3 center, Vector3 size)
