@@ -22,6 +22,9 @@ public static class GroundGroupTemplates
     public const float ParcelHeight = 2.5f;
 
     private const float PoleWidth = 0.1f;
+
+    // In the box's units.
+    private const float ParcelWidth = 1.1f;
     private const float FootWidth = 0.55f;
     private const float FootHeight = 0.06f;
 
@@ -51,11 +54,16 @@ public static class GroundGroupTemplates
     {
         root.Tag = BoxOnGroundController.BoxOnGroundTag;
         root.Transform.LocalScale = new Vector3(BoxScale);
+
+        // The root's own mesh, kept unit sized and not drawn, gives the group the spacing of its boxes; the parcel
+        // drawn over it is a little wider, as wide as the pickup reaches.
         root.AddComponent<MeshFilter>().Mesh = ParcelMesh;
-        root.AddComponent<MeshRenderer>().Material = TrackPalette.Cardboard;
+        root.AddComponent<MeshRenderer>().Enabled = false;
         var parcel = new Vector3(0f, ParcelLift, 0f);
-        ContentParts.Part(root, "Tape", Mesh.UnitBox, TrackPalette.ParcelTape, parcel, new Vector3(1.02f, 1.02f, 0.22f));
-        ContentParts.Part(root, "Tape", Mesh.UnitBox, TrackPalette.ParcelTape, parcel, new Vector3(0.22f, 1.02f, 1.02f));
+        var parcelSize = new Vector3(ParcelWidth, 1f, ParcelWidth);
+        ContentParts.Part(root, "Parcel", Mesh.UnitBox, TrackPalette.Cardboard, parcel, parcelSize);
+        ContentParts.Part(root, "Tape", Mesh.UnitBox, TrackPalette.ParcelTape, parcel, new Vector3(ParcelWidth + 0.02f, 1.02f, 0.24f));
+        ContentParts.Part(root, "Tape", Mesh.UnitBox, TrackPalette.ParcelTape, parcel, new Vector3(0.24f, 1.02f, ParcelWidth + 0.02f));
 
         // In the box's units: the ground is one unit below the box's origin, the parcel's bottom half a unit under its middle.
         const float ground = -1f;
@@ -64,7 +72,7 @@ public static class GroundGroupTemplates
         ContentParts.Part(root, "Foot", Mesh.UnitCylinder, TrackPalette.DarkSteel, new Vector3(0f, ground + (FootHeight / BoxScale / 2f), 0f), new Vector3(FootWidth, FootHeight, FootWidth) / BoxScale);
 
         // The pickup is the parcel itself: nothing of the carrier flies low enough to reach the pole.
-        ContentParts.AddTrigger(root, parcel, Vector3.One);
+        ContentParts.AddTrigger(root, parcel, parcelSize);
         root.AddComponent<BoxOnGroundController>();
     }
 
