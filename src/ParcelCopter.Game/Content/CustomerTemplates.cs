@@ -57,7 +57,9 @@ public static class CustomerTemplates
 
     // Ground rings float just above the tile.
     private const float MarkerLift = 0.02f;
-    private const float BladeLength = 1f;
+    // Held high as the follower runs, the blade ends at the top of its own volume (BladeReachTop): a longer one
+    // would be seen to cut through the box above the lowest, which it cannot take.
+    private const float BladeLength = 0.38f;
 
     private static readonly Mesh BodyMesh = MeshShapes.Reshaped(
         MeshShapes.Capsule("CustomerBody", BodyWidth, BodyBottom, BodyTop),

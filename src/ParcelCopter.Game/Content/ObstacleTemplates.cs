@@ -9,7 +9,9 @@ namespace ParcelCopter.Game.Content;
 /// scale (see the placement notes on each), so a root whose scale matters gets a "Body" child that undoes it
 /// and the parts below are modelled in world units from the root. The carrier flies its base box at about
 /// y 2.5 to 3.5 when empty and its stack's lowest box at about y 2.5, so every obstacle reaches that band
-/// somewhere on the track, and none ever closes the whole width of the track at any height.
+/// somewhere on the track, and none ever closes the whole width of the track at any height. Every part drawn
+/// within the carrier's reach is a volume of its own, the size of what is drawn; the posts, beams and towers that
+/// hold a hazard up are marked as such, so the failed panel names them rather than the hazard.
 /// </summary>
 public static class ObstacleTemplates
 {
