@@ -50,6 +50,11 @@ internal sealed class LaunchCommand
         Description = "Draw without the sun's shadows.",
     };
 
+    private readonly Option<bool> showColliders = new("--show-colliders")
+    {
+        Description = "Draw every trigger volume over the scene as a wireframe box in the colour of what it is: red hazards, orange posts, magenta enemies, violet blades, green parcels, yellow customer groups, pink followers, pale blue delivery markers, white boxes, cyan base box, blue carrier, grey the rest.",
+    };
+
     private readonly Option<int?> seed = new("--seed")
     {
         CustomParser = ParseInteger,
@@ -191,6 +196,7 @@ internal sealed class LaunchCommand
         root.Options.Add(fullscreen);
         root.Options.Add(msaa);
         root.Options.Add(noShadows);
+        root.Options.Add(showColliders);
         root.Options.Add(seed);
         root.Options.Add(screenshot);
         root.Options.Add(frames);
@@ -271,6 +277,7 @@ internal sealed class LaunchCommand
         Fullscreen = result.GetValue(fullscreen),
         Multisampling = result.GetValue(msaa),
         Shadows = !result.GetValue(noShadows),
+        ShowColliders = result.GetValue(showColliders),
         Seed = result.GetValue(seed),
         ScreenshotPath = result.GetValue(screenshot),
         Frames = result.GetValue(frames),

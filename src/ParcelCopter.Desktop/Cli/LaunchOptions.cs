@@ -15,6 +15,9 @@ internal sealed record LaunchOptions
 
     public bool Shadows { get; init; } = true;
 
+    /// <summary>Trigger volumes drawn over the scene.</summary>
+    public bool ShowColliders { get; init; }
+
     public int? Seed { get; init; }
 
     public string? ScreenshotPath { get; init; }

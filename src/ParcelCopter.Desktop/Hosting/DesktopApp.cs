@@ -140,6 +140,7 @@ internal static class DesktopApp
             return null;
         }
 
+        window.Scene.ShowColliders = options.ShowColliders;
         DesktopGame? game = null;
         try
         {

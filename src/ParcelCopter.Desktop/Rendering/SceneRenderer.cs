@@ -59,6 +59,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool DrawsShadows => shadows is not null;
 
+    /// <summary>Draws every trigger volume over the scene as a wireframe box.</summary>
+    public bool ShowColliders { get; set; }
+
     /// <summary>
     /// Turns the sun's shadows on (making the shadow map now, which may fail and say so in the log) or off (freeing
     /// it); the lit shaders are rebuilt to match. Returns whether shadows are drawn now.
@@ -148,6 +151,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         DrawBatches(opaque: false, unlit: false);
         DrawBatches(opaque: false, unlit: true);
+        if (ShowColliders)
+        {
+            ColliderOverlay.Draw(engine);
+        }
+
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         if (shadows is not null)

@@ -14,9 +14,9 @@ namespace ParcelCopter.Game.Content;
 /// stack holds its lowest box sits where the empty stack's base box sits: bottom at y 2.3. That band is above
 /// the customers' heads (2.2), inside a customer group's trigger (up to about 2.65), the pickups' reach and the
 /// enemies' blades and obstacles. The carrier's own collider, which makes a group turn angry when nobody serves
-/// it, hangs down only to just under the base box: with boxes in the stack it is lifted out of a group's trigger
-/// (or, with one box, barely into its top), and it is narrower than a box and set back behind the boxes' front,
-/// so a delivery box always enters a group at least one physics step before the carrier's body could.
+/// it, lies inside the base box, so it is drawn by it: with boxes in the stack it is lifted out of a group's
+/// trigger, and it is narrower than a box and set back behind the boxes' front, so a delivery box always enters
+/// a group at least one physics step before the carrier's body could.
 /// </remarks>
 public static class CarrierContent
 {
@@ -30,6 +30,9 @@ public static class CarrierContent
 
     public const float BaseBoxSize = 0.6f;
 
+    /// <summary>The track's surface: the spawner lays the tiles with their tops at its own height, the origin.</summary>
+    private const float TrackGroundY = 0f;
+
     /// <summary>The base box's centre below the carrier's point.</summary>
     public const float BaseBoxLocalY = -0.4f;
 
@@ -39,7 +42,6 @@ public static class CarrierContent
     private const float CableWidth = 0.05f;
 
     private const float BodyColliderWidth = 0.3f;
-    private const float BodyColliderBottomBelowBaseBox = 0.05f;
 
     // Behind the boxes' front by more than the 0.18 the carrier flies in one physics step.
     private const float BodyColliderSetBack = 0.25f;
@@ -61,6 +63,7 @@ public static class CarrierContent
         root.AddComponent<PhysicsBody>();
         AddBodyCollider(root);
         var baseBody = AddBaseBox(root);
+        ContactMarkContent.AddTo(scene, baseBody.Owner, TrackGroundY);
         var carrier = root.AddComponent<ParentBoxesController>();
         carrier.helicopterGO = helicopter;
         carrier.deliveryBoxsGO = AddDeliveryBoxes(root, baseBody);
@@ -73,10 +76,10 @@ public static class CarrierContent
 
     private static void AddBodyCollider(SceneObject root)
     {
-        var top = CopterModel.FuselageBottom;
-        var bottom = BaseBoxBottom - BodyColliderBottomBelowBaseBox;
-        var depth = BodyColliderWidth;
+        const float top = BaseBoxTop;
+        const float bottom = BaseBoxBottom;
         var front = (Utils.DeliveryBoxScale * BoxTriggerFraction / 2f) - BodyColliderSetBack;
+        var depth = front + (BaseBoxSize / 2f);
         ContentParts.AddTrigger(root, new Vector3(0f, (top + bottom) / 2f, front - (depth / 2f)), new Vector3(BodyColliderWidth, top - bottom, depth));
     }
 

@@ -29,6 +29,9 @@ public static class CopterModel
     private const float MainRotorDegreesPerSecond = 1080f;
     private const float TailRotorDegreesPerSecond = 1440f;
 
+    private const float TailEndZ = -2.55f;
+    private const float TailTopY = FuselageCentreY + 0.8f;
+
     private const float SkidHalfSpacing = 0.5f;
     private const float SkidHalfLength = 0.85f;
     private const float SkidHalfWidth = 0.04f;
@@ -54,8 +57,7 @@ public static class CopterModel
 
         ContentParts.Part(root, "Cockpit", Mesh.UnitSphere, Palette.CopterGlassMaterial, new Vector3(0f, FuselageCentreY + 0.12f, 0.55f), new Vector3(0.95f, 0.7f, 1f));
         ContentParts.Part(root, "Stripe", Mesh.UnitBox, Palette.CopterTrimMaterial, new Vector3(0f, FuselageCentreY - 0.05f, -0.1f), new Vector3(FuselageWidth + 0.02f, 0.12f, 1.2f));
-        ContentParts.Part(root, "TailBoom", Mesh.UnitCylinder, Palette.CopterBodyMaterial, new Vector3(0f, FuselageCentreY + 0.15f, -1.75f), new Vector3(0.22f, 1.6f, 0.22f), Rotations.FromEuler(90f, 0f, 0f));
-        ContentParts.Part(root, "TailFin", Mesh.UnitBox, Palette.CopterTrimMaterial, new Vector3(0f, FuselageCentreY + 0.45f, -2.5f), new Vector3(0.08f, 0.6f, 0.35f));
+        AddTail(root);
         AddSkids(root);
         AddMainRotor(root);
         AddTailRotor(root);
@@ -105,9 +107,21 @@ public static class CopterModel
         spin.degreesPerSecond = MainRotorDegreesPerSecond;
     }
 
+    // The boom climbs from the fuselage's back to the fin, so the fin and the tail rotor stand above the camera's
+    // line of sight down to the base box hanging under the fuselage.
+    private static void AddTail(SceneObject root)
+    {
+        var boomStart = new Vector3(0f, FuselageCentreY + 0.15f, -0.95f);
+        var boomEnd = new Vector3(0f, TailTopY, TailEndZ);
+        var boom = boomEnd - boomStart;
+        var climb = MathF.Atan2(-boom.Z, boom.Y) * (180f / MathF.PI);
+        ContentParts.Part(root, "TailBoom", Mesh.UnitCylinder, Palette.CopterBodyMaterial, (boomStart + boomEnd) / 2f, new Vector3(0.22f, boom.Length(), 0.22f), Rotations.FromEuler(-climb, 0f, 0f));
+        ContentParts.Part(root, "TailFin", Mesh.UnitBox, Palette.CopterTrimMaterial, new Vector3(0f, TailTopY + 0.3f, TailEndZ + 0.05f), new Vector3(0.08f, 0.6f, 0.35f));
+    }
+
     private static void AddTailRotor(SceneObject root)
     {
-        var rotor = ContentParts.Pivot(root, "TailRotor", new Vector3(0.1f, FuselageCentreY + 0.45f, -2.55f));
+        var rotor = ContentParts.Pivot(root, "TailRotor", new Vector3(0.1f, TailTopY + 0.3f, TailEndZ));
         ContentParts.Part(rotor, "Blade", Mesh.UnitBox, Palette.CopterMetalMaterial, Vector3.Zero, new Vector3(0.03f, 0.7f, 0.1f));
         var spin = rotor.AddComponent<SpinMotion>();
         spin.axis = Vector3.UnitX;

@@ -50,9 +50,16 @@ public static class CustomerTemplates
     private const float CheckerBottom = 1.6f;
     private const float CheckerTop = 3f;
 
+    // The waiting sign, from just over the head to the top of the group's volume.
+    private const float SignBottom = BodyTop + 0.06f;
+    private const float SignTop = BodyBottom + ((BodyTop - BodyBottom) * 1.25f);
+    private const float SignDepth = 0.06f;
+
     // Ground rings float just above the tile.
     private const float MarkerLift = 0.02f;
-    private const float BladeLength = 1f;
+    // Held high as the follower runs, the blade ends at the top of its own volume (BladeReachTop): a longer one
+    // would be seen to cut through the box above the lowest, which it cannot take.
+    private const float BladeLength = 0.38f;
 
     private static readonly Mesh BodyMesh = MeshShapes.Reshaped(
         MeshShapes.Capsule("CustomerBody", BodyWidth, BodyBottom, BodyTop),
@@ -100,7 +107,8 @@ public static class CustomerTemplates
         root.AddComponent<CharacterPose>();
     }
 
-    // Everything a customer shows stays below the stack's lowest box, which flies over the heads at y 2.3.
+    // Everything a customer shows, but the waiting sign, stays below the stack's lowest box, which flies over the
+    // heads at y 2.3.
 
     // A red exclamation mark beside the head.
     private static void AddAngerSign(SceneObject root)
@@ -111,11 +119,16 @@ public static class CustomerTemplates
         sign.SetActive(false);
     }
 
-    // A yellow ring on the ground around the feet: someone here wants a parcel.
+    // A yellow ring on the ground around the feet and a sign over the head: someone here wants a parcel. The sign
+    // fills the top of the group's volume, which reaches a quarter of the body's height above the head (1.5 times
+    // as tall as the bodies, centred on them), so the stack is seen to touch it where it delivers.
     private static void AddWaitingMarker(SceneObject root)
     {
         var marker = ContentParts.Pivot(root, "WaitingMarker", Vector3.Zero);
         ContentParts.Part(marker, "Ring", Mesh.UnitCylinder, CustomerPalette.WaitingMarker, new Vector3(0f, MarkerLift, 0f), new Vector3(1.1f, 0.03f, 1.1f));
+        var signMiddle = (SignBottom + SignTop) / 2f;
+        ContentParts.Part(marker, "Sign", Mesh.UnitBox, CustomerPalette.WaitingMarker, new Vector3(0f, signMiddle, 0f), new Vector3(BodyWidth, SignTop - SignBottom, SignDepth));
+        ContentParts.Part(marker, "SignParcel", Mesh.UnitBox, TrackPalette.Cardboard, new Vector3(0f, signMiddle, SignDepth / 2f), new Vector3(0.26f, 0.26f, 0.02f));
     }
 
     // A green ring and the parcel itself, held in front of the chest.

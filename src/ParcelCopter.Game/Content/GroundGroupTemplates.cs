@@ -15,10 +15,23 @@ public static class GroundGroupTemplates
     public const float BoxScale = 0.8f;
 
     /// <summary>
-    /// Top of the pickup volume, world height above the group: the carrier flies over its pickups, so the
-    /// volume rises from the box to above the lowest box of the stack (y 2.5) and the empty stack's base box.
+    /// World height above the ground of the parcel's middle: it waits on a pole at the height the carrier flies
+    /// its stack's lowest box (y 2.3 to 2.7) and the empty stack's base box (2.3 to 2.9), so the pickup happens
+    /// where the player sees the stack meet the parcel.
     /// </summary>
-    public const float PickupReachTop = 3.45f;
+    public const float ParcelHeight = 2.5f;
+
+    private const float PoleWidth = 0.1f;
+
+    // In the box's units.
+    private const float ParcelWidth = 1.1f;
+    private const float FootWidth = 0.55f;
+    private const float FootHeight = 0.06f;
+
+    // The box's own mesh keeps a unit size (the group spaces its boxes by it) but sits up on the pole, in the
+    // box's units: the box stands on the group's y, which the spawner lifts one box scale above the ground.
+    private static readonly float ParcelLift = (ParcelHeight - BoxScale) / BoxScale;
+    private static readonly Mesh ParcelMesh = MeshShapes.Reshaped(Mesh.UnitBox, "Parcel", Vector3.One, new Vector3(0f, ParcelLift, 0f));
 
     private const float EnemyBodyBottom = 0.3f;
     private const float EnemyBodyTop = 2f;
@@ -41,21 +54,33 @@ public static class GroundGroupTemplates
     {
         root.Tag = BoxOnGroundController.BoxOnGroundTag;
         root.Transform.LocalScale = new Vector3(BoxScale);
-        root.AddComponent<MeshFilter>().Mesh = Mesh.UnitBox;
-        root.AddComponent<MeshRenderer>().Material = TrackPalette.Cardboard;
-        ContentParts.Part(root, "Tape", Mesh.UnitBox, TrackPalette.ParcelTape, Vector3.Zero, new Vector3(1.02f, 1.02f, 0.22f));
-        ContentParts.Part(root, "Tape", Mesh.UnitBox, TrackPalette.ParcelTape, Vector3.Zero, new Vector3(0.22f, 1.02f, 1.02f));
 
-        // In the box's own units: from its bottom face up to the reach above the group's y.
-        var bottom = -0.5f;
-        var top = (PickupReachTop - BoxScale) / BoxScale;
-        ContentParts.AddTrigger(root, new Vector3(0f, (bottom + top) / 2f, 0f), new Vector3(1.1f, top - bottom, 1.1f));
+        // The root's own mesh, kept unit sized and not drawn, gives the group the spacing of its boxes; the parcel
+        // drawn over it is a little wider, as wide as the pickup reaches.
+        root.AddComponent<MeshFilter>().Mesh = ParcelMesh;
+        root.AddComponent<MeshRenderer>().Enabled = false;
+        var parcel = new Vector3(0f, ParcelLift, 0f);
+        var parcelSize = new Vector3(ParcelWidth, 1f, ParcelWidth);
+        ContentParts.Part(root, "Parcel", Mesh.UnitBox, TrackPalette.Cardboard, parcel, parcelSize);
+        ContentParts.Part(root, "Tape", Mesh.UnitBox, TrackPalette.ParcelTape, parcel, new Vector3(ParcelWidth + 0.02f, 1.02f, 0.24f));
+        ContentParts.Part(root, "Tape", Mesh.UnitBox, TrackPalette.ParcelTape, parcel, new Vector3(0.24f, 1.02f, ParcelWidth + 0.02f));
+
+        // In the box's units: the ground is one unit below the box's origin, the parcel's bottom half a unit under its middle.
+        const float ground = -1f;
+        var poleTop = ParcelLift - 0.5f;
+        ContentParts.Part(root, "Pole", Mesh.UnitCylinder, TrackPalette.DarkSteel, new Vector3(0f, (ground + poleTop) / 2f, 0f), new Vector3(PoleWidth / BoxScale, poleTop - ground, PoleWidth / BoxScale));
+        ContentParts.Part(root, "Foot", Mesh.UnitCylinder, TrackPalette.DarkSteel, new Vector3(0f, ground + (FootHeight / BoxScale / 2f), 0f), new Vector3(FootWidth, FootHeight, FootWidth) / BoxScale);
+
+        // The pickup is the parcel itself: nothing of the carrier flies low enough to reach the pole.
+        ContentParts.AddTrigger(root, parcel, parcelSize);
         root.AddComponent<BoxOnGroundController>();
     }
 
+    // A box or enemy group's own volume is fitted like a customer group's, but nothing reacts to it: it stays off,
+    // so only the members' volumes, which match what is drawn, take part.
     private static void BuildBoxGroup(SceneObject root)
     {
-        ContentParts.AddTrigger(root, Vector3.Zero, Vector3.One);
+        ContentParts.AddTrigger(root, Vector3.Zero, Vector3.One).Enabled = false;
         root.AddComponent<GroupBoxOnGround>().boxGO = BoxMember;
     }
 
@@ -88,7 +113,7 @@ public static class GroundGroupTemplates
 
     private static void BuildEnemyGroup(SceneObject root)
     {
-        ContentParts.AddTrigger(root, Vector3.Zero, Vector3.One);
+        ContentParts.AddTrigger(root, Vector3.Zero, Vector3.One).Enabled = false;
         root.AddComponent<GroupEnemyOnGroundController>().enemyGO = EnemyMember;
     }
 
@@ -97,5 +122,6 @@ public static class GroundGroupTemplates
         root.Tag = GroupCustomerOnGroundController.GroupCustomerOnGroundTag;
         ContentParts.AddTrigger(root, Vector3.Zero, Vector3.One);
         root.AddComponent<GroupCustomerOnGroundController>().customerGO = CustomerTemplates.Member;
+        DeliveryZoneContent.AddTo(root);
     }
 }

@@ -35,6 +35,7 @@ public static class HudWording
         FailureKind.Enemy => "Hit by an enemy!",
         FailureKind.EnemyBlade => "Hit by an enemy's blade!",
         FailureKind.Obstacle => "Knocked down by the " + ObstacleName(cause.Obstacle) + "!",
+        FailureKind.ObstacleFrame => "Crashed into the " + cause.Part + " of the " + ObstacleName(cause.Obstacle) + "!",
         FailureKind.AngryCustomer => "Caught by an angry customer!",
         FailureKind.Customer => "Crashed into a customer!",
         _ => "The base box was destroyed!",

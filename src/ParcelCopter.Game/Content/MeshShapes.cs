@@ -44,4 +44,35 @@ internal static class MeshShapes
 
         return new Mesh(name, vertices, (Vector3[])sphere.Normals.Clone(), (ushort[])sphere.Indices.Clone());
     }
+
+    /// <summary>A flat ring on the y = 0 plane, facing up, between the two radii.</summary>
+    public static Mesh Ring(string name, float innerRadius, float outerRadius, int segments)
+    {
+        var vertices = new Vector3[segments * 2];
+        var normals = new Vector3[vertices.Length];
+        var indices = new ushort[segments * 6];
+        for (var i = 0; i < segments; i++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.Tau * i / segments);
+            vertices[i] = new Vector3(cos * outerRadius, 0f, sin * outerRadius);
+            vertices[segments + i] = new Vector3(cos * innerRadius, 0f, sin * innerRadius);
+            normals[i] = Vector3.UnitY;
+            normals[segments + i] = Vector3.UnitY;
+        }
+
+        // Outer and inner rings both run +x towards +z; these windings face up, as the primitives' top caps do.
+        for (var i = 0; i < segments; i++)
+        {
+            var j = (i + 1) % segments;
+            var at = i * 6;
+            indices[at] = (ushort)i;
+            indices[at + 1] = (ushort)(segments + i);
+            indices[at + 2] = (ushort)j;
+            indices[at + 3] = (ushort)j;
+            indices[at + 4] = (ushort)(segments + i);
+            indices[at + 5] = (ushort)(segments + j);
+        }
+
+        return new Mesh(name, vertices, normals, indices);
+    }
 }

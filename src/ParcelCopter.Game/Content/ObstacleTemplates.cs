@@ -9,11 +9,18 @@ namespace ParcelCopter.Game.Content;
 /// scale (see the placement notes on each), so a root whose scale matters gets a "Body" child that undoes it
 /// and the parts below are modelled in world units from the root. The carrier flies its base box at about
 /// y 2.5 to 3.5 when empty and its stack's lowest box at about y 2.5, so every obstacle reaches that band
-/// somewhere on the track, and none ever closes the whole width of the track at any height.
+/// somewhere on the track, and none ever closes the whole width of the track at any height. Every part drawn
+/// within the carrier's reach is a volume of its own, the size of what is drawn; the posts, beams and towers that
+/// hold a hazard up are marked as such, so the failed panel names them rather than the hazard.
 /// </summary>
 public static class ObstacleTemplates
 {
     private const string BodyName = "Body";
+
+    // What the failed panel calls the parts that hold a hazard up.
+    private const string Post = "post";
+    private const string Beam = "beam";
+    private const string Tower = "tower";
 
     /// <summary>Height of the hammer's post, which is its root's own mesh: the spawner measures it.</summary>
     public const float Hammer2PostHeight = 6f;
@@ -39,16 +46,16 @@ public static class ObstacleTemplates
     {
         root.AddComponent<ObstacleController>();
         ContentParts.Part(root, "Foot", Mesh.UnitCylinder, TrackPalette.DarkSteel, new Vector3(0f, -0.9f, 0f), new Vector3(1.2f, 0.2f, 1.2f));
-        ContentParts.Solid(root, "Post", Mesh.UnitCylinder, TrackPalette.HazardRed, new Vector3(0f, 0.8f, 0f), new Vector3(0.5f, 3.6f, 0.5f));
-        ContentParts.Part(root, "Cap", Mesh.UnitSphere, TrackPalette.HazardYellow, new Vector3(0f, 2.6f, 0f), new Vector3(0.6f));
+        ContentParts.Frame(root, "Post", Mesh.UnitCylinder, TrackPalette.HazardRed, new Vector3(0f, 0.8f, 0f), new Vector3(0.5f, 3.6f, 0.5f), Post);
+        ContentParts.Frame(root, "Cap", Mesh.UnitSphere, TrackPalette.HazardYellow, new Vector3(0f, 2.6f, 0f), new Vector3(0.6f), Post);
         var rotor = ContentParts.Pivot(root, "Rotor", new Vector3(0f, 1.9f, 0f));
-        ContentParts.Part(rotor, "Hub", Mesh.UnitCylinder, TrackPalette.DarkSteel, Vector3.Zero, new Vector3(0.75f, 0.45f, 0.75f));
+        ContentParts.Solid(rotor, "Hub", Mesh.UnitCylinder, TrackPalette.DarkSteel, Vector3.Zero, new Vector3(0.75f, 0.45f, 0.75f));
         ContentParts.Solid(rotor, "Bar", Mesh.UnitBox, TrackPalette.HazardYellow, Vector3.Zero, new Vector3(11.6f, 0.3f, 0.3f));
         ContentParts.Solid(rotor, "Bar", Mesh.UnitBox, TrackPalette.HazardYellow, Vector3.Zero, new Vector3(0.3f, 0.3f, 11.6f));
         foreach (var side in Sides)
         {
-            ContentParts.Part(rotor, "Tip", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(side * 5.55f, 0f, 0f), new Vector3(0.52f, 0.34f, 0.34f));
-            ContentParts.Part(rotor, "Tip", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(0f, 0f, side * 5.55f), new Vector3(0.34f, 0.34f, 0.52f));
+            ContentParts.Solid(rotor, "Tip", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(side * 5.55f, 0f, 0f), new Vector3(0.52f, 0.34f, 0.34f));
+            ContentParts.Solid(rotor, "Tip", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(0f, 0f, side * 5.55f), new Vector3(0.34f, 0.34f, 0.52f));
         }
 
         var spin = rotor.AddComponent<SpinMotion>();
@@ -66,17 +73,21 @@ public static class ObstacleTemplates
         root.Tag = ObstacleController.ObstacleTag;
         var post = Hammer2PostMesh.Bounds;
         ContentParts.AddTrigger(root, post.Center, post.Size);
+        root.AddComponent<ObstacleFrame>().part = Post;
 
         var rig = ContentParts.Pivot(root, "Rig", new Vector3(0f, 0.7f, 0f));
         rig.AddComponent<TurnTowardTrackCentre>();
-        ContentParts.Solid(rig, "Beam", Mesh.UnitBox, TrackPalette.HazardYellow, new Vector3(1.6f, 0f, 0f), new Vector3(3.6f, 0.4f, 0.5f));
+        ContentParts.Frame(rig, "Beam", Mesh.UnitBox, TrackPalette.HazardYellow, new Vector3(1.6f, 0f, 0f), new Vector3(3.6f, 0.4f, 0.5f), Beam);
         var hammer = ContentParts.Pivot(rig, "Hammer", new Vector3(2.6f, -0.1f, 0f));
         ContentParts.Solid(hammer, "Handle", Mesh.UnitBox, TrackPalette.Wood, new Vector3(0f, -1.15f, 0f), new Vector3(0.2f, 2.3f, 0.2f));
-        ContentParts.Solid(hammer, "Head", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(0f, -2.75f, 0f), new Vector3(1.6f, 0.9f, 1.8f));
+        var headSize = new Vector3(1.6f, 0.9f, 1.8f);
+        var head = ContentParts.Solid(hammer, "Head", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(0f, -2.75f, 0f), headSize);
         foreach (var side in Sides)
         {
-            ContentParts.Part(hammer, "Face", Mesh.UnitBox, TrackPalette.Steel, new Vector3(0f, -2.75f, side * 0.92f), new Vector3(1.5f, 0.8f, 0.1f));
+            ContentParts.Part(head, "Face", Mesh.UnitBox, TrackPalette.Steel, new Vector3(0f, 0f, side * 0.92f) / headSize, new Vector3(1.5f, 0.8f, 0.1f) / headSize);
         }
+
+        ContentParts.FitTrigger(head);
 
         var swing = hammer.AddComponent<SwingMotion>();
         swing.axis = Vector3.UnitX;
@@ -113,11 +124,11 @@ public static class ObstacleTemplates
         const float reach = 6f;
         const float bladeY = -2.4f;
         const float boomY = 0.6f;
-        ContentParts.Solid(root, "Post", Mesh.UnitBox, TrackPalette.DarkSteel, new Vector3(0f, ground + 3f, 0f), new Vector3(0.6f, 6f, 0.6f));
-        ContentParts.Solid(root, "Boom", Mesh.UnitBox, TrackPalette.HazardYellow, new Vector3(0f, boomY, reach / 2f), new Vector3(0.4f, 0.4f, reach + 0.3f));
-        ContentParts.Solid(root, "Shaft", Mesh.UnitCylinder, TrackPalette.Steel, new Vector3(0f, (boomY + bladeY) / 2f, reach), new Vector3(0.25f, boomY - bladeY, 0.25f));
+        ContentParts.Frame(root, "Post", Mesh.UnitBox, TrackPalette.DarkSteel, new Vector3(0f, ground + 3f, 0f), new Vector3(0.6f, 6f, 0.6f), Post);
+        ContentParts.Frame(root, "Boom", Mesh.UnitBox, TrackPalette.HazardYellow, new Vector3(0f, boomY, reach / 2f), new Vector3(0.4f, 0.4f, reach + 0.3f), "boom");
+        ContentParts.Frame(root, "Shaft", Mesh.UnitCylinder, TrackPalette.Steel, new Vector3(0f, (boomY + bladeY) / 2f, reach), new Vector3(0.25f, boomY - bladeY, 0.25f), "shaft");
         var blade = ContentParts.Pivot(root, "Blade", new Vector3(0f, bladeY, reach));
-        ContentParts.Part(blade, "Hub", Mesh.UnitCylinder, TrackPalette.HazardRed, Vector3.Zero, new Vector3(0.6f, 0.3f, 0.6f));
+        ContentParts.Solid(blade, "Hub", Mesh.UnitCylinder, TrackPalette.HazardRed, Vector3.Zero, new Vector3(0.6f, 0.3f, 0.6f));
         ContentParts.Solid(blade, "Edge", Mesh.UnitBox, TrackPalette.Blade, Vector3.Zero, new Vector3(4f, 0.12f, 0.45f));
         ContentParts.Solid(blade, "Edge", Mesh.UnitBox, TrackPalette.Blade, Vector3.Zero, new Vector3(0.45f, 0.12f, 4f));
         var spin = blade.AddComponent<SpinMotion>();
@@ -132,14 +143,16 @@ public static class ObstacleTemplates
         var body = ScaledRoot(root, 2.6f);
         foreach (var side in Sides)
         {
-            ContentParts.Solid(body, "Post", Mesh.UnitBox, TrackPalette.Wood, new Vector3(side * 2.6f, 2.8f, 0f), new Vector3(0.35f, 5.6f, 0.35f));
+            ContentParts.Frame(body, "Post", Mesh.UnitBox, TrackPalette.Wood, new Vector3(side * 2.6f, 2.8f, 0f), new Vector3(0.35f, 5.6f, 0.35f), Post);
         }
 
-        ContentParts.Solid(body, "Beam", Mesh.UnitBox, TrackPalette.Wood, new Vector3(0f, 5.6f, 0f), new Vector3(5.55f, 0.4f, 0.45f));
+        ContentParts.Frame(body, "Beam", Mesh.UnitBox, TrackPalette.Wood, new Vector3(0f, 5.6f, 0f), new Vector3(5.55f, 0.4f, 0.45f), Beam);
         var axe = ContentParts.Pivot(body, "Axe", new Vector3(0f, 5.4f, 0f));
         ContentParts.Solid(axe, "Handle", Mesh.UnitBox, TrackPalette.Wood, new Vector3(0f, -1.2f, 0f), new Vector3(0.16f, 2.4f, 0.16f));
-        ContentParts.Solid(axe, "Head", Mesh.UnitBox, TrackPalette.Blade, new Vector3(0f, -2.6f, 0f), new Vector3(1f, 0.9f, 0.12f));
-        ContentParts.Part(axe, "Edge", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(0f, -3.08f, 0f), new Vector3(1.02f, 0.08f, 0.14f));
+        var axeHeadSize = new Vector3(1f, 0.9f, 0.12f);
+        var axeHead = ContentParts.Solid(axe, "Head", Mesh.UnitBox, TrackPalette.Blade, new Vector3(0f, -2.6f, 0f), axeHeadSize);
+        ContentParts.Part(axeHead, "Edge", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(0f, -0.48f, 0f) / axeHeadSize, new Vector3(1.02f, 0.08f, 0.14f) / axeHeadSize);
+        ContentParts.FitTrigger(axeHead);
         var swing = axe.AddComponent<SwingMotion>();
         swing.axis = Vector3.UnitZ;
         swing.amplitudeDegrees = 40f;
@@ -153,11 +166,16 @@ public static class ObstacleTemplates
         var body = ScaledRoot(root, 3f);
         foreach (var side in Sides)
         {
-            ContentParts.Solid(body, "Post", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(side * 2.9f, 2.1f, 0f), new Vector3(0.35f, 4.2f, 0.35f));
+            ContentParts.Frame(body, "Post", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(side * 2.9f, 2.1f, 0f), new Vector3(0.35f, 4.2f, 0.35f), Post);
             var leaf = ContentParts.Pivot(body, "Gate", new Vector3(side * 2f, 0f, 0f));
-            ContentParts.Solid(leaf, "Leaf", Mesh.UnitBox, TrackPalette.HazardYellow, new Vector3(0f, 2f, 0f), new Vector3(1.3f, 3.8f, 0.25f));
-            ContentParts.Part(leaf, "Stripe", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(0f, 2.8f, 0f), new Vector3(1.32f, 0.35f, 0.27f));
-            ContentParts.Part(leaf, "Stripe", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(0f, 1.2f, 0f), new Vector3(1.32f, 0.35f, 0.27f));
+            var leafSize = new Vector3(1.3f, 3.8f, 0.25f);
+            var door = ContentParts.Solid(leaf, "Leaf", Mesh.UnitBox, TrackPalette.HazardYellow, new Vector3(0f, 2f, 0f), leafSize);
+            foreach (var stripeY in new[] { 0.8f, -0.8f })
+            {
+                ContentParts.Part(door, "Stripe", Mesh.UnitBox, TrackPalette.HazardRed, new Vector3(0f, stripeY, 0f) / leafSize, new Vector3(1.32f, 0.35f, 0.27f) / leafSize);
+            }
+
+            ContentParts.FitTrigger(door);
             var slide = leaf.AddComponent<ShuttleMotion>();
             slide.travel = new Vector3(-side * 1.3f, 0f, 0f);
             slide.periodSeconds = 3f;
@@ -171,10 +189,10 @@ public static class ObstacleTemplates
     private static void BuildWindmill(SceneObject root)
     {
         root.AddComponent<ObstacleController>();
-        ContentParts.Solid(root, "Tower", Mesh.UnitCylinder, TrackPalette.Wood, new Vector3(0f, 1.1f, 0f), new Vector3(0.9f, 4.2f, 0.9f));
-        ContentParts.Part(root, "Roof", Mesh.UnitCone, TrackPalette.HazardRed, new Vector3(0f, 3.6f, 0f), new Vector3(1.2f, 0.8f, 1.2f));
+        ContentParts.Frame(root, "Tower", Mesh.UnitCylinder, TrackPalette.Wood, new Vector3(0f, 1.1f, 0f), new Vector3(0.9f, 4.2f, 0.9f), Tower);
+        ContentParts.Frame(root, "Roof", Mesh.UnitCone, TrackPalette.HazardRed, new Vector3(0f, 3.6f, 0f), new Vector3(1.2f, 0.8f, 1.2f), Tower);
         var sails = ContentParts.Pivot(root, "Sails", new Vector3(0f, 3.3f, -0.7f));
-        ContentParts.Part(sails, "Hub", Mesh.UnitSphere, TrackPalette.HazardYellow, Vector3.Zero, new Vector3(0.6f));
+        ContentParts.Solid(sails, "Hub", Mesh.UnitSphere, TrackPalette.HazardYellow, Vector3.Zero, new Vector3(0.6f));
         ContentParts.Solid(sails, "Sail", Mesh.UnitBox, Palette.WhiteMaterial, Vector3.Zero, new Vector3(6f, 0.35f, 0.2f));
         ContentParts.Solid(sails, "Sail", Mesh.UnitBox, Palette.WhiteMaterial, Vector3.Zero, new Vector3(0.35f, 6f, 0.2f));
         var spin = sails.AddComponent<SpinMotion>();
@@ -193,7 +211,7 @@ public static class ObstacleTemplates
         {
             foreach (var sideZ in Sides)
             {
-                ContentParts.Solid(body, "Guide", Mesh.UnitCylinder, TrackPalette.Steel, new Vector3(sideX * 1.2f, ground + 1.9f, sideZ * 1.2f), new Vector3(0.15f, 3.8f, 0.15f));
+                ContentParts.Frame(body, "Guide", Mesh.UnitCylinder, TrackPalette.Steel, new Vector3(sideX * 1.2f, ground + 1.9f, sideZ * 1.2f), new Vector3(0.15f, 3.8f, 0.15f), Post);
             }
         }
 

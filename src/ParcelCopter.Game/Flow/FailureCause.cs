@@ -5,8 +5,11 @@ using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Flow;
 
-/// <summary>What destroyed the base box: the kind of thing, and for an obstacle which kind of obstacle.</summary>
-public readonly record struct FailureCause(FailureKind Kind, ObstacleTypes Obstacle = default)
+/// <summary>
+/// What destroyed the base box: the kind of thing, for an obstacle which kind of obstacle, and for a part that
+/// holds an obstacle's hazard up what the part is called.
+/// </summary>
+public readonly record struct FailureCause(FailureKind Kind, ObstacleTypes Obstacle = default, string? Part = null)
 {
     /// <summary>Reads the cause from the collider that touched the base box, while it is still in the scene.</summary>
     public static FailureCause Of(BoxCollider? collider)
@@ -20,9 +23,14 @@ public readonly record struct FailureCause(FailureKind Kind, ObstacleTypes Obsta
         switch (collider.Tag)
         {
             case ObstacleController.ObstacleTag:
-                return owner.GetComponentInParent<ObstacleController>() is { } obstacle
-                    ? new FailureCause(FailureKind.Obstacle, obstacle.obstacleType)
-                    : new FailureCause(FailureKind.Unknown);
+                if (owner.GetComponentInParent<ObstacleController>() is not { } obstacle)
+                {
+                    return new FailureCause(FailureKind.Unknown);
+                }
+
+                return owner.GetComponent<ObstacleFrame>() is { } frame
+                    ? new FailureCause(FailureKind.ObstacleFrame, obstacle.obstacleType, frame.part)
+                    : new FailureCause(FailureKind.Obstacle, obstacle.obstacleType);
             case EnemyOnGroundController.WeaponEnemyTag:
                 return new FailureCause(FailureKind.EnemyBlade);
             case EnemyOnGroundController.EnemyOnGroundTag:

@@ -8,6 +8,9 @@ public enum FailureKind
     Enemy,
     EnemyBlade,
     Obstacle,
+
+    /// <summary>A post, beam or tower that holds an obstacle's hazard up.</summary>
+    ObstacleFrame,
     AngryCustomer,
 
     /// <summary>A customer who was not (yet) angry stood in the way.</summary>

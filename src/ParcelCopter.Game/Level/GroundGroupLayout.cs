@@ -112,11 +112,18 @@ internal static class GroundGroupLayout
             return;
         }
 
+        // The members' own renderers only, not what they carry: a marker, a sign or a blade kept out of sight
+        // would otherwise stretch the volume past what the player sees.
         var owner = group.Owner;
         var hasBounds = false;
         var bounds = default(Bounds);
-        foreach (var renderer in owner.ComponentsOnChildren<MeshRenderer>(includeInactive: true))
+        for (var i = 0; i < owner.ChildCount; i++)
         {
+            if (owner.GetChild(i).GetComponent<MeshRenderer>() is not { } renderer)
+            {
+                continue;
+            }
+
             if (hasBounds)
             {
                 bounds.Encapsulate(renderer.Bounds);

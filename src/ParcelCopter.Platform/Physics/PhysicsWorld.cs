@@ -34,6 +34,9 @@ public sealed class PhysicsWorld
 
     public int ColliderCount => colliders.Count;
 
+    /// <summary>The colliders taking part in physics now: enabled, on active objects, in a scene.</summary>
+    public IReadOnlyList<BoxCollider> Colliders => colliders;
+
     public int BodyCount => bodies.Count;
 
     /// <summary>Pairs overlapping after the last step.</summary>

@@ -12,7 +12,7 @@ public sealed class LaunchCommandTests
     public void Every_value_reaches_the_launch_options()
     {
         var code = Invoke("--level", "4", "--reset-progress", "--size", "1280x720", "--fullscreen", "--seed", "42",
-            "--screenshot", "shot.png", "--frames", "12", "--log", "game.log", "--bench-frames", "300");
+            "--screenshot", "shot.png", "--frames", "12", "--log", "game.log", "--bench-frames", "300", "--show-colliders");
 
         Assert.Equal(0, code);
         Assert.Equal(
@@ -27,6 +27,7 @@ public sealed class LaunchCommandTests
                 Frames = 12,
                 LogPath = "game.log",
                 BenchFrames = 300,
+                ShowColliders = true,
             },
             received);
     }
@@ -47,7 +48,7 @@ public sealed class LaunchCommandTests
 
         Assert.Equal(0, code);
         Assert.Null(received);
-        foreach (var option in new[] { "--level", "--reset-progress", "--size", "--fullscreen", "--seed", "--screenshot", "--frames", "--log", "--bench-frames" })
+        foreach (var option in new[] { "--level", "--reset-progress", "--size", "--fullscreen", "--seed", "--screenshot", "--frames", "--log", "--bench-frames", "--show-colliders" })
         {
             Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
         }

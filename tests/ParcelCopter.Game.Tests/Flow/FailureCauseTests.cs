@@ -36,6 +36,39 @@ public sealed class FailureCauseTests
         Assert.Equal(reason, HudWording.Failure(FailureCause.Of(collider)));
     }
 
+    // A part that holds the hazard up names itself, so a crash into the hammer's post does not blame the hammer.
+    [Theory]
+    [InlineData(ObstacleTypes.hammer2, "hammer2", "Crashed into the post of the swinging hammer!")]
+    [InlineData(ObstacleTypes.hammer2, "Beam", "Crashed into the beam of the swinging hammer!")]
+    [InlineData(ObstacleTypes.hammer2, "Head", "Knocked down by the swinging hammer!")]
+    [InlineData(ObstacleTypes.obstacle7, "Post", "Crashed into the post of the spinning sweeper!")]
+    [InlineData(ObstacleTypes.obstacle7, "Bar", "Knocked down by the spinning sweeper!")]
+    [InlineData(ObstacleTypes.obstacle11, "Post", "Knocked down by the turning bars!")]
+    [InlineData(ObstacleTypes.obstacle6, "Shaft", "Crashed into the shaft of the boom blade!")]
+    [InlineData(ObstacleTypes.obstacle6, "Edge", "Knocked down by the boom blade!")]
+    [InlineData(ObstacleTypes.obstacle21, "Post", "Crashed into the post of the swinging axe!")]
+    [InlineData(ObstacleTypes.obstacle21, "Head", "Knocked down by the swinging axe!")]
+    [InlineData(ObstacleTypes.obstacle20, "Post", "Crashed into the post of the sliding gates!")]
+    [InlineData(ObstacleTypes.obstacle20, "Leaf", "Knocked down by the sliding gates!")]
+    [InlineData(ObstacleTypes.obstacle24, "Tower", "Crashed into the tower of the windmill!")]
+    [InlineData(ObstacleTypes.obstacle24, "Sail", "Knocked down by the windmill!")]
+    [InlineData(ObstacleTypes.spike1, "Guide", "Crashed into the post of the spike trap!")]
+    [InlineData(ObstacleTypes.spike1, "Spike", "Knocked down by the spike trap!")]
+    public void An_obstacles_posts_are_named_as_posts_and_its_hazard_as_the_hazard(ObstacleTypes type, string part, string reason)
+    {
+        var host = new HeadlessHost();
+        host.Register("Fixture", _ => { });
+        host.Load("Fixture");
+        var obstacle = host.Engine.Instantiate(ObstacleTemplates.All[(int)type], System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        obstacle.GetComponent<ObstacleController>()!.obstacleType = type;
+        var colliders = new List<BoxCollider>();
+        obstacle.GetComponentsInChildren(colliders);
+
+        var touched = colliders.First(collider => collider.Owner.Name == part);
+
+        Assert.Equal(reason, HudWording.Failure(FailureCause.Of(touched)));
+    }
+
     [Fact]
     public void Every_obstacle_kind_has_a_name_of_its_own()
     {

@@ -10,11 +10,13 @@ public sealed class GroundGroupTemplateTests
 {
     // The stack's lowest box flies at about this height whatever the stack holds.
     private const float StackBottom = 2.5f;
+    private const float LowestBoxBottom = 2.3f;
+    private const float EmptyBaseBoxTop = 2.9f;
 
     private static readonly Quaternion HalfTurn = Rotations.FromEuler(0f, 180f, 0f);
 
     [Fact]
-    public void BoxesAreSpacedByTheirMeshNotTheirScaleAndThePickupVolumeReachesTheStack()
+    public void BoxesAreSpacedByTheirMeshNotTheirScaleAndTheParcelWaitsAtTheStacksHeight()
     {
         using var fixture = new LayoutFixture();
         var group = fixture.Host.Engine.Instantiate(GroundGroupTemplates.BoxGroup, new Vector3(0f, GroundGroupTemplates.BoxScale, 0f), Quaternion.Identity)
@@ -29,12 +31,14 @@ public sealed class GroundGroupTemplateTests
         Assert.Equal(new Vector3(GroundGroupTemplates.BoxScale), box.Transform.LocalScale);
         var pickup = box.GetComponent<BoxCollider>()!;
         Assert.True(pickup.IsTrigger);
-        Assert.InRange(StackBottom, pickup.WorldBounds.Min.Y, pickup.WorldBounds.Max.Y - 0.5f);
+        // Both the lowest box (2.3 to 2.7) and the empty stack's base box (2.3 to 2.9) fly through the parcel.
+        Assert.True(pickup.WorldBounds.Min.Y < LowestBoxBottom && pickup.WorldBounds.Max.Y >= EmptyBaseBoxTop, $"pickup {pickup.WorldBounds.Min.Y} to {pickup.WorldBounds.Max.Y}");
+        Assert.True(RenderedTop(box) - pickup.WorldBounds.Max.Y < 0.05f, "the parcel is drawn where it is picked up");
         Assert.All(group.boxScripts, Assert.NotNull);
     }
 
     [Fact]
-    public void TheCustomerGroupTriggerReachesTheStackWhileTheCustomersStayBelowIt()
+    public void TheCustomerGroupTriggerReachesTheStackWhereTheWaitingSignsAreWhileTheBodiesStayBelowIt()
     {
         using var fixture = new LayoutFixture();
         var root = fixture.Host.Engine.Instantiate(GroundGroupTemplates.CustomerGroup, Vector3.Zero, HalfTurn);
@@ -46,7 +50,8 @@ public sealed class GroundGroupTemplateTests
         var trigger = root.GetComponent<BoxCollider>()!;
         Assert.True(trigger.IsTrigger);
         Assert.True(trigger.WorldBounds.Max.Y >= StackBottom + 0.1f, $"trigger top {trigger.WorldBounds.Max.Y}");
-        Assert.All(group.customersGO, customer => Assert.True(RenderedTop(customer!) < StackBottom, $"customer top {RenderedTop(customer!)}"));
+        Assert.All(group.customersGO, customer => Assert.True(customer!.GetComponent<MeshRenderer>()!.Bounds.Max.Y < LowestBoxBottom, "body above the stack"));
+        Assert.All(group.customersGO, customer => Assert.Equal(trigger.WorldBounds.Max.Y, RenderedTop(customer!), 0.01f));
         Assert.Equal(CustomerTemplates.BodyWidth, group.customerSize.X);
         Assert.All(group.customerScripts, Assert.NotNull);
     }

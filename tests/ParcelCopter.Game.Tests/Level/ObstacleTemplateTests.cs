@@ -86,7 +86,7 @@ public sealed class ObstacleTemplateTests
     }
 
     // As the spawner stands it: the root's y from the placement table, on a tile at y 0.
-    private static SceneObject Place(Engine engine, ObstacleTypes type, float x)
+    internal static SceneObject Place(Engine engine, ObstacleTypes type, float x)
     {
         var template = ObstacleTemplates.All[(int)type];
         var scaleY = template.Prototype.Transform.LocalScale.Y;
