@@ -18,6 +18,9 @@ public sealed class PanelPicturesTests : IDisposable
     private const float FrameSeconds = InProcessWindow.FrameSeconds;
     private const int CloseColour = 60;
 
+    // The least room, in reference pixels, a caption leaves to either end of its button.
+    private const float CaptionRoom = 20f;
+
     private readonly WindowUnderTest<ScriptedInputSource> window = new(new ScriptedInputSource());
 
     public void Dispose() => window.Dispose();
@@ -108,7 +111,7 @@ public sealed class PanelPicturesTests : IDisposable
     private static void AssertCaptionClearOfEdges(Picture picture, Engine engine, UiButton button)
     {
         var (left, top, width, height) = Box(engine, button);
-        var padding = (int)(button.Padding.X * engine.Ui.Canvases[0].ScaleFor(engine.Screen.Width, engine.Screen.Height) * 0.8f);
+        var padding = (int)(CaptionRoom * engine.Ui.Canvases[0].ScaleFor(engine.Screen.Width, engine.Screen.Height));
         Assert.True(picture.Count(left + padding, top, width - (2 * padding), height, IsText) > 50, $"{button.Text} shows no caption");
         Assert.Equal(0, picture.Count(left, top, padding, height, IsText));
         Assert.Equal(0, picture.Count(left + width - padding, top, padding, height, IsText));
