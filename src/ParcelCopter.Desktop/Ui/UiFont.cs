@@ -53,7 +53,7 @@ internal sealed class UiFont : IDisposable
         return new UiFont(atlases, owned: true);
     }
 
-    public unsafe Vector2 Measure(string text, float size)
+    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         var font = AtlasFor(size);
         Span<byte> buffer = stackalloc byte[MaxStackBytes];
@@ -64,7 +64,7 @@ internal sealed class UiFont : IDisposable
         }
     }
 
-    public unsafe void Draw(string text, Vector2 topLeft, float size, Color color)
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
     {
         var font = AtlasFor(size);
         Span<byte> buffer = stackalloc byte[MaxStackBytes];
@@ -103,7 +103,7 @@ internal sealed class UiFont : IDisposable
 
     // raylib takes C strings; encoding into a stack buffer keeps per-frame text drawing free of allocations.
     // Text too long for the buffer is cut at a whole character.
-    private static void EncodeCString(string text, Span<byte> buffer)
+    private static void EncodeCString(ReadOnlySpan<char> text, Span<byte> buffer)
     {
         Utf8.FromUtf16(text, buffer[..^1], out _, out var written);
         buffer[written] = 0;

@@ -19,10 +19,10 @@ internal sealed class UiRenderer(UiFont font)
     // small badges then cost far fewer triangles, which is most of what an overlay costs on a software renderer.
     private const int CornerSegments = 0;
     private const float ButtonRoundness = 0.4f;
-    private const float TextFitMargin = 0.92f;
     private const float MenuRoundness = 0.08f;
     private const byte MenuPanelAlpha = 238;
 
+    private readonly UiText text = new(font);
     private ScreenSpace space;
 
     public void Draw(Engine engine, ScreenSpace screenSpace)
@@ -68,17 +68,6 @@ internal sealed class UiRenderer(UiFont font)
             Raylib.DrawRectangleRounded(row with { Height = row.Height * 0.92f }, ButtonRoundness, CornerSegments, ToColor(face));
             DrawCentered(PauseMenuText.For(item, state), new Vector2(centreX, row.Y + (row.Height * 0.46f)), layout.TextSize, ToColor(Palette.White));
         }
-    }
-
-    internal static float FittedTextSize(float requested, Vector2 measuredAtRequested, float boxWidth, float boxHeight)
-    {
-        var size = requested;
-        if (measuredAtRequested.X > 0 && measuredAtRequested.X > boxWidth * TextFitMargin)
-        {
-            size *= boxWidth * TextFitMargin / measuredAtRequested.X;
-        }
-
-        return Math.Min(size, boxHeight);
     }
 
     private static Color ToColor(Rgba rgba) => new(rgba.R, rgba.G, rgba.B, rgba.A);
@@ -142,6 +131,9 @@ internal sealed class UiRenderer(UiFont font)
                 case UiConfetti confetti:
                     DrawConfetti(confetti, rect, scale);
                     break;
+                case UiFace face:
+                    FaceDrawing.Draw(face, space.ToWindowRect(rect));
+                    break;
                 case UiButton button:
                     DrawButton(button, rect, own);
                     break;
@@ -180,11 +172,13 @@ internal sealed class UiRenderer(UiFont font)
             Raylib.DrawRectangleRounded(space.ToWindowRect(shine), ButtonRoundness, CornerSegments, new Color(255, 255, 255, 34));
         }
 
-        DrawText(button.Text, face, button.FontSize * scale, button.TextColor, TextAlignment.Center);
+        var padding = button.Padding * scale;
+        var caption = new ScreenRect(face.X + padding.X, face.Y + padding.Y, Math.Max(0f, face.Width - (2f * padding.X)), Math.Max(0f, face.Height - (2f * padding.Y)));
+        DrawText(button.Text, caption, button.FontSize * scale, button.TextColor, TextAlignment.Center, wraps: false);
     }
 
     private void DrawLabel(UiLabel label, ScreenRect rect, float scale) =>
-        DrawText(label.Text, rect, label.FontSize * scale, label.Color, label.Alignment);
+        DrawText(label.Text, rect, label.FontSize * scale, label.Color, label.Alignment, label.Wraps);
 
     private void DrawBar(UiBar bar, ScreenRect rect)
     {
@@ -228,33 +222,8 @@ internal sealed class UiRenderer(UiFont font)
         }
     }
 
-    private void DrawText(string text, ScreenRect rect, float pixelSize, Rgba color, TextAlignment alignment)
-    {
-        if (string.IsNullOrEmpty(text) || color.A == 0)
-        {
-            return;
-        }
-
-        var box = space.ToWindowRect(rect);
-        var requested = pixelSize / space.PixelsPerPoint;
-        var size = FittedTextSize(requested, font.Measure(text, requested), box.Width, box.Height);
-        if (size < 1f)
-        {
-            return;
-        }
-
-        var measured = font.Measure(text, size);
-        var x = alignment switch
-        {
-            TextAlignment.Left => box.X,
-            TextAlignment.Right => box.X + box.Width - measured.X,
-            _ => box.X + ((box.Width - measured.X) / 2f),
-        };
-        var topLeft = new Vector2(x, box.Y + ((box.Height - measured.Y) / 2f));
-        var shadowOffset = Math.Max(1f, size * 0.06f);
-        font.Draw(text, topLeft + new Vector2(shadowOffset * 0.5f, shadowOffset), size, new Color(0, 0, 0, (int)(color.A * 0.35f)));
-        font.Draw(text, topLeft, size, ToColor(color));
-    }
+    private void DrawText(string caption, ScreenRect rect, float pixelSize, Rgba color, TextAlignment alignment, bool wraps) =>
+        text.Draw(caption, space.ToWindowRect(rect), pixelSize / space.PixelsPerPoint, color, alignment, wraps);
 
     private void DrawCentered(string text, Vector2 center, float size, Color color)
     {

@@ -23,6 +23,8 @@ public static class GameSounds
         Add(bank, SoundNames.LevelWon, LevelWon(sampleRate), .5f);
         Add(bank, SoundNames.LevelFailed, LevelFailed(sampleRate), .5f);
         Add(bank, SoundNames.ButtonPress, ButtonPress(sampleRate), .35f);
+        Add(bank, SoundNames.CountTick, CountTick(sampleRate), .22f);
+        Add(bank, SoundNames.CountLine, CountLine(sampleRate), .3f);
         Add(bank, SoundNames.Rotor, Rotor(sampleRate), .35f);
         foreach (var (name, enemies, obstacles) in new[]
         {
@@ -118,6 +120,16 @@ public static class GameSounds
 
     private static SynthBuffer ButtonPress(int rate) => new SynthBuffer(.05f, rate)
         .Tone(Waveform.Sine, 0f, .04f, 1600f, 1100f, 1f, Envelope.Pluck);
+
+    // A soft, bright blip: quick enough for a dozen a second without blurring into a buzz.
+    private static SynthBuffer CountTick(int rate) => new SynthBuffer(.04f, rate)
+        .Tone(Waveform.Triangle, 0f, .035f, 1760f, 1480f, 1f, Envelope.Pluck, 5000f);
+
+    // A small bell on a major sixth, for a line of the tally that has finished counting.
+    private static SynthBuffer CountLine(int rate) => new SynthBuffer(.42f, rate)
+        .Note(Waveform.Sine, 0f, .4f, 84, 1f, new Envelope(.003f, 2.5f))
+        .Note(Waveform.Sine, 0f, .3f, 93, .45f, new Envelope(.003f, 3f))
+        .Note(Waveform.Triangle, 0f, .12f, 96, .2f, Envelope.Pluck, 6000f);
 
     // Half a second: 25 cycles of its 50 Hz buzz and six blade passes, so it loops without a seam.
     private static SynthBuffer Rotor(int rate) => new SynthBuffer(.5f, rate, loops: true)

@@ -15,6 +15,8 @@ public static class SoundNames
     public const string LevelWon = "level.won";
     public const string LevelFailed = "level.failed";
     public const string ButtonPress = "button.press";
+    public const string CountTick = "count.tick";
+    public const string CountLine = "count.line";
     public const string Rotor = "loop.rotor";
 
     public const string MusicCalm = "music.calm";

@@ -17,14 +17,6 @@ public static class FlowContent
     /// <summary>Pitched down so the start of the track and the carrier are both in view.</summary>
     public const float CameraPitchDegrees = 28f;
 
-    private static readonly Vector2 ButtonSize = new(320f, 110f);
-
-    // The usual button height; the level-ended panel's sits lower, under its tally.
-    private const float ButtonY = 0.36f;
-    private const float TallyButtonY = 0.27f;
-    private const float TallyTopY = 0.565f;
-    private const float TallyRowStep = 40f;
-
     /// <summary>Builds the flow objects and returns the main camera's object, for the camera rig.</summary>
     public static SceneObject Build(Scene scene)
     {
@@ -78,111 +70,17 @@ public static class FlowContent
         ui.runReport = report;
 
         // Built first, so every panel draws over them.
-        HudContent.BuildHud(canvasObject);
+        report.hud = HudContent.BuildHud(canvasObject);
         HudContent.BuildDragHint(canvasObject);
 
-        ui.MainPanel = BuildMainPanel(canvasObject, ui);
-        ui.LevelEndedPanel = BuildLevelEndedPanel(canvasObject, ui, report);
-        ui.LevelFailedPanel = BuildLevelFailedPanel(canvasObject, ui, report, out var explanation);
+        ui.MainPanel = PanelContent.BuildMainPanel(canvasObject, ui);
+        ui.LevelEndedPanel = PanelContent.BuildLevelEndedPanel(canvasObject, ui, report);
+        ui.LevelFailedPanel = PanelContent.BuildLevelFailedPanel(canvasObject, ui, report, out var explanation);
         ui.LevelFailedExplanationText = explanation;
 
         // Outside the panels: the level shows during play too.
-        ui.LevelText = HudContent.Label(canvasObject, "LevelText", "LVL : ", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(320f, 64f), 44f, Palette.White);
-
-        ui.MaxCapWarningText = HudContent.Label(canvasObject, "MaxCapWarningText", "STACK FULL!", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(440f, 70f), 52f, Palette.Warning);
-        ui.MaxCapWarningText.Owner.SetActive(false);
+        ui.LevelText = UiParts.PlatedLabel(canvasObject, "LevelText", "LVL : ", UiParts.Top, new Vector2(0f, HudContent.LevelRowY), new Vector2(200f, 54f), 38f, Palette.White, HudPalette.Badge);
+        ui.MaxCapWarningText = HudContent.BuildMaxCapWarning(canvasObject);
         return ui;
-    }
-
-    private static SceneObject BuildMainPanel(SceneObject canvas, UIManager ui)
-    {
-        var panel = AddPanel(canvas, "MainPanel");
-        HudContent.Label(panel, "Title", "ParcelCopter", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(500f, 100f), 76f, Palette.Title);
-        HudContent.Label(panel, "Hint", "Drag to steer, deliver every parcel", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(500f, 50f), 28f, Palette.White);
-        AddButton(panel, "StartButton", "TAP TO START", Palette.StartButton, Palette.StartButtonPressed, ui.StartButtonTapped, ButtonY);
-        return panel;
-    }
-
-    // The usual view is a heading over the level's tally; after the last level the ending takes its place.
-    private static SceneObject BuildLevelEndedPanel(SceneObject canvas, UIManager ui, RunReport report)
-    {
-        var panel = AddPanel(canvas, "LevelEndedPanel");
-        var confetti = panel.CreateChild("Confetti").AddComponent<UiConfetti>();
-        confetti.Stretch();
-        confetti.Colors = HudPalette.Confetti;
-
-        var usual = panel.CreateChild("Usual");
-        usual.AddComponent<UiPanel>().Background = new Rgba(0, 0, 0, 0);
-        usual.GetComponent<UiPanel>()!.Stretch();
-        report.UsualGO = usual;
-        report.LevelEndedHeading = HudContent.Label(usual, "Heading", "LEVEL COMPLETE", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(500f, 80f), 56f, Palette.Success);
-        report.TallyValueTexts = BuildTally(usual);
-
-        var ending = panel.CreateChild("Ending");
-        ending.AddComponent<UiPanel>().Background = new Rgba(0, 0, 0, 0);
-        ending.GetComponent<UiPanel>()!.Stretch();
-        HudContent.Label(ending, "Title", HudWording.EndingTitle, new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(510f, 80f), 46f, Palette.Title);
-        HudContent.Label(ending, "Line", HudWording.EndingLine, new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(500f, 44f), 28f, Palette.White);
-        HudContent.Label(ending, "Next", HudWording.EndingNext, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 44f), 28f, Palette.Success);
-        ending.SetActive(false);
-        report.EndingGO = ending;
-
-        report.NextButton = AddButton(panel, "NextButton", HudWording.NextButton, Palette.NextButton, Palette.NextButtonPressed, ui.NextLevelButtonTapped, TallyButtonY);
-        panel.SetActive(false);
-        return panel;
-    }
-
-    private static UiLabel?[] BuildTally(SceneObject parent)
-    {
-        var rows = HudWording.TallyRows(default);
-        var values = new UiLabel?[rows.Length];
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var row = parent.CreateChild("TallyRow").AddComponent<UiPanel>();
-            row.Place(new Vector2(0.5f, TallyTopY), new Vector2(0f, -i * TallyRowStep), new Vector2(380f, 36f));
-            row.Background = HudPalette.TallyRow;
-            row.Roundness = 0.5f;
-            var caption = HudContent.Label(row.Owner, "Caption", rows[i].Caption, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(280f, 32f), 26f, HudPalette.Caption);
-            caption.Alignment = TextAlignment.Left;
-            var value = HudContent.Label(row.Owner, "Value", "0", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(80f, 32f), 28f, Palette.White);
-            value.Alignment = TextAlignment.Right;
-            values[i] = value;
-        }
-
-        return values;
-    }
-
-    private static SceneObject BuildLevelFailedPanel(SceneObject canvas, UIManager ui, RunReport report, out UiLabel explanation)
-    {
-        var panel = AddPanel(canvas, "LevelFailedPanel");
-        HudContent.Label(panel, "Heading", "LEVEL FAILED", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(500f, 90f), 64f, Palette.Failure);
-        explanation = HudContent.Label(panel, "LevelFailedExplanationText", HudWording.ShowdownLost, new Vector2(0.5f, 0.545f), Vector2.Zero, new Vector2(520f, 44f), 28f, Palette.White);
-        report.FailedReasonText = HudContent.Label(panel, "Reason", string.Empty, new Vector2(0.5f, 0.49f), Vector2.Zero, new Vector2(520f, 46f), 30f, Palette.Warning);
-        AddButton(panel, "RetryButton", "RETRY", Palette.RetryButton, Palette.RetryButtonPressed, ui.RetryButtonTapped, ButtonY);
-        panel.SetActive(false);
-        return panel;
-    }
-
-    private static SceneObject AddPanel(SceneObject canvas, string name)
-    {
-        var panel = canvas.CreateChild(name);
-        var background = panel.AddComponent<UiPanel>();
-        background.Stretch();
-        background.Background = Palette.PanelShade;
-        background.Roundness = 0f;
-        return panel;
-    }
-
-    private static UiButton AddButton(SceneObject panel, string name, string text, Rgba background, Rgba pressed, Action onTap, float anchorY)
-    {
-        var button = panel.CreateChild(name).AddComponent<UiButton>();
-        button.Place(new Vector2(0.5f, anchorY), Vector2.Zero, ButtonSize);
-        button.Text = text;
-        button.FontSize = 44f;
-        button.Background = background;
-        button.PressedBackground = pressed;
-        button.TextColor = Palette.White;
-        button.OnTap = onTap;
-        return button;
     }
 }

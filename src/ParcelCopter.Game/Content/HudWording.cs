@@ -14,6 +14,8 @@ public static class HudWording
     public const string EndingButton = "PLAY LEVEL 1";
     public const string NextButton = "NEXT";
     public const string DragHint = "DRAG TO STEER";
+    public const string StackFull = "STACK FULL!";
+    public const string ReachedFinish = "Reached the finish line";
 
     /// <summary>The name a player knows each obstacle by.</summary>
     public static string ObstacleName(ObstacleTypes type) => type switch
@@ -41,9 +43,10 @@ public static class HudWording
         _ => "The base box was destroyed!",
     };
 
-    /// <summary>The showdown's count, under the lost-showdown explanation.</summary>
-    public static string ShowdownScore(int happy, int angry) =>
-        string.Create(CultureInfo.InvariantCulture, $"Showdown: {happy} happy vs {angry} angry");
+    /// <summary>How far a failed run got, under the failed panel's progress bar: whole percent, never rounded up to 100.</summary>
+    public static string Progress(float share, bool reachedFinish) => reachedFinish
+        ? ReachedFinish
+        : string.Create(CultureInfo.InvariantCulture, $"Made it {(int)MathF.Floor(Math.Clamp(share, 0f, 1f) * 100f)}% of the way");
 
     /// <summary>The tally rows of the level-ended panel: caption and value.</summary>
     public static (string Caption, int Value)[] TallyRows(RunTally tally) =>

@@ -17,7 +17,7 @@ public sealed class HudController : Component
     public const float ShakeSeconds = 0.4f;
 
     /// <summary>How much bigger a count grows at the top of its pop.</summary>
-    public const float PopGrowth = 0.5f;
+    public const float PopGrowth = 0.3f;
 
     /// <summary>Reach of the loss shake, in reference pixels.</summary>
     public const float ShakeReach = 10f;

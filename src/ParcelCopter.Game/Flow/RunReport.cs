@@ -6,13 +6,24 @@ namespace ParcelCopter.Game.Flow;
 
 /// <summary>
 /// Keeps the run's tally and what ended it, and writes them into the result panels as they open: the failed
-/// panel's reason, the level-ended panel's tally, and after the last level the ending in place of the usual panel.
+/// panel's reason, how far the run got and its tallies; the level-ended panel's tally, counted up; and after the
+/// last level the ending in place of the usual panel.
 /// </summary>
 public sealed class RunReport : CarrierEventsListener
 {
     public UiLabel? FailedReasonText;
+    public UiBar? FailedProgressBar;
+    public UiLabel? FailedCurrentLevelText;
+    public UiLabel? FailedNextLevelText;
+    public UiLabel? FailedProgressText;
+    public UiLabel? FailedHappyText;
+    public UiLabel? FailedAngryText;
     public UiLabel? LevelEndedHeading;
     public UiLabel?[] TallyValueTexts = [];
+    public TallyCountUp? TallyCount;
+
+    /// <summary>The HUD, whose progress bar says how far a failed run got.</summary>
+    public HudController? hud;
     public SceneObject? UsualGO;
     public SceneObject? EndingGO;
     public UiButton? NextButton;
@@ -37,16 +48,33 @@ public sealed class RunReport : CarrierEventsListener
     /// <summary>True when the level-ended panel shows the ending rather than the usual tally.</summary>
     public bool ShowsEnding => EndingGO is { ActiveSelf: true };
 
-    /// <summary>The failed panel's reason: what hit the base box, or the showdown's count.</summary>
+    /// <summary>
+    /// The failed panel: what hit the base box (a lost showdown has its explanation instead), how far along the
+    /// track the run got, and the happy and angry tallies.
+    /// </summary>
     public void FillFailedPanel(bool lostShowdown)
     {
-        if (FailedReasonText is null)
+        var tally = Tally;
+        if (FailedReasonText is not null)
         {
-            return;
+            FailedReasonText.Text = lostShowdown ? string.Empty : HudWording.Failure(failureCause);
         }
 
-        var tally = Tally;
-        FailedReasonText.Text = lostShowdown ? HudWording.ShowdownScore(tally.Happy, tally.Angry) : HudWording.Failure(failureCause);
+        var share = lostShowdown ? 1f : hud?.Progress ?? 0f;
+        if (FailedProgressBar is not null)
+        {
+            FailedProgressBar.Fill = share;
+        }
+
+        if (FailedProgressText is not null)
+        {
+            FailedProgressText.Text = HudWording.Progress(share, lostShowdown);
+        }
+
+        SetText(FailedCurrentLevelText, hud?.CurrentLevelText?.Text);
+        SetText(FailedNextLevelText, hud?.NextLevelText?.Text);
+        SetText(FailedHappyText, NumberText.Of(tally.Happy));
+        SetText(FailedAngryText, NumberText.Of(tally.Angry));
     }
 
     /// <summary>The level's tally, or after the last level the ending; Next stays bound either way.</summary>
@@ -67,12 +95,21 @@ public sealed class RunReport : CarrierEventsListener
         }
 
         var rows = HudWording.TallyRows(Tally);
-        for (var i = 0; i < rows.Length && i < TallyValueTexts.Length; i++)
+        var values = new int[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
         {
-            if (TallyValueTexts[i] is { } value)
-            {
-                value.Text = NumberText.Of(rows[i].Value);
-            }
+            values[i] = rows[i].Value;
+        }
+
+        if (TallyCount is not null && !ending)
+        {
+            TallyCount.Begin(values);
+            return;
+        }
+
+        for (var i = 0; i < values.Length && i < TallyValueTexts.Length; i++)
+        {
+            SetText(TallyValueTexts[i], NumberText.Of(values[i]));
         }
     }
 
@@ -95,6 +132,14 @@ public sealed class RunReport : CarrierEventsListener
             case StackChange.Lost:
                 lost += boxes;
                 break;
+        }
+    }
+
+    private static void SetText(UiLabel? label, string? text)
+    {
+        if (label is not null && text is not null)
+        {
+            label.Text = text;
         }
     }
 

@@ -52,7 +52,7 @@ public sealed class UIManager : Component
         feelEffects?.LevelWon();
     }
 
-    /// <summary>The base box was destroyed: the failed panel without the explanation of a lost showdown, saying what hit it.</summary>
+    /// <summary>The base box was destroyed: the failed panel without the explanation of a lost showdown, saying what hit it and how far the run got.</summary>
     public void OpenLevelFailedPanel()
     {
         LevelFailedExplanationText?.Owner.SetActive(false);
@@ -60,7 +60,7 @@ public sealed class UIManager : Component
         LevelFailedPanel?.SetActive(true);
     }
 
-    /// <summary>The showdown was lost: the failed panel with its explanation, which shows by default, and the count.</summary>
+    /// <summary>The showdown was lost: the failed panel with its explanation, which shows by default, and the tallies.</summary>
     public void OpenLevelNotAchivedSucessRatePanel()
     {
         runReport?.FillFailedPanel(lostShowdown: true);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace ParcelCopter.Platform;
 
 /// <summary>A tappable rectangle with a caption, bound to one operation.</summary>
@@ -6,6 +8,9 @@ public sealed class UiButton : UiElement
     public string Text { get; set; } = string.Empty;
 
     public float FontSize { get; set; } = 36f;
+
+    /// <summary>Room kept clear between the caption and the face's edges, in reference pixels: across, then up and down.</summary>
+    public Vector2 Padding { get; set; } = new(28f, 14f);
 
     public Rgba Background { get; set; } = new(255, 140, 0, 255);
 

@@ -11,4 +11,7 @@ public sealed class UiLabel : UiElement
     public Rgba Color { get; set; } = new(255, 255, 255, 255);
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>Whether a text too wide for one line may break at a space onto a second, rather than only shrink.</summary>
+    public bool Wraps { get; set; }
 }

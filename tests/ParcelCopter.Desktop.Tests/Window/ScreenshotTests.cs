@@ -69,18 +69,21 @@ public sealed class ScreenshotTests : IDisposable
         var picture = Shoot(540, 960, "--reset-progress");
         var scale = UiScale(picture);
 
-        // Below the start button only the panel's see-through shade covers the track, its lines and the land beside
-        // it, so their colours still differ there; a shade drawn without blending leaves one flat colour.
-        var below = new HashSet<Rgba>();
-        for (var y = (int)(760 * scale); y < (int)(940 * scale); y++)
+        // Beside the start card and below it only the panel's see-through shade covers the track, its lines and the
+        // land beside it, so their colours still differ there; a shade drawn without blending leaves one flat colour.
+        var beside = new HashSet<Rgba>();
+        for (var y = (int)(580 * scale); y < Math.Min(picture.Height, (int)(958 * scale)); y++)
         {
             for (var x = 0; x < picture.Width; x++)
             {
-                below.Add(picture.At(x, y));
+                if (x < 40 * scale || x >= picture.Width - (40 * scale) || y >= 928 * scale)
+                {
+                    beside.Add(picture.At(x, y));
+                }
             }
         }
 
-        Assert.True(below.Count > 1, $"Only {below.Count} colours under the panel's shade.");
+        Assert.True(beside.Count > 1, $"Only {beside.Count} colours under the panel's shade.");
     }
 
     private static bool IsMarker(Rgba pixel) => pixel.R > 200 && pixel.G < 70 && pixel.B > 200;

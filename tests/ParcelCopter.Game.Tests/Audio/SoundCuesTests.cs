@@ -1,5 +1,6 @@
 using ParcelCopter.Game.Audio;
 using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 using Xunit.Abstractions;
 
@@ -114,5 +115,37 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
         // The scene going away lets the loops rest.
         Assert.Equal(0f, music[^1].Volume);
         Assert.Equal(0f, rotor[^1].Volume);
+    }
+
+    [Fact]
+    public void The_tally_counts_with_ticks_and_chimes_under_the_fanfare_and_none_of_it_reaches_the_limiter()
+    {
+        var sound = new AudioRecorder();
+        double opened;
+        using (var session = new AttemptSession(1, 1, sound))
+        {
+            var outcome = session.Play(SteeringPolicies.Create(SteeringPolicies.Autopilot, 1), AttemptRunner.DefaultTimeLimitSeconds);
+            Assert.Equal(AttemptResult.Won, outcome.Result);
+            opened = session.Engine.Clock.Time;
+            var count = GameManager.instance!.uiManagerScript!.runReport!.TallyCount!;
+            Assert.True(session.Host.RunUntil(() => !count.IsCounting, 10f));
+            session.Host.RunFor(1f);
+        }
+
+        var cues = sound.Cues.Where(c => c.Time >= opened - 0.05).Select(c => c.Name).ToList();
+        output.WriteLine(string.Join(", ", cues));
+        Assert.Equal(SoundNames.LevelWon, cues[0]);
+        Assert.Contains(SoundNames.CountTick, cues);
+        Assert.Equal(5, cues.Count(c => c == SoundNames.CountLine));
+
+        // From the fanfare to the last chime's end, mixed as the window would at full volume.
+        var mixer = new AudioMixer(GameSounds.Build(AudioMixer.DefaultSampleRate));
+        sound.ReplayInto(mixer);
+        mixer.Render(new float[mixer.SamplesUntil(opened)]);
+        var samples = new float[mixer.SamplesUntil(sound.Events[^1].Time)];
+        mixer.Render(samples);
+        var peak = samples.Max(MathF.Abs);
+        output.WriteLine($"peak {peak:0.000} over {samples.Length / (float)AudioMixer.DefaultSampleRate:0.0} s");
+        Assert.InRange(peak, 0.1f, AudioMixer.LimiterKnee);
     }
 }

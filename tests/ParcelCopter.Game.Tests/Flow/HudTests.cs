@@ -50,7 +50,7 @@ public sealed class HudTests
         session.Host.Step();
         Assert.Equal(("1", "2"), (hud.CurrentLevelText!.Text, hud.NextLevelText!.Text));
         Assert.True(stackGrew > 0);
-        Assert.True(biggestPop > 1.3f, $"a pickup should pop the parcel count; it grew to {biggestPop}");
+        Assert.True(biggestPop > 1f + (HudController.PopGrowth * 0.9f), $"a pickup should pop the parcel count; it grew to {biggestPop}");
         Assert.InRange(lastProgress, 0.97f, 1f);
         Assert.False(hud.Owner.ActiveInHierarchy, "the HUD should make way for the level-ended panel");
     }

@@ -29,10 +29,18 @@ public sealed class ResultPanelTests
         Assert.False(Explanation.ActiveSelf);
         Assert.Equal("Knocked down by the spinning sweeper!", Reason.Text);
         Assert.Equal(new FailureCause(FailureKind.Obstacle, ObstacleTypes.obstacle7), Report.FailureCause);
+
+        // How far it got: the HUD's last share of the way, which the sweeper on the second tile keeps well short of the finish.
+        var share = Report.hud!.Progress;
+        Assert.InRange(share, 0.05f, 0.6f);
+        Assert.Equal(share, Report.FailedProgressBar!.Fill);
+        Assert.Equal($"Made it {(int)MathF.Floor(share * 100f)}% of the way", Report.FailedProgressText!.Text);
+        Assert.Equal(("2", "3"), (Report.FailedCurrentLevelText!.Text, Report.FailedNextLevelText!.Text));
+        Assert.Equal((outcome.Happy.ToString(), outcome.Angry.ToString()), (Report.FailedHappyText!.Text, Report.FailedAngryText!.Text));
     }
 
     [Fact]
-    public void A_lost_showdown_keeps_the_explanation_and_gives_the_count()
+    public void A_lost_showdown_keeps_the_explanation_and_shows_the_whole_way_flown_and_the_tallies()
     {
         using var session = new AttemptSession(level: 1, seed: 1);
 
@@ -41,7 +49,10 @@ public sealed class ResultPanelTests
         Assert.Equal(AttemptResult.LostAtShowdown, outcome.Result);
         Assert.True(Explanation.ActiveInHierarchy);
         Assert.Equal(HudWording.ShowdownLost, Ui.LevelFailedExplanationText!.Text);
-        Assert.Equal("Showdown: 0 happy vs 3 angry", Reason.Text);
+        Assert.Equal(string.Empty, Reason.Text);
+        Assert.Equal(1f, Report.FailedProgressBar!.Fill);
+        Assert.Equal(HudWording.ReachedFinish, Report.FailedProgressText!.Text);
+        Assert.Equal(("0", "3"), (Report.FailedHappyText!.Text, Report.FailedAngryText!.Text));
     }
 
     [Fact]
@@ -56,8 +67,14 @@ public sealed class ResultPanelTests
         Assert.True(Report.UsualGO!.ActiveSelf);
         Assert.False(Report.ShowsEnding);
         Assert.Equal("LEVEL 1 COMPLETE", Report.LevelEndedHeading!.Text);
+
+        // The panel opens on an empty tally, which counts up to the run's.
+        Assert.True(Report.TallyCount!.IsCounting);
+        Assert.All(Report.TallyCount.Rows, row => Assert.False(row!.ActiveSelf));
+        Assert.True(session.Host.RunUntil(() => !Report.TallyCount.IsCounting, 10f));
         var expected = new[] { outcome.BoxesPicked, outcome.Happy, outcome.BoxesLost, outcome.Happy, outcome.Angry }.Select(n => n.ToString());
         Assert.Equal(expected, Report.TallyValueTexts.Select(label => label!.Text));
+        Assert.All(Report.TallyCount.Rows, row => Assert.True(row!.ActiveSelf));
         Assert.Equal(new RunTally(5, 3, 0, 3, 0), Report.Tally);
         Assert.Equal("NEXT", Report.NextButton!.Text);
         Assert.True(Ui.feelEffects!.confetti!.LiveCount > 0, "a win throws confetti");

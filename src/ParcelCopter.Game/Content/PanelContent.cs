@@ -1,0 +1,169 @@
+using System.Numerics;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Platform;
+using static ParcelCopter.Game.Content.UiParts;
+
+namespace ParcelCopter.Game.Content;
+
+/// <summary>
+/// The start, level-ended and failed panels: the scene dimmed under a card in the middle of the screen, with every
+/// text and button of the panel on the card, laid out from its top edge. The card is narrow enough for a
+/// portrait phone and short enough for a landscape window with a larger interface.
+/// </summary>
+internal static class PanelContent
+{
+    public const float CardWidth = 440f;
+
+    /// <summary>Width of what sits on a card: its rows and texts.</summary>
+    public const float InnerWidth = 400f;
+
+    // A little below the middle, clear of the level's pill at the top.
+    private const float CardY = -20f;
+    private const float CardRoundness = 0.08f;
+    private const float TallyTopY = -116f;
+    private const float TallyRowStep = 48f;
+    private const float TallyRowHeight = 42f;
+    private const float ButtonCardY = -402f;
+
+    // Tall enough for five tally rows over the button.
+    private const float ResultCardHeight = 472f;
+
+    private static readonly Vector2 ButtonSize = new(380f, 100f);
+
+    public static SceneObject BuildMainPanel(SceneObject canvas, UIManager ui)
+    {
+        // Low on the screen, so the helicopter waiting at the start stays in sight above it.
+        var panel = Shade(canvas, "MainPanel");
+        var card = Card(panel, new Vector2(0.5f, 0f), new Vector2(0f, 40f + (330f / 2f)), 330f);
+        Label(card, "Title", "ParcelCopter", Top, new Vector2(0f, -62f), new Vector2(410f, 84f), 64f, Palette.Title);
+        Label(card, "Hint", "Drag to steer, deliver every parcel", Top, new Vector2(0f, -140f), new Vector2(InnerWidth, 66f), 30f, Palette.White).Wraps = true;
+        AddButton(card, "StartButton", "TAP TO START", Palette.StartButton, Palette.StartButtonPressed, ui.StartButtonTapped, -252f);
+        return panel;
+    }
+
+    // The usual view is a heading over the level's tally; after the last level the ending takes its place.
+    public static SceneObject BuildLevelEndedPanel(SceneObject canvas, UIManager ui, RunReport report)
+    {
+        // The confetti falls behind the card, so it never hides a number.
+        var panel = Shade(canvas, "LevelEndedPanel");
+        var confetti = panel.CreateChild("Confetti").AddComponent<UiConfetti>();
+        confetti.Stretch();
+        confetti.Colors = HudPalette.Confetti;
+        var card = Card(panel, Middle, new Vector2(0f, CardY), ResultCardHeight);
+
+        var usual = Group(card, "Usual");
+        report.UsualGO = usual;
+        report.LevelEndedHeading = Label(usual, "Heading", "LEVEL COMPLETE", Top, new Vector2(0f, -52f), new Vector2(410f, 66f), 46f, Palette.Success);
+        var count = usual.AddComponent<TallyCountUp>();
+        BuildTally(usual, count);
+        report.TallyCount = count;
+        report.TallyValueTexts = count.ValueTexts;
+
+        var ending = Group(card, "Ending");
+        var title = Label(ending, "Title", HudWording.EndingTitle, Top, new Vector2(0f, -62f), new Vector2(410f, 84f), 40f, Palette.Title);
+        title.Wraps = true;
+        Label(ending, "Line", HudWording.EndingLine, Top, new Vector2(0f, -150f), new Vector2(InnerWidth, 64f), 30f, Palette.White).Wraps = true;
+        Label(ending, "Next", HudWording.EndingNext, Top, new Vector2(0f, -222f), new Vector2(InnerWidth, 64f), 30f, Palette.Success).Wraps = true;
+        Face(ending, "Cheer", FaceMood.Happy, Top, new Vector2(0f, -300f), 60f);
+        ending.SetActive(false);
+        report.EndingGO = ending;
+
+        report.NextButton = AddButton(card, "NextButton", HudWording.NextButton, Palette.NextButton, Palette.NextButtonPressed, ui.NextLevelButtonTapped, ButtonCardY);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    public static SceneObject BuildLevelFailedPanel(SceneObject canvas, UIManager ui, RunReport report, out UiLabel explanation)
+    {
+        var panel = Shade(canvas, "LevelFailedPanel");
+        var card = Card(panel, Middle, new Vector2(0f, CardY), ResultCardHeight);
+        Label(card, "Heading", "LEVEL FAILED", Top, new Vector2(0f, -52f), new Vector2(410f, 66f), 52f, Palette.Failure);
+
+        // The explanation of a lost showdown and the reason a run ended on the track share a place: only one is ever shown.
+        var why = new Vector2(0f, -124f);
+        var whySize = new Vector2(InnerWidth, 72f);
+        explanation = Label(card, "LevelFailedExplanationText", HudWording.ShowdownLost, Top, why, whySize, 32f, Palette.White);
+        explanation.Wraps = true;
+        report.FailedReasonText = Label(card, "Reason", string.Empty, Top, why, whySize, 32f, Palette.Warning);
+        report.FailedReasonText.Wraps = true;
+
+        // How far the run got: the level's bar as the HUD last showed it, and the tallies.
+        report.FailedProgressBar = ProgressBar(card, Top, new Vector2(0f, -200f), 250f, out var current, out var next);
+        report.FailedCurrentLevelText = current;
+        report.FailedNextLevelText = next;
+        report.FailedProgressText = Label(card, "Progress", string.Empty, Top, new Vector2(0f, -244f), new Vector2(380f, 38f), 27f, HudPalette.Caption);
+        var tallyOffset = (TallyBadgeWidth / 2f) + 10f;
+        report.FailedHappyText = TallyBadge(card, "HappyBadge", FaceMood.Happy, Top, new Vector2(-tallyOffset, -304f), out _);
+        report.FailedAngryText = TallyBadge(card, "AngryBadge", FaceMood.Angry, Top, new Vector2(tallyOffset, -304f), out _);
+
+        AddButton(card, "RetryButton", "RETRY", Palette.RetryButton, Palette.RetryButtonPressed, ui.RetryButtonTapped, ButtonCardY);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void BuildTally(SceneObject parent, TallyCountUp count)
+    {
+        var rows = HudWording.TallyRows(default);
+        count.Rows = new SceneObject?[rows.Length];
+        count.ValueTexts = new UiLabel?[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = Plate(parent, "TallyRow", Top, new Vector2(0f, TallyTopY - (i * TallyRowStep)), new Vector2(InnerWidth, TallyRowHeight), HudPalette.TallyRow, 0.5f);
+            var icon = new Vector2(26f, 0f);
+            switch (i)
+            {
+                case 3:
+                    Face(row.Owner, "Icon", FaceMood.Happy, Left, icon, 28f);
+                    break;
+                case 4:
+                    Face(row.Owner, "Icon", FaceMood.Angry, Left, icon, 28f);
+                    break;
+                default:
+                    Parcel(row.Owner, Left, icon, 24f);
+                    break;
+            }
+
+            var caption = Label(row.Owner, "Caption", rows[i].Caption, Left, new Vector2(48f + 128f, 0f), new Vector2(256f, 34f), 27f, HudPalette.Caption);
+            caption.Alignment = TextAlignment.Left;
+            var value = Label(row.Owner, "Value", "0", Right, new Vector2(-50f, 0f), new Vector2(68f, 33f), 31f, Palette.White);
+            value.Alignment = TextAlignment.Right;
+            count.Rows[i] = row.Owner;
+            count.ValueTexts[i] = value;
+        }
+    }
+
+    // A panel: the whole screen dimmed.
+    private static SceneObject Shade(SceneObject canvas, string name)
+    {
+        var panel = canvas.CreateChild(name);
+        var shade = panel.AddComponent<UiPanel>();
+        shade.Stretch();
+        shade.Background = Palette.PanelShade;
+        shade.Roundness = 0f;
+        return panel;
+    }
+
+    // The card a panel's texts and buttons sit on, with a faint edge; returns the card to build on.
+    private static SceneObject Card(SceneObject panel, Vector2 anchor, Vector2 offset, float height)
+    {
+        var edge = Plate(panel, "CardEdge", anchor, offset, new Vector2(CardWidth + 4f, height + 4f), HudPalette.CardEdge, CardRoundness);
+        var face = edge.Owner.CreateChild("Card").AddComponent<UiPanel>();
+        face.Stretch(2f);
+        face.Background = HudPalette.Card;
+        face.Roundness = CardRoundness;
+        return face.Owner;
+    }
+
+    private static UiButton AddButton(SceneObject card, string name, string text, Rgba background, Rgba pressed, Action onTap, float y)
+    {
+        var button = card.CreateChild(name).AddComponent<UiButton>();
+        button.Place(Top, new Vector2(0f, y), ButtonSize);
+        button.Text = text;
+        button.FontSize = 44f;
+        button.Background = background;
+        button.PressedBackground = pressed;
+        button.TextColor = Palette.White;
+        button.OnTap = onTap;
+        return button;
+    }
+}
