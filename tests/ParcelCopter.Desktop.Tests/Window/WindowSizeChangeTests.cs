@@ -75,13 +75,15 @@ public sealed class WindowSizeChangeTests(ITestOutputHelper output) : IDisposabl
         FocusTheWindow(running);
 
         var expected = Change(running, change, fitted);
-        var arrived = InProcessWindow.FramesUntil(running, () => ScreenIs(running, expected));
-        InProcessWindow.Frames(running, 2);
-        output.WriteLine($"{width}x{height} at {dpi} dpi fitted to {fitted}, {change}: window {running.Window.RenderWidth}x{running.Window.RenderHeight}, engine screen {running.Engine.Screen.Width}x{running.Engine.Screen.Height}");
-        Assert.True(arrived && ScreenIs(running, expected), $"wanted {expected}");
+        var arrived = InProcessWindow.FramesUntil(running, () => (running.Window.RenderWidth, running.Window.RenderHeight) == expected);
+        Assert.True(arrived, $"the window did not take {expected}: it is {running.Window.RenderWidth}x{running.Window.RenderHeight}");
 
+        // The first frame since the window took its size is laid out, drawn and pictured at that size.
         var name = $"{width}x{height}-{dpi}dpi-{change}";
-        AssertStartButtonDrawnWhereLaidOut(Shoot(running, name + "-panel"), running);
+        var panel = Shoot(running, name + "-panel");
+        output.WriteLine($"{width}x{height} at {dpi} dpi fitted to {fitted}, {change}: window {running.Window.RenderWidth}x{running.Window.RenderHeight}, engine screen {running.Engine.Screen.Width}x{running.Engine.Screen.Height}");
+        Assert.True(ScreenIs(running, expected), $"the engine's screen is {running.Engine.Screen.Width}x{running.Engine.Screen.Height} in a {expected} window");
+        AssertStartButtonDrawnWhereLaidOut(panel, running);
         AssertPauseMenuDrawnForTheWindow(running, name + "-menu");
         AssertDragMovesTheFingerAsFarAsTheMouse(running);
     }
