@@ -56,6 +56,7 @@ public sealed class WindowSizeChangeTests(ITestOutputHelper output) : IDisposabl
     [InlineData(540, 960, Dpi, SizeChange.LaunchedFullScreen)]
     [InlineData(540, 960, Dpi, SizeChange.LaunchedFullScreenThenKey)]
     [InlineData(480, 360, HiDpi, SizeChange.None)]
+    [InlineData(800, 500, HiDpi, SizeChange.None)]
     [InlineData(480, 360, HiDpi, SizeChange.FullScreenKey)]
     [InlineData(480, 360, HiDpi, SizeChange.ResizedByAnotherClient)]
     public void After_the_change_the_ui_is_laid_out_drawn_and_touched_at_the_new_size(int width, int height, int dpi, SizeChange change)
