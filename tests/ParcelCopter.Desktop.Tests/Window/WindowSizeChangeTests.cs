@@ -6,6 +6,7 @@ using ParcelCopter.Desktop.Input;
 using ParcelCopter.Desktop.Menu;
 using ParcelCopter.Desktop.Tests.Fixtures;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 using Raylib_cs;
 using Xunit.Abstractions;
@@ -22,6 +23,8 @@ public sealed class WindowSizeChangeTests(ITestOutputHelper output) : IDisposabl
     private const int Dpi = 96;
     private const int HiDpi = 192;
     private const int DragPixels = 100;
+    private const string StartText = "TAP TO START";
+    private const string RetryText = "RETRY";
 
     // What another client (a window manager) resizes the window to; it fits every screen the tests meet.
     private static readonly (int Width, int Height) ResizedTo = (700, 500);
@@ -84,9 +87,10 @@ public sealed class WindowSizeChangeTests(ITestOutputHelper output) : IDisposabl
         var panel = Shoot(running, name + "-panel");
         output.WriteLine($"{width}x{height} at {dpi} dpi fitted to {fitted}, {change}: window {running.Window.RenderWidth}x{running.Window.RenderHeight}, engine screen {running.Engine.Screen.Width}x{running.Engine.Screen.Height}");
         Assert.True(ScreenIs(running, expected), $"the engine's screen is {running.Engine.Screen.Width}x{running.Engine.Screen.Height} in a {expected} window");
-        AssertStartButtonDrawnWhereLaidOut(panel, running);
+        AssertButtonDrawnWhereLaidOut(panel, running, StartText);
         AssertPauseMenuDrawnForTheWindow(running, name + "-menu");
         AssertDragMovesTheFingerAsFarAsTheMouse(running);
+        AssertFailedPanelDrawnWhereLaidOut(running, name + "-failed");
     }
 
     private static bool ScreenIs(DesktopGame running, (int Width, int Height) size) =>
@@ -179,16 +183,26 @@ public sealed class WindowSizeChangeTests(ITestOutputHelper output) : IDisposabl
         return picture;
     }
 
-    /// <summary>Most of the start button's rectangle, as the engine lays it out, shows the button's face.</summary>
-    private static void AssertStartButtonDrawnWhereLaidOut(Picture picture, DesktopGame running)
+    /// <summary>Most of the button's rectangle, as the engine lays it out, shows the button's face.</summary>
+    private static void AssertButtonDrawnWhereLaidOut(Picture picture, DesktopGame running, string text)
     {
-        var start = Assert.Single(running.Engine.Ui.Buttons, b => b.Text == "TAP TO START");
-        var rect = running.Engine.Ui.RectOf(start);
+        var button = Assert.Single(running.Engine.Ui.Buttons, b => b.Text == text);
+        var rect = running.Engine.Ui.RectOf(button);
         var (left, top) = ((int)rect.X, picture.Height - (int)(rect.Y + rect.Height));
-        var face = picture.Count(left, top, (int)rect.Width, (int)rect.Height, pixel => Picture.Distance(pixel, Palette.StartButton) < 90);
+        var face = picture.Count(left, top, (int)rect.Width, (int)rect.Height, pixel => Picture.Distance(pixel, button.Background) < 90);
         var area = (int)rect.Width * (int)rect.Height;
-        Assert.True(area > 0 && rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= picture.Width, $"the start button at {rect} is not on the {picture.Width}x{picture.Height} screen");
-        Assert.True(face > area * 0.35, $"only {face} of the start button's {area} pixels at {rect} show its face");
+        Assert.True(area > 0 && rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= picture.Width, $"{text} at {rect} is not on the {picture.Width}x{picture.Height} screen");
+        Assert.True(face > area * 0.35, $"only {face} of {text}'s {area} pixels at {rect} show its face");
+    }
+
+    /// <summary>The failed panel, shown after a lost attempt, is laid out and drawn for the window too.</summary>
+    private void AssertFailedPanelDrawnWhereLaidOut(DesktopGame running, string name)
+    {
+        running.Engine.Ui.Invoke(Assert.Single(running.Engine.Ui.Buttons, b => b.Text == StartText));
+        InProcessWindow.Frames(running, 3);
+        GameManager.instance!.gameState = GameManager.GameState.LevelIsFailed;
+        Assert.True(InProcessWindow.FramesUntil(running, () => running.Engine.Ui.Buttons.Any(b => b.Text == RetryText)), "the failed panel did not show");
+        AssertButtonDrawnWhereLaidOut(Shoot(running, name), running, RetryText);
     }
 
     /// <summary>
