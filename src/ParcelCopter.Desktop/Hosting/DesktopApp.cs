@@ -222,7 +222,7 @@ internal static class DesktopApp
 
         driver?.BeforeFrame();
         game.RunFrame(frameSeconds);
-        var png = GameWindow.Screenshot();
+        var png = game.Window.Screenshot();
         game.Present();
         var problem = png is null ? "the picture could not be encoded as a PNG" : OutputFile.TryWrite(path, file => file.Write(png));
         if (problem is not null)

@@ -47,6 +47,9 @@ internal sealed class DesktopGame : IDisposable
 
     public GameWindow Window => window;
 
+    /// <summary>The pause menu as the keys and clicks have worked it.</summary>
+    public PauseMenu Menu => input.Menu;
+
     /// <summary>Sound on or off and the volume, as stored; M toggles the sound, a menu may set either.</summary>
     public SoundSettings Sound { get; }
 
@@ -70,6 +73,7 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>Input, one engine step of <paramref name="frameSeconds"/>, and drawing; call <see cref="Present"/> after.</summary>
     public void RunFrame(float frameSeconds)
     {
+        // Once a frame, before anything reads it: input, the step and the drawing all see the size the window has now.
         screen.Resize(window.RenderWidth, window.RenderHeight);
         var space = new ScreenSpace(screen.Height, window.PixelsPerPoint);
         // Stamped with the input clock of the step that applies them, so hold times stay consistent.

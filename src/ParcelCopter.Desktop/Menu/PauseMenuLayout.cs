@@ -1,14 +1,19 @@
+using ParcelCopter.Platform;
 using Raylib_cs;
 
 namespace ParcelCopter.Desktop.Menu;
 
 /// <summary>
 /// Where the pause menu's panel, title and rows go in a window of a given size, in window points (y down).
-/// Sized from the window's height and width alike, so it fits a tall phone-shaped window and a wide one.
+/// Sized as the game's own panels are (<see cref="UiScale"/>): with the window's height, and held to its width
+/// in a window narrower than the reference's shape.
 /// </summary>
 internal readonly struct PauseMenuLayout
 {
     public const int Rows = 7;
+
+    // A row's height in reference pixels.
+    private const float ReferenceRowHeight = 72f;
 
     // In row heights: the title's block, the room between rows, the panel's margin round everything.
     private const float TitleBlock = 1.7f;
@@ -19,7 +24,7 @@ internal readonly struct PauseMenuLayout
 
     private PauseMenuLayout(float width, float height)
     {
-        RowHeight = MathF.Max(1f, MathF.Min(height / 12.5f, width / 7.5f));
+        RowHeight = MathF.Max(1f, ReferenceRowHeight * UiScale.For(width, height));
         var panelWidth = MathF.Min(width * 0.88f, RowHeight * PanelWidthInRows);
         var panelHeight = RowHeight * (TitleBlock + (Rows * (1f + RowGap)) - RowGap + (2f * Margin));
         Panel = new Rectangle((width - panelWidth) / 2f, (height - panelHeight) / 2f, panelWidth, panelHeight);

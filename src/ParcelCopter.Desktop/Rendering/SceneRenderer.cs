@@ -192,6 +192,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private static void DrawSky(Rgba sky, int width, int height)
     {
+        FlatDrawing.Begin();
         var horizon = new Color(sky.R, sky.G, sky.B, (byte)255);
         var zenith = new Color((byte)(sky.R * 0.72f), (byte)(sky.G * 0.82f), (byte)Math.Min(255, sky.B * 1.05f), (byte)255);
         Raylib.ClearBackground(horizon);

@@ -5,8 +5,8 @@ using Rectangle = Raylib_cs.Rectangle;
 namespace ParcelCopter.Desktop.Ui;
 
 /// <summary>
-/// Converts between the engine's screen pixels (origin bottom-left, y up) and raylib's window points
-/// (origin top-left, y down). On a HiDPI screen one point covers <c>pixelsPerPoint</c> pixels.
+/// Converts between the engine's screen pixels (origin bottom-left, y up) and window points (origin top-left, y down):
+/// the units the overlay is drawn in and the cursor is read in, one point covering <c>pixelsPerPoint</c> pixels.
 /// </summary>
 internal readonly record struct ScreenSpace(float PixelHeight, float PixelsPerPoint)
 {

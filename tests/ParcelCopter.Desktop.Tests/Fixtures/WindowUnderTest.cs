@@ -15,18 +15,12 @@ internal sealed class WindowUnderTest<TInput>(TInput input) : IDisposable
 
     public TInput Input { get; } = input;
 
-    public DesktopGame Open(WindowSize? size = null) => Game = InProcessWindow.Open(Home, Input, size);
+    public DesktopGame Open(WindowSize? size = null, bool fullscreen = false) => Game = InProcessWindow.Open(Home, Input, size, fullscreen);
 
     public DesktopGame? Game { get; private set; }
 
     public void Dispose()
     {
-        // raylib keeps its full-screen flag past the window's end, and the next window would open full screen.
-        if (Game?.Window.IsFullscreen == true)
-        {
-            Game.Window.ToggleFullscreen();
-        }
-
         Game?.Dispose();
         Game = null;
         (Input as IDisposable)?.Dispose();

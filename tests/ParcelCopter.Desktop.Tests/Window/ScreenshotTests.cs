@@ -13,13 +13,17 @@ public sealed class ScreenshotTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
+    /// <summary>Full screen fills the screen the test gets, and the picture holds all of it.</summary>
     [SkippableTheory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void The_marker_scene_draws_lit_shapes_a_label_over_the_sky_and_the_marker_on_the_right(int askedWidth, int askedHeight)
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(540, 960, true)]
+    public void The_marker_scene_draws_lit_shapes_a_label_over_the_sky_and_the_marker_on_the_right(int askedWidth, int askedHeight, bool fullscreen)
     {
-        var (width, height) = GameScreenshot.FittingSize(askedWidth, askedHeight);
-        var picture = Shoot(askedWidth, askedHeight, "--test-scene", TestSceneNames.Marker);
+        var (width, height) = fullscreen ? DisplayScreen.Size : GameScreenshot.FittingSize(askedWidth, askedHeight);
+        var picture = fullscreen
+            ? Shoot(askedWidth, askedHeight, "--test-scene", TestSceneNames.Marker, "--fullscreen")
+            : Shoot(askedWidth, askedHeight, "--test-scene", TestSceneNames.Marker);
 
         Assert.Equal((width, height), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColors() > 50, "The picture is (nearly) one colour.");
