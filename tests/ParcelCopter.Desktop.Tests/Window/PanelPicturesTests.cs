@@ -141,7 +141,7 @@ public sealed class PanelPicturesTests : IDisposable
     private Picture Shoot(DesktopGame running, string name)
     {
         running.RunFrame(FrameSeconds);
-        var png = GameWindow.Screenshot();
+        var png = running.Window.Screenshot();
         running.Present();
         Assert.NotNull(png);
         var path = window.Home.File(name + ".png");
