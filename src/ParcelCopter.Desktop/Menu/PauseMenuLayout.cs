@@ -21,12 +21,17 @@ internal readonly struct PauseMenuLayout
     private const float Margin = 0.45f;
     private const float PanelWidthInRows = 8f;
     private const float TextShare = 0.46f;
+    private const float PanelHeightInRows = TitleBlock + (Rows * (1f + RowGap)) - RowGap + (2f * Margin);
+
+    // The most of the window's height the panel takes.
+    private const float HeightShare = 0.94f;
 
     private PauseMenuLayout(float width, float height)
     {
-        RowHeight = MathF.Max(1f, ReferenceRowHeight * UiScale.For(width, height));
+        // A landscape window shows less than the reference's height, so the menu, taller than that, is held to it.
+        RowHeight = MathF.Max(1f, MathF.Min(ReferenceRowHeight * UiScale.For(width, height), height * HeightShare / PanelHeightInRows));
         var panelWidth = MathF.Min(width * 0.88f, RowHeight * PanelWidthInRows);
-        var panelHeight = RowHeight * (TitleBlock + (Rows * (1f + RowGap)) - RowGap + (2f * Margin));
+        var panelHeight = RowHeight * PanelHeightInRows;
         Panel = new Rectangle((width - panelWidth) / 2f, (height - panelHeight) / 2f, panelWidth, panelHeight);
         TitleCentreY = Panel.Y + (RowHeight * (Margin + (TitleBlock / 2f)));
         TitleSize = RowHeight * 0.95f;

@@ -1,20 +1,24 @@
 namespace ParcelCopter.Platform;
 
 /// <summary>
-/// How big the overlay is drawn: reference pixels (a 540x960 portrait screen) grow with the screen's height, so a
-/// landscape window or a full screen shows the layout at the share of its height it was drawn for; a window narrower
-/// than the reference's shape is held to its width instead, so the layout still fits across. Screens count in
-/// pixels, so a HiDPI monitor's window is scaled up by its monitor's scale too. The canvases and the pause menu both
-/// take their size from here.
+/// How big the overlay is drawn. Reference pixels (a 540x960 portrait screen) fill the width of a portrait window.
+/// A landscape window shows less of the reference's height instead of shrinking to it: its height holds the
+/// layout's <see cref="ShownHeightShare"/>, which the panels and the HUD, anchored to the edges, are laid out to
+/// fit, so text reads at a size a player expects on a wide screen rather than at three quarters of it. Screens count
+/// in pixels, so a HiDPI monitor's window is scaled up by its monitor's scale too. The canvases and the pause menu
+/// both take their size from here.
 /// </summary>
 public static class UiScale
 {
     public const float ReferenceWidth = 540f;
     public const float ReferenceHeight = 960f;
 
+    /// <summary>The least share of the reference height a screen shows; the layouts are checked down to it.</summary>
+    public const float ShownHeightShare = 0.75f;
+
     private const float Least = 0.01f;
 
     /// <summary>Screen pixels per reference pixel on a screen of this size.</summary>
     public static float For(float screenWidth, float screenHeight, float referenceWidth = ReferenceWidth, float referenceHeight = ReferenceHeight) =>
-        Math.Max(Least, Math.Min(screenHeight / referenceHeight, screenWidth / referenceWidth));
+        Math.Max(Least, Math.Min(screenHeight / (referenceHeight * ShownHeightShare), screenWidth / referenceWidth));
 }
