@@ -202,6 +202,12 @@ internal sealed class GameWindow : IDisposable
         disposed = true;
         scene.Dispose();
         font.Dispose();
+        // raylib keeps its full-screen flag past the window: a window opened later in the process would start full screen.
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
+
         Raylib.CloseWindow();
     }
 }

@@ -15,7 +15,7 @@ internal static class InProcessWindow
     private const long XEventPatienceSeconds = 5;
 
     /// <summary>Opens the window on the level scene at level 1, or skips (fails under CI) without a display.</summary>
-    public static DesktopGame Open(TempFolder home, IInputSource input, WindowSize? size = null)
+    public static DesktopGame Open(TempFolder home, IInputSource input, WindowSize? size = null, bool fullscreen = false)
     {
         WindowTestGuard.RequireDisplay();
         var options = new LaunchOptions
@@ -25,6 +25,7 @@ internal static class InProcessWindow
             LogPath = home.File("game.log"),
             Seed = 3,
             Size = size ?? WindowSize.Default,
+            Fullscreen = fullscreen,
         };
         var screen = new WindowScreen(options.Size.Width, options.Size.Height);
         var services = DesktopServices.Create(options, screen, TextWriter.Null, out var logFile);
