@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
@@ -24,6 +25,7 @@ public sealed class CameraFraming : Component, ILensFraming
     private const float WidestAspect = 16f / 9f;
 
     private Camera? camera;
+    private ShowdownView? showdown;
     private float authoredHalfHeight;
     private float trackHalfWidth;
     private float groundHalfHeight;
@@ -53,9 +55,26 @@ public sealed class CameraFraming : Component, ILensFraming
         return Lens.FieldOfViewFor(halfHeight * zoom);
     }
 
-    public Lens Frame(in Lens own) => own.WithFieldOfView(VerticalFieldOfView(own.VerticalFieldOfView, own.Aspect));
+    /// <summary>The window's view of the finish-line showdown, from the moment it begins; null before.</summary>
+    public ShowdownView? Showdown => showdown;
 
-    public bool LeavesOut(Renderer renderer, in Bounds bounds, in Lens lens) => false;
+    public Lens Frame(in Lens own)
+    {
+        var fitted = own.WithFieldOfView(VerticalFieldOfView(own.VerticalFieldOfView, own.Aspect));
+        return showdown is { HasSubject: true } view ? view.Frame(fitted, Engine!.Clock.Time) : fitted;
+    }
+
+    public bool LeavesOut(Renderer renderer, in Bounds bounds, in Lens lens) => showdown is { } view && view.LeavesOut(renderer, bounds, lens);
+
+    protected override void OnFrameTick()
+    {
+        if (showdown is null && GameManager.instance is { Exists: true, finishLineScript: { Exists: true } finishLine })
+        {
+            showdown = new ShowdownView(finishLine, Engine!.Clock.Time);
+        }
+
+        showdown?.Update();
+    }
 
     // Measured from the scene as it starts: the camera, the carrier the rig follows and the track's width.
     protected override void OnCreated()
