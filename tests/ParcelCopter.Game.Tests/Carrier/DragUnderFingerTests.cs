@@ -11,20 +11,23 @@ public sealed class DragUnderFingerTests(ITestOutputHelper output)
     private const float DragPixels = 100f;
 
     [Theory]
-    [InlineData(540, 960, 0.1f)]
-    [InlineData(540, 960, 0.4f)]
-    [InlineData(540, 960, 1f)]
-    [InlineData(1280, 720, 0.1f)]
-    [InlineData(1280, 720, 0.4f)]
-    [InlineData(1920, 1080, 0.4f)]
-    [InlineData(3840, 1080, 0.4f)]
-    public void Right_after_a_sideways_drag_the_carrier_has_moved_on_screen_as_far_as_the_finger(int width, int height, float dragSeconds)
+    [InlineData(540, 960, 0.1f, false)]
+    [InlineData(540, 960, 0.4f, false)]
+    [InlineData(540, 960, 1f, false)]
+    [InlineData(1280, 720, 0.1f, false)]
+    [InlineData(1280, 720, 0.4f, false)]
+    [InlineData(1280, 720, 0.4f, true)]
+    [InlineData(1920, 1080, 0.4f, false)]
+    [InlineData(3840, 1080, 0.4f, true)]
+    public void Right_after_a_sideways_drag_the_carrier_has_moved_on_screen_as_far_as_the_finger(int width, int height, float dragSeconds, bool resizedJustBefore)
     {
         using var session = Sessions.Level(1);
-        session.Screen().Width = width;
-        session.Screen().Height = height;
+        session.Screen().Width = resizedJustBefore ? 540 : width;
+        session.Screen().Height = resizedJustBefore ? 960 : height;
         session.TapStart();
         session.Host.RunFor(0.5f);
+        session.Screen().Width = width;
+        session.Screen().Height = height;
         var carrier = session.Carrier.Transform;
         var start = new Vector2(width * 0.5f, height * 0.3f);
         var before = session.Camera.Lens.WorldToScreen(carrier.Position).X;
@@ -51,7 +54,7 @@ public sealed class DragUnderFingerTests(ITestOutputHelper output)
         var rightAfter = (session.Camera.Lens.WorldToScreen(carrier.Position).X - before) / DragPixels;
         session.Host.RunFor(2f);
         var settled = (session.Camera.Lens.WorldToScreen(carrier.Position).X - before) / DragPixels;
-        output.WriteLine($"{width}x{height}, {dragSeconds} s drag: {rightAfter:F2} right after, {peak / DragPixels:F2} at most, {settled:F2} once the camera has followed");
+        output.WriteLine($"{width}x{height}{(resizedJustBefore ? " (just resized)" : "")}, {dragSeconds} s drag: {rightAfter:F2} right after, {peak / DragPixels:F2} at most, {settled:F2} once the camera has followed");
 
         Assert.InRange(rightAfter, 0.9f, 1.1f);
     }
