@@ -11,7 +11,8 @@ namespace ParcelCopter.Game.Carrier;
 /// above and below instead, and a screen wider than 16:9 stops widening sideways as far as the track under the
 /// carrier still fits top to bottom when the stack is full (the camera rises with the stack). The window draws
 /// through this lens and the finger is read through it, so the two agree in every shape. The camera's own field
-/// of view stays as the rig sets it; a zoom in or out of it is framed as the same ratio.
+/// of view stays as the rig sets it; a zoom in or out of it is framed as the same ratio. Once the finish-line
+/// showdown begins, the lens turns to the crowds (<see cref="ShowdownView"/>).
 /// </summary>
 public sealed class CameraFraming : Component, ILensFraming
 {
@@ -29,9 +30,6 @@ public sealed class CameraFraming : Component, ILensFraming
     private float authoredHalfHeight;
     private float trackHalfWidth;
     private float groundHalfHeight;
-
-    /// <summary>The field of view the level gives its camera, in degrees.</summary>
-    public float AuthoredFieldOfView { get; private set; }
 
     /// <summary>The vertical field of view, in degrees, to see the camera's <paramref name="fieldOfView"/> with on a screen of this aspect.</summary>
     public float VerticalFieldOfView(float fieldOfView, float aspect)
@@ -85,9 +83,8 @@ public sealed class CameraFraming : Component, ILensFraming
             return;
         }
 
-        AuthoredFieldOfView = camera.FieldOfView;
-        authoredHalfHeight = Lens.HalfTangent(AuthoredFieldOfView);
-        var start = new Lens(Transform.Position, Transform.Rotation, AuthoredFieldOfView, Vector2.One);
+        authoredHalfHeight = Lens.HalfTangent(camera.FieldOfView);
+        var start = new Lens(Transform.Position, Transform.Rotation, camera.FieldOfView, Vector2.One);
         var carrier = player.Transform.Position;
         var offset = carrier - start.Position;
 

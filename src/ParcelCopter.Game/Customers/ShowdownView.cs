@@ -44,6 +44,7 @@ public sealed class ShowdownView
 
     private readonly FinishLineController finishLine;
     private readonly double startTime;
+    // The box every shown customer has stood in since the showdown began, with room for their arms.
     private Bounds subject;
     private bool hasSubject;
     private Lens placedFor;
@@ -60,9 +61,6 @@ public sealed class ShowdownView
 
     /// <summary>Whether any customer has been shown, and so whether there is anything to frame.</summary>
     public bool HasSubject => hasSubject;
-
-    /// <summary>The box every shown customer has stood in since the showdown began, with room for their arms.</summary>
-    public Bounds Subject => subject;
 
     /// <summary>Whether a character figure is one of the showdown's customers.</summary>
     public bool IsShowdownCustomer(SceneObject figure) => figure.Parent is { } crowd && (crowd == finishLine.happiesGO || crowd == finishLine.angriesGO);

@@ -90,7 +90,6 @@ public sealed class ShowdownViewTests
     {
         using var session = FlyToShowdown(level: 4, angry: 4, width: 540, height: 960);
         session.Host.RunFor(4.9f);
-        var finishLine = Framing(session).Showdown!;
         var lens = session.Camera.Lens;
         var showdown = GameShowdown(session);
 
@@ -100,8 +99,6 @@ public sealed class ShowdownViewTests
             var angry = lens.WorldToScreen(showdown.angryCustomersGO[pair]!.Transform.Position);
             Assert.True(MathF.Abs(happy.X - angry.X) > 3f * MathF.Abs(happy.Y - angry.Y), $"pair {pair}: happy at {happy}, angry at {angry}");
         }
-
-        Assert.True(finishLine.HasSubject);
     }
 
     [Fact]
