@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using ParcelCopter.Desktop.Menu;
 using ParcelCopter.Desktop.Rendering;
 using ParcelCopter.Desktop.Ui;
@@ -232,7 +231,7 @@ internal sealed class GameWindow : IDisposable
         var space = new ScreenSpace(drawnHeight, PixelsPerPoint);
         var width = drawnWidth / space.PixelsPerPoint;
         var height = drawnHeight / space.PixelsPerPoint;
-        DrawScene(engine, (int)width, (int)height);
+        scene.Draw(engine, (int)width, (int)height);
         var uiStart = Stopwatch.GetTimestamp();
         FlatDrawing.Begin();
         ui.Draw(engine, space);
@@ -245,29 +244,6 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Stopwatch ticks spent handing the overlay to raylib, summed over every frame drawn.</summary>
     public long UiTicks { get; private set; }
-
-    // A camera shake moves only the drawn view: the camera is put back exactly before the next step of the game.
-    private void DrawScene(Engine engine, int width, int height)
-    {
-        var camera = engine.MainCamera;
-        var shake = camera?.ViewShake ?? Vector3.Zero;
-        if (camera is null || shake == Vector3.Zero)
-        {
-            scene.Draw(engine, width, height);
-            return;
-        }
-
-        var pose = camera.Transform.Position;
-        camera.Transform.Position = pose + shake;
-        try
-        {
-            scene.Draw(engine, width, height);
-        }
-        finally
-        {
-            camera.Transform.Position = pose;
-        }
-    }
 
     /// <summary>
     /// What <see cref="Render"/> drew, before it is presented, as a PNG file's bytes at the framebuffer's size; null

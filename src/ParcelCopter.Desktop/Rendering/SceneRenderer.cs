@@ -3,7 +3,6 @@ using ParcelCopter.Platform;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Mesh = ParcelCopter.Platform.Mesh;
-using SceneCamera = ParcelCopter.Platform.Camera;
 
 namespace ParcelCopter.Desktop.Rendering;
 
@@ -110,12 +109,13 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var aspect = height > 0 ? width / (float)height : 1f;
+        // A shake moves only the picture: the camera's own lens, and so every conversion the game makes, stays put.
+        var framed = camera.LensFor(new Vector2(width, height));
+        var lens = framed.WithPose(framed.Position + camera.ViewShake, framed.Rotation);
         var farDistance = Math.Min(camera.FarClip, FogEnd);
-        var fieldOfView = ViewFraming.VerticalFieldOfView(camera.FieldOfView, aspect);
-        var frustum = new ViewFrustum(camera.Transform.Position, camera.Transform.Rotation, fieldOfView, aspect, camera.NearClip, farDistance);
-        shadows?.Frame(camera, fieldOfView, aspect, farDistance);
-        LastDrawnObjects = CollectRenderers(engine, frustum) + CollectParticles(engine, frustum);
+        var frustum = ViewFrustum.Of(lens, camera.NearClip, farDistance);
+        shadows?.Frame(lens, camera.NearClip, farDistance);
+        LastDrawnObjects = CollectRenderers(engine, frustum, camera.Framing, lens) + CollectParticles(engine, frustum);
         // Before anything reaches the window: a software renderer would otherwise store the window's half-drawn
         // (multisampled) buffer to switch to the map and load it back afterwards.
         if (shadows is not null)
@@ -135,10 +135,10 @@ internal sealed class SceneRenderer : IDisposable
         DrawSky(sky, width, height);
 
         Rlgl.SetClipPlanes(camera.NearClip, farDistance);
-        Raylib.BeginMode3D(MirroredCamera(camera, fieldOfView));
+        Raylib.BeginMode3D(MirroredCamera(lens));
         Rlgl.SetCullFace(0);
-        var eye = Mirror(camera.Transform.Position);
-        var forward = Mirror(Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation));
+        var eye = Mirror(lens.Position);
+        var forward = Mirror(lens.Forward);
         var fogColor = new Vector3(sky.R, sky.G, sky.B) / 255f;
         var fogRange = new Vector2(FogStart, farDistance);
         plainShader.SetFrame(Mirror(SunDirection), eye, forward, fogColor, fogRange);
@@ -181,13 +181,10 @@ internal sealed class SceneRenderer : IDisposable
 
     internal static Vector3 Mirror(Vector3 point) => new(-point.X, point.Y, point.Z);
 
-    internal static Camera3D MirroredCamera(SceneCamera camera, float fieldOfView)
+    internal static Camera3D MirroredCamera(in Lens lens)
     {
-        var transform = camera.Transform;
-        var position = transform.Position;
-        var forward = Vector3.Transform(Vector3.UnitZ, transform.Rotation);
-        var up = Vector3.Transform(Vector3.UnitY, transform.Rotation);
-        return new Camera3D(Mirror(position), Mirror(position + forward), Mirror(up), fieldOfView, CameraProjection.Perspective);
+        var position = lens.Position;
+        return new Camera3D(Mirror(position), Mirror(position + lens.Forward), Mirror(lens.Up), lens.VerticalFieldOfView, CameraProjection.Perspective);
     }
 
     private static void DrawSky(Rgba sky, int width, int height)
@@ -199,7 +196,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, width, height / 2, zenith, horizon);
     }
 
-    private int CollectRenderers(Engine engine, in ViewFrustum frustum)
+    private int CollectRenderers(Engine engine, in ViewFrustum frustum, ILensFraming? framing, in Lens lens)
     {
         var drawn = 0;
         var renderers = engine.Renderers;
@@ -213,6 +210,11 @@ internal sealed class SceneRenderer : IDisposable
 
             var localToWorld = renderer.Transform.LocalToWorld;
             var bounds = mesh.Bounds.Transformed(localToWorld);
+            if (framing is not null && framing.LeavesOut(renderer, bounds, lens))
+            {
+                continue;
+            }
+
             var seen = frustum.Intersects(bounds);
             var casts = shadows is not null && shadows.Casts(material, bounds);
             if (!seen && !casts)

@@ -4,7 +4,6 @@ using ParcelCopter.Platform;
 using Raylib_cs;
 using Material = ParcelCopter.Platform.Material;
 using Mesh = ParcelCopter.Platform.Mesh;
-using SceneCamera = ParcelCopter.Platform.Camera;
 
 namespace ParcelCopter.Desktop.Rendering;
 
@@ -57,12 +56,11 @@ internal sealed class ShadowPass : IDisposable
         return new ShadowPass(map);
     }
 
-    /// <summary>Frames this frame's map to the near part of the camera's view.</summary>
-    public void Frame(SceneCamera camera, float fieldOfView, float aspect, float farDistance)
+    /// <summary>Frames this frame's map to the near part of what the lens sees.</summary>
+    public void Frame(in Lens lens, float nearDistance, float farDistance)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
-        var transform = camera.Transform;
-        SunShadowView.ViewCorners(transform.Position, transform.Rotation, fieldOfView, aspect, camera.NearClip, Math.Min(CoveredDistance, farDistance), corners);
+        SunShadowView.ViewCorners(lens, nearDistance, Math.Min(CoveredDistance, farDistance), corners);
         view = SunShadowView.Frame(TowardSun, corners, map.Size, Receivers);
     }
 

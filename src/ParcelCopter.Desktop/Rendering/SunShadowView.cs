@@ -94,18 +94,18 @@ internal readonly struct SunShadowView
         return new SunShadowView(view, projection, texel, far - near, casters);
     }
 
-    /// <summary>The eight corners of the camera's view between two distances.</summary>
-    public static void ViewCorners(Vector3 eye, Quaternion rotation, float verticalFieldOfViewDegrees, float aspect, float nearDistance, float farDistance, Span<Vector3> corners)
+    /// <summary>The eight corners of what a lens sees between two distances.</summary>
+    public static void ViewCorners(in Lens lens, float nearDistance, float farDistance, Span<Vector3> corners)
     {
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var side = Vector3.Transform(Vector3.UnitX, rotation);
-        var halfHeight = MathF.Tan(verticalFieldOfViewDegrees * MathF.PI / 360f);
-        var halfWidth = halfHeight * aspect;
+        var forward = lens.Forward;
+        var up = lens.Up;
+        var side = lens.Right;
+        var halfHeight = lens.HalfHeight;
+        var halfWidth = lens.HalfWidth;
         var i = 0;
         foreach (var distance in (ReadOnlySpan<float>)[nearDistance, farDistance])
         {
-            var middle = eye + (forward * distance);
+            var middle = lens.Position + (forward * distance);
             var x = side * (halfWidth * distance);
             var y = up * (halfHeight * distance);
             corners[i++] = middle - x - y;

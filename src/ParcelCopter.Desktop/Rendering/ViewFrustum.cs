@@ -13,14 +13,8 @@ internal readonly struct ViewFrustum
     private readonly Plane bottom;
     private readonly Plane top;
 
-    public ViewFrustum(Vector3 position, Quaternion rotation, float verticalFieldOfViewDegrees, float aspect, float nearDistance, float farDistance)
+    private ViewFrustum(Vector3 position, Vector3 forward, Vector3 up, Vector3 side, float halfWidth, float halfHeight, float nearDistance, float farDistance)
     {
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var side = Vector3.Transform(Vector3.UnitX, rotation);
-        var halfHeight = MathF.Tan(verticalFieldOfViewDegrees * MathF.PI / 360f);
-        var halfWidth = halfHeight * aspect;
-
         near = Through(position + (forward * nearDistance), forward);
         far = Through(position + (forward * farDistance), -forward);
         // Each side plane holds the eye and one edge of the image at unit depth.
@@ -34,6 +28,10 @@ internal readonly struct ViewFrustum
     {
         (this.near, this.far, this.left, this.right, this.bottom, this.top) = (near, far, left, right, bottom, top);
     }
+
+    /// <summary>What a lens sees from <paramref name="nearDistance"/> to <paramref name="farDistance"/> in front of its eye.</summary>
+    public static ViewFrustum Of(in Lens lens, float nearDistance, float farDistance) =>
+        new(lens.Position, lens.Forward, lens.Up, lens.Right, lens.HalfWidth, lens.HalfHeight, nearDistance, farDistance);
 
     /// <summary>An orthographic view's volume: a box with unit axes <paramref name="x"/>, <paramref name="y"/>, <paramref name="z"/>.</summary>
     public static ViewFrustum Box(Vector3 center, Vector3 x, Vector3 y, Vector3 z, Vector3 halfExtents) => new(

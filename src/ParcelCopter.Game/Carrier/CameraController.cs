@@ -25,6 +25,10 @@ public sealed class CameraController : Component
 
     private Camera? lens;
 
+    /// <summary>Where the follow takes the camera for a player at <paramref name="player"/>, with the player's first-frame offset from the camera.</summary>
+    public static Vector3 FollowTarget(Vector3 player, Vector3 offset) =>
+        new((player.X / SidewaysFollowDivisor) - offset.X, player.Y - offset.Y, player.Z - offset.Z);
+
     public void ZoomOnThisPosition(Vector3 targetPos)
     {
         isFollowOn = false;
@@ -78,10 +82,8 @@ public sealed class CameraController : Component
             return;
         }
 
-        var p = player.Transform.Position;
         var c = Transform.Position;
-        var o = camFollowPlayerPosition;
-        var target = new Vector3((p.X / SidewaysFollowDivisor) - o.X, p.Y - o.Y, p.Z - o.Z);
+        var target = FollowTarget(player.Transform.Position, camFollowPlayerPosition);
         var weight = Math.Clamp(Clock.FixedDeltaTime * lerpRate, 0f, 1f);
         Transform.Position = c + ((target - c) * weight);
     }

@@ -21,8 +21,12 @@ public sealed class ParentBoxesController : Component
     /// <summary>Seconds the carrier stays halted while the camera shows the first angry group.</summary>
     public const float ZoomOnTime = 2f;
 
-    /// <summary>The wanted x moves this many times as far as the finger (in world units at the carrier's depth).</summary>
-    public const double SteeringFactor = 2.5;
+    /// <summary>
+    /// The wanted x moves this many times as far as the finger does in the world. The finger is read on a plane nearer
+    /// the camera than the carrier flies and the camera follows part of each sideways move, so this is what lands the
+    /// carrier under the finger when a drag ends; the camera's follow then slides it a tenth of the way back.
+    /// </summary>
+    public const double SteeringFactor = 2.2;
 
     /// <summary>Each physics tick closes this much of the sideways gap per second of fixed step.</summary>
     public const float SidewaysCatchUpRate = 15f;

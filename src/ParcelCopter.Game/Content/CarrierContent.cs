@@ -148,6 +148,7 @@ public static class CarrierContent
                 var rig = candidate.AddComponent<CameraController>();
                 rig.player = player;
                 rig.lerpRate = CameraLerpRate;
+                candidate.AddComponent<CameraFraming>();
                 return;
             }
         }

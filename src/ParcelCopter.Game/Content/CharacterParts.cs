@@ -53,6 +53,7 @@ public static class CharacterParts
     public static void AddFigure(SceneObject root, Mesh bodyMesh, Material bodyMaterial, Material limbMaterial, Material face, Material eye)
     {
         ArgumentNullException.ThrowIfNull(bodyMesh);
+        root.AddComponent<CharacterFigure>();
         AddBody(root, bodyMesh, bodyMaterial);
         AddLimbs(root, bodyMesh.Bounds, limbMaterial, face, eye);
     }

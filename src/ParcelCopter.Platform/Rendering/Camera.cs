@@ -24,34 +24,24 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 ViewShake { get; set; }
 
-    public Vector3 ScreenToWorld(Vector3 screenPoint) => ScreenToWorld(screenPoint, ScreenSize());
+    /// <summary>How the camera is seen on a screen; without one its lens is drawn as set and leaves nothing out.</summary>
+    public ILensFraming? Framing { get; set; }
 
-    public Vector3 ScreenToWorld(Vector3 screenPoint, Vector2 screenSize)
+    /// <summary>The lens the camera is drawn through on the engine's screen.</summary>
+    public Lens Lens => LensFor(ScreenSize());
+
+    /// <summary>The lens the camera is drawn through on a screen of <paramref name="screenSize"/> pixels.</summary>
+    public Lens LensFor(Vector2 screenSize)
     {
-        var (halfWidth, halfHeight) = HalfExtentsAtUnitDepth(screenSize);
-        var ndcX = (2f * screenPoint.X / screenSize.X) - 1f;
-        var ndcY = (2f * screenPoint.Y / screenSize.Y) - 1f;
-        var depth = screenPoint.Z;
-        var local = new Vector3(ndcX * halfWidth * depth, ndcY * halfHeight * depth, depth);
-        return Vector3.Transform(local, Transform.Rotation) + Transform.Position;
+        var own = new Lens(Transform.Position, Transform.Rotation, FieldOfView, screenSize);
+        return Framing is { } framing ? framing.Frame(own) : own;
     }
 
-    public Vector3 WorldToScreen(Vector3 worldPoint) => WorldToScreen(worldPoint, ScreenSize());
+    /// <summary>The world point drawn at a screen point, at the depth given as its z.</summary>
+    public Vector3 ScreenToWorld(Vector3 screenPoint) => Lens.ScreenToWorld(screenPoint);
 
-    public Vector3 WorldToScreen(Vector3 worldPoint, Vector2 screenSize)
-    {
-        var (halfWidth, halfHeight) = HalfExtentsAtUnitDepth(screenSize);
-        var local = Vector3.Transform(worldPoint - Transform.Position, Quaternion.Inverse(Transform.Rotation));
-        var depth = local.Z;
-        if (MathF.Abs(depth) < 1e-6f)
-        {
-            depth = 1e-6f;
-        }
-
-        var ndcX = local.X / (depth * halfWidth);
-        var ndcY = local.Y / (depth * halfHeight);
-        return new Vector3((ndcX + 1f) * 0.5f * screenSize.X, (ndcY + 1f) * 0.5f * screenSize.Y, local.Z);
-    }
+    /// <summary>The screen point a world point is drawn at, with its depth in front of the camera as z.</summary>
+    public Vector3 WorldToScreen(Vector3 worldPoint) => Lens.WorldToScreen(worldPoint);
 
     internal override void Attach(Engine engine) => engine.AddCamera(this);
 
@@ -61,12 +51,5 @@ public sealed class Camera : Component
     {
         var screen = Engine?.Screen;
         return screen is null ? new Vector2(1, 1) : new Vector2(Math.Max(1, screen.Width), Math.Max(1, screen.Height));
-    }
-
-    private (float HalfWidth, float HalfHeight) HalfExtentsAtUnitDepth(Vector2 screenSize)
-    {
-        var halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        var aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
-        return (halfHeight * aspect, halfHeight);
     }
 }

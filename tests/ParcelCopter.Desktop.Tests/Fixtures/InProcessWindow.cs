@@ -14,13 +14,14 @@ internal static class InProcessWindow
 
     private const long XEventPatienceSeconds = 5;
 
-    /// <summary>Opens the window on the level scene at level 1, or skips (fails under CI) without a display.</summary>
-    public static DesktopGame Open(TempFolder home, IInputSource input, WindowSize? size = null, bool fullscreen = false)
+    /// <summary>Opens the window on the level scene at level 1 (or <paramref name="level"/>), or skips (fails under CI) without a display.</summary>
+    public static DesktopGame Open(TempFolder home, IInputSource input, WindowSize? size = null, bool fullscreen = false, int? level = null)
     {
         WindowTestGuard.RequireDisplay();
         var options = new LaunchOptions
         {
             ResetProgress = true,
+            Level = level,
             SettingsPath = home.File("settings.json"),
             LogPath = home.File("game.log"),
             Seed = 3,

@@ -15,7 +15,7 @@ internal sealed class WindowUnderTest<TInput>(TInput input) : IDisposable
 
     public TInput Input { get; } = input;
 
-    public DesktopGame Open(WindowSize? size = null, bool fullscreen = false) => Game = InProcessWindow.Open(Home, Input, size, fullscreen);
+    public DesktopGame Open(WindowSize? size = null, bool fullscreen = false, int? level = null) => Game = InProcessWindow.Open(Home, Input, size, fullscreen, level);
 
     public DesktopGame? Game { get; private set; }
 

@@ -8,7 +8,7 @@ namespace ParcelCopter.Desktop.Tests.Rendering;
 public sealed class SceneMathTests
 {
     // Camera at the origin looking down +z with a 60 degree vertical view, square image, drawing out to 100.
-    private static readonly ViewFrustum Frustum = new(Vector3.Zero, Quaternion.Identity, 60f, 1f, 0.3f, 100f);
+    private static readonly ViewFrustum Frustum = ViewFrustum.Of(new Lens(Vector3.Zero, Quaternion.Identity, 60f, Vector2.One), 0.3f, 100f);
 
     [Theory]
     [InlineData(0f, 0f, 10f, true)]
@@ -28,7 +28,7 @@ public sealed class SceneMathTests
     [Fact]
     public void A_turned_camera_sees_what_it_faces()
     {
-        var facingRight = new ViewFrustum(Vector3.Zero, Rotations.FromEuler(0f, 90f, 0f), 60f, 1f, 0.3f, 100f);
+        var facingRight = ViewFrustum.Of(new Lens(Vector3.Zero, Rotations.FromEuler(0f, 90f, 0f), 60f, Vector2.One), 0.3f, 100f);
 
         Assert.True(facingRight.Intersects(new Bounds(new Vector3(10f, 0f, 0f), Vector3.One)));
         Assert.False(facingRight.Intersects(new Bounds(new Vector3(0f, 0f, 10f), Vector3.One)));

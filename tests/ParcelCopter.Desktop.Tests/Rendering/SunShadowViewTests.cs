@@ -101,7 +101,7 @@ public sealed class SunShadowViewTests
     private static Vector3[] Corners(Vector3 eye, float aspect)
     {
         var corners = new Vector3[8];
-        SunShadowView.ViewCorners(eye, Pitch, 60f, aspect, 0.3f, 40f, corners);
+        SunShadowView.ViewCorners(new Lens(eye, Pitch, 60f, new Vector2(aspect, 1f) * 1000f), 0.3f, 40f, corners);
         return corners;
     }
 }

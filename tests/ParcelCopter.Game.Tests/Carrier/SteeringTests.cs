@@ -1,13 +1,16 @@
 using System.Numerics;
+using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Carrier;
 
-/// <summary>The carrier following the finger sideways: rounded steps, 2.5 times as far, within the track.</summary>
+/// <summary>The carrier following the finger sideways: rounded steps, the steering factor times as far, within the track.</summary>
 public sealed class SteeringTests : IDisposable
 {
+    private const float Factor = (float)ParentBoxesController.SteeringFactor;
+
     private readonly LevelSession rig = Sessions.Running();
 
     public void Dispose() => rig.Dispose();
@@ -17,17 +20,17 @@ public sealed class SteeringTests : IDisposable
         // The first track event of a touch only arms the steering.
         { [0.1f], 0f },
 
-        // 12.3 thousandths are rounded to 12 before they count 2.5 times.
-        { [0.1f, 0.0123f], 0.030f },
+        // 12.3 thousandths are rounded to 12 before they count.
+        { [0.1f, 0.0123f], 0.012f * Factor },
 
         // The second event counts from where the touch began, later ones from the event before.
-        { [0.1f, 0.5f], 1.25f },
-        { [0.1f, 0.5f, 0.3f], 0.75f },
+        { [0.1f, 0.5f], 0.5f * Factor },
+        { [0.1f, 0.5f, 0.3f], 0.3f * Factor },
     };
 
     [Theory]
     [MemberData(nameof(FingerSteps))]
-    public void The_wanted_x_moves_two_and_a_half_times_the_rounded_finger_step(float[] fingerXs, float expectedWantedX)
+    public void The_wanted_x_moves_the_steering_factor_times_the_rounded_finger_step(float[] fingerXs, float expectedWantedX)
     {
         rig.Finger.To(0f, press: true);
         foreach (var x in fingerXs)
@@ -61,8 +64,8 @@ public sealed class SteeringTests : IDisposable
         rig.Host.RunFor(1f);
 
         var position = rig.Carrier.Transform.Position;
-        Assert.Equal(2f, rig.Carrier.xValueForMovePlayer, 0.0001f);
-        Assert.InRange(position.X, 2f - 0.01f, 2f + 0.01f);
+        Assert.Equal(0.8f * Factor, rig.Carrier.xValueForMovePlayer, 0.0001f);
+        Assert.InRange(position.X, (0.8f * Factor) - 0.01f, (0.8f * Factor) + 0.01f);
         Assert.Equal(3f, position.Y);
         Assert.Equal(9f * Clock.FixedDeltaTime * (rig.Engine.Clock.PhysicsStepCount - startStep), position.Z - startZ, 0.001f);
         Assert.Equal(position, rig.Carrier.helicopterGO!.Transform.Position);
@@ -78,19 +81,19 @@ public sealed class SteeringTests : IDisposable
 
         rig.Finger.To(0f, press: true);
         rig.Finger.To(0.1f);
-        rig.Finger.To(4f);
+        rig.Finger.To(10f / Factor);
         rig.Host.RunFor(1.5f);
-        Assert.Equal(10f, rig.Carrier.xValueForMovePlayer, 0.001f);
+        Assert.Equal(10f, rig.Carrier.xValueForMovePlayer, 0.01f);
         Assert.InRange(rig.Carrier.Transform.Position.X, maxX - 0.01f, maxX);
 
-        rig.Finger.To(2f);
+        rig.Finger.To(5f / Factor);
         rig.Host.RunFor(1f);
-        Assert.Equal(5f, rig.Carrier.xValueForMovePlayer, 0.001f);
+        Assert.Equal(5f, rig.Carrier.xValueForMovePlayer, 0.01f);
         Assert.InRange(rig.Carrier.Transform.Position.X, maxX - 0.01f, maxX);
 
-        rig.Finger.To(1.6f);
+        rig.Finger.To(4f / Factor);
         rig.Host.RunFor(1f);
-        Assert.InRange(rig.Carrier.Transform.Position.X, 4f - 0.01f, 4f + 0.01f);
+        Assert.InRange(rig.Carrier.Transform.Position.X, 4f - 0.02f, 4f + 0.02f);
     }
 
     [Fact]
@@ -99,10 +102,10 @@ public sealed class SteeringTests : IDisposable
         rig.TapStart();
         rig.Finger.To(0f, press: true);
         rig.Finger.To(0.1f);
-        rig.Finger.To(0.5f);
+        rig.Finger.To(0.8f);
         rig.Host.RunFor(3f);
 
-        Assert.Equal(1.25f, rig.Carrier.xValueForMovePlayer, 0.0001f);
+        Assert.Equal(0.8f * Factor, rig.Carrier.xValueForMovePlayer, 0.0001f);
         Assert.True(rig.Camera.Transform.Position.X > 0.5f, "the camera followed the carrier sideways");
     }
 

@@ -43,7 +43,7 @@ public sealed class ZoomHaltTests : IDisposable
 
         // Measured from where the finger was before the halt.
         rig.Finger.To(0.6f);
-        Assert.Equal(1.5f, rig.Carrier.xValueForMovePlayer, 0.0001f);
+        Assert.Equal(0.6f * (float)ParentBoxesController.SteeringFactor, rig.Carrier.xValueForMovePlayer, 0.0001f);
     }
 
     [Fact]

@@ -49,10 +49,33 @@ public class CameraTests
     }
 
     [Fact]
+    public void A_framed_camera_converts_through_the_lens_its_framing_gives_on_the_engines_screen()
+    {
+        var (host, camera) = CameraBehindOrigin();
+        camera.Framing = new DoubledFieldOfView();
+        var screen = host.Engine.Screen;
+        var point = new Vector3(500f, 100f, 8f);
+
+        var world = camera.ScreenToWorld(point);
+
+        var framed = new Lens(camera.Transform.Position, camera.Transform.Rotation, 120f, new Vector2(screen.Width, screen.Height));
+        Assert.True(Vector3.Distance(framed.ScreenToWorld(point), world) < 1e-4f);
+        Assert.Equal(120f, camera.Lens.VerticalFieldOfView);
+        Assert.Equal(60f, camera.FieldOfView);
+    }
+
+    [Fact]
     public void Main_camera_is_the_live_one_tagged_for_it()
     {
         var (host, camera) = CameraBehindOrigin();
         camera.Owner.SetActive(false);
         Assert.Null(host.Engine.MainCamera);
+    }
+
+    private sealed class DoubledFieldOfView : ILensFraming
+    {
+        public Lens Frame(in Lens own) => own.WithFieldOfView(own.VerticalFieldOfView * 2f);
+
+        public bool LeavesOut(Renderer renderer, in Bounds bounds, in Lens lens) => false;
     }
 }

@@ -1,0 +1,85 @@
+using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Game.Customers;
+using ParcelCopter.Game.Flow;
+using ParcelCopter.Platform;
+
+namespace ParcelCopter.Game.Harness;
+
+/// <summary>
+/// Flies a running level scene to its finish-line showdown: taps start, lets the autopilot steer, and once the finish
+/// tile is laid tops the angry tally up to a wanted number (the autopilot leaves nobody unserved), so the showdown
+/// shows both crowds. The window's tests and the game's use it to look at the showdown.
+/// </summary>
+public sealed class ShowdownFlight
+{
+    /// <summary>Long enough for the longest level's flight.</summary>
+    public const float FlightLimitSeconds = 60f;
+
+    private readonly Engine engine;
+    private readonly TrackView view;
+    private readonly AutopilotPolicy autopilot = new();
+    private readonly TouchRecorder finger;
+    private int frame;
+
+    public ShowdownFlight(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        this.engine = engine;
+        view = new TrackView(engine);
+        finger = new TouchRecorder(engine);
+    }
+
+    /// <summary>The showdown the flight reached; null before.</summary>
+    public FinishLineController? FinishLine => GameManager.instance is { Exists: true, finishLineScript: { Exists: true } finishLine } ? finishLine : null;
+
+    /// <summary>Runs frames until the showdown begins with at least <paramref name="angry"/> angry customers; returns what kept it from getting there, or null.</summary>
+    public string? FlyThere(Action runFrame, int angry)
+    {
+        ArgumentNullException.ThrowIfNull(runFrame);
+        if (engine.Ui.Buttons.Count == 0)
+        {
+            return "found no start button";
+        }
+
+        engine.Ui.Invoke(engine.Ui.Buttons[0]);
+        runFrame();
+        var end = engine.Clock.Time + FlightLimitSeconds;
+        var toppedUp = false;
+        while (FinishLine is null)
+        {
+            if (GameManager.instance is not { Exists: true, isGameStarted: true } game || engine.Clock.Time >= end)
+            {
+                return "stopped before the showdown";
+            }
+
+            if (!toppedUp && IsTrackBuilt())
+            {
+                toppedUp = true;
+                while (game.GetAngryCustomerCount() < angry)
+                {
+                    game.IncreaseAngryCustomerCount();
+                }
+            }
+
+            finger.BeginFrame(frame++);
+            autopilot.Update(view, finger);
+            runFrame();
+        }
+
+        finger.LiftAll();
+        return null;
+    }
+
+    private bool IsTrackBuilt()
+    {
+        foreach (var root in engine.ActiveScene!.Roots)
+        {
+            if (root.Exists && root.Name == LevelSession.FinishTileName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
