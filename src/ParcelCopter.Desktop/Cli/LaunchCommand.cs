@@ -124,7 +124,7 @@ internal sealed class LaunchCommand
     private readonly Option<int> runs = new("--runs")
     {
         CustomParser = result => ParseInteger(result) ?? 1,
-        Description = "Attempts per level and policy; at most 2147483647 attempts in all (policies x levels x R).",
+        Description = $"Attempts per level and policy; at most {SimulationLimits.MaxAttempts} attempts in all (policies x levels x R).",
         HelpName = "R",
         DefaultValueFactory = _ => 1,
     };
@@ -132,7 +132,7 @@ internal sealed class LaunchCommand
     private readonly Option<int> simulateSeed = new("--seed")
     {
         CustomParser = result => ParseInteger(result) ?? 1,
-        Description = "Seed of the first attempt; attempt r uses seed S + r, so S + R - 1 may not pass 2147483647.",
+        Description = $"Seed of the first attempt; attempt r uses seed S + r, so S + R - 1 may not pass {SimulationLimits.MaxSeed}.",
         HelpName = "S",
         DefaultValueFactory = _ => 1,
     };
@@ -174,7 +174,7 @@ internal sealed class LaunchCommand
     private readonly Option<int> jobs = new("--jobs")
     {
         CustomParser = result => ParseInteger(result) ?? SimulationLimits.DefaultJobs,
-        Description = "Attempts played at once, 1 to 1024; the report is the same for any number. Default: one per core.",
+        Description = $"Attempts played at once, 1 to {SimulationLimits.MaxJobs}; the report is the same for any number. Default: one per core.",
         HelpName = "N",
         DefaultValueFactory = _ => SimulationLimits.DefaultJobs,
     };

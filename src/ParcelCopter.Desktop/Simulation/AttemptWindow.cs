@@ -83,6 +83,7 @@ internal sealed class AttemptWindow<T>
         }
     }
 
+    /// <summary>Hands in a taken attempt's result; it is passed on as soon as every earlier attempt's is.</summary>
     public void Finish(int attempt, T result)
     {
         lock (gate)
