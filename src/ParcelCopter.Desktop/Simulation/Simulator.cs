@@ -13,8 +13,9 @@ namespace ParcelCopter.Desktop.Simulation;
 /// </summary>
 internal static class Simulator
 {
-    // Finished attempts a job may leave waiting behind a slow one; a few keep every job busy past a long attempt.
-    private const int HeldPerJob = 4;
+    // Finished attempts a job may leave waiting behind a slow one: an attempt that runs to the time limit lasts as long
+    // as dozens of short ones, and the other jobs should not stand idle meanwhile. Their figures take a few dozen bytes.
+    private const int HeldPerJob = 256;
 
     public static SimulationReport Run(SimulationOptions options, Action<int>? progress = null, Action<AttemptOutcome>? firstAttempt = null, IAudioService? firstAttemptAudio = null) =>
         Run(options, Play, progress, firstAttempt, firstAttemptAudio);
@@ -32,7 +33,7 @@ internal static class Simulator
         var clock = Stopwatch.StartNew();
         var tally = new SimulationTally(options);
         var jobs = Math.Clamp(options.Jobs, 1, Math.Max(1, tally.Attempts));
-        var window = new AttemptWindow<AttemptFigures>(tally.Attempts, jobs * HeldPerJob, tally.Add);
+        var window = new AttemptWindow<AttemptFigures>(tally.Attempts, Math.Clamp(jobs * HeldPerJob, 1, Math.Max(1, tally.Attempts)), tally.Add);
         var finished = 0;
         var progressGate = new Lock();
         var first = (AttemptOutcome?)null;

@@ -42,7 +42,8 @@ public sealed class SimulatorTests
     [Fact]
     public void An_attempt_that_throws_ends_the_run_with_its_error_and_leaves_no_job_waiting()
     {
-        var options = new SimulationOptions { Levels = [1], Runs = 200, Policies = [SteeringPolicies.Idle], Jobs = 3 };
+        // More attempts than the window holds, so the other job runs out of room behind the broken one.
+        var options = new SimulationOptions { Levels = [1], Runs = 5000, Policies = [SteeringPolicies.Idle], Jobs = 2 };
 
         var problem = Assert.Throws<InvalidOperationException>(() => Simulator.Run(
             options,
