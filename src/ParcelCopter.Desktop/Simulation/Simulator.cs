@@ -33,7 +33,7 @@ internal static class Simulator
         var clock = Stopwatch.StartNew();
         var tally = new SimulationTally(options);
         var jobs = Math.Clamp(options.Jobs, 1, Math.Max(1, tally.Attempts));
-        var window = new AttemptWindow<AttemptFigures>(tally.Attempts, Math.Clamp(jobs * HeldPerJob, 1, Math.Max(1, tally.Attempts)), tally.Add);
+        var window = new AttemptWindow<AttemptFigures>(tally.Attempts, (int)Math.Min((long)jobs * HeldPerJob, Math.Max(1, tally.Attempts)), tally.Add);
         var finished = 0;
         var progressGate = new Lock();
         var first = (AttemptOutcome?)null;
