@@ -1,6 +1,8 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 using ParcelCopter.Desktop.Diagnostics;
 using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Game.Autopilot;
@@ -64,6 +66,7 @@ internal sealed class LaunchCommand
 
     private readonly Option<string?> screenshot = new("--screenshot")
     {
+        CustomParser = TheValue,
         Description = "Run --frames frames, save the picture as a PNG to FILE and exit; reads the player's progress and settings, never writes them.",
         HelpName = "FILE",
     };
@@ -78,6 +81,7 @@ internal sealed class LaunchCommand
 
     private readonly Option<string?> log = new("--log")
     {
+        CustomParser = TheValue,
         Description = "Write the diagnostic log to FILE [default: parcelcopter.log in the user's data folder].",
         HelpName = "FILE",
     };
@@ -91,12 +95,14 @@ internal sealed class LaunchCommand
 
     private readonly Option<string?> testScene = new("--test-scene")
     {
+        CustomParser = TheValue,
         Description = "Diagnostic: load a built-in test scene instead of the game.",
         Hidden = true,
     };
 
     private readonly Option<string?> replay = new("--replay")
     {
+        CustomParser = TheValue,
         Description = "Play the finger events recorded by simulate --record FILE in the window, with their level and seed; the player's progress is left alone.",
         HelpName = "FILE",
     };
@@ -123,7 +129,7 @@ internal sealed class LaunchCommand
     private readonly Option<int> runs = new("--runs")
     {
         CustomParser = result => ParseInteger(result) ?? 1,
-        Description = "Attempts per level.",
+        Description = $"Attempts per level and policy; at most {SimulationLimits.MaxAttempts} attempts in all (policies x levels x R).",
         HelpName = "R",
         DefaultValueFactory = _ => 1,
     };
@@ -131,7 +137,7 @@ internal sealed class LaunchCommand
     private readonly Option<int> simulateSeed = new("--seed")
     {
         CustomParser = result => ParseInteger(result) ?? 1,
-        Description = "Seed of the first attempt; attempt r uses seed S + r.",
+        Description = $"Seed of the first attempt; attempt r uses seed S + r, so S + R - 1 may not pass {SimulationLimits.MaxSeed}.",
         HelpName = "S",
         DefaultValueFactory = _ => 1,
     };
@@ -151,28 +157,31 @@ internal sealed class LaunchCommand
 
     private readonly Option<string?> record = new("--record")
     {
+        CustomParser = TheValue,
         Description = "Write the finger events of the first attempt to FILE, for --replay.",
         HelpName = "FILE",
     };
 
     private readonly Option<string?> audioOut = new("--audio-out")
     {
+        CustomParser = TheValue,
         Description = "Write what the speakers would have played during the first attempt to FILE, as 16-bit WAV.",
         HelpName = "FILE",
     };
 
     private readonly Option<string?> plot = new("--plot")
     {
+        CustomParser = TheValue,
         Description = "Draw the report as an SVG chart to FILE: win rate, boxes picked and lost, happy and angry customers, per level and policy.",
         HelpName = "FILE",
     };
 
     private readonly Option<int> jobs = new("--jobs")
     {
-        CustomParser = result => ParseInteger(result) ?? Environment.ProcessorCount,
-        Description = "Attempts played at once; the report is the same for any number. Default: one per core.",
+        CustomParser = result => ParseInteger(result) ?? SimulationLimits.DefaultJobs,
+        Description = $"Attempts played at once, 1 to {SimulationLimits.MaxJobs}; the report is the same for any number. Default: one per core.",
         HelpName = "N",
-        DefaultValueFactory = _ => Environment.ProcessorCount,
+        DefaultValueFactory = _ => SimulationLimits.DefaultJobs,
     };
 
     private readonly Command simulate = new("simulate", "Play attempts headless, as fast as the machine allows, and report how they went.");
@@ -224,6 +233,7 @@ internal sealed class LaunchCommand
 
         runs.Validators.Add(result => RequirePositive(result, "--runs"));
         jobs.Validators.Add(result => RequirePositive(result, "--jobs"));
+        jobs.Validators.Add(result => RequireAtMost(result, "--jobs", SimulationLimits.MaxJobs, "attempts are played at once"));
         simulateLevel.Validators.Add(result => RequireLevel(result, "--level"));
         record.Validators.Add(result => RequireNonEmpty(result, "--record"));
         audioOut.Validators.Add(result => RequireNonEmpty(result, "--audio-out"));
@@ -246,6 +256,10 @@ internal sealed class LaunchCommand
             }
         });
         root.Subcommands.Add(simulate);
+        foreach (var option in root.Options.Concat(simulate.Options).Where(option => option is not HelpOption and not VersionOption))
+        {
+            AcceptOnce(option);
+        }
     }
 
     /// <summary>Parses the arguments and runs <paramref name="run"/> with them; prints help or errors itself.</summary>
@@ -253,20 +267,30 @@ internal sealed class LaunchCommand
     {
         // The actions are bound before parsing: a root without one would demand the subcommand.
         root.SetAction(result => run(ToOptions(result)));
-        simulate.SetAction(result => runSimulation(ToSimulationOptions(result), output, error));
+        simulate.SetAction(result =>
+        {
+            // Each value is good on its own here; together they may make more attempts or seeds than can be counted.
+            var options = ToSimulationOptions(result);
+            return SimulationLimits.Problem(options) is { } tooLarge ? Refuse([tooLarge], error) : runSimulation(options, output, error);
+        });
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            foreach (var problem in parsed.Errors)
-            {
-                error.WriteLine($"ParcelCopter: {problem.Message}");
-            }
-
-            error.WriteLine("Run with --help to see the options.");
-            return UsageExitCode;
+            return Refuse(parsed.Errors.Select(problem => problem.Message), error);
         }
 
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+    }
+
+    private static int Refuse(IEnumerable<string> problems, TextWriter error)
+    {
+        foreach (var problem in problems)
+        {
+            error.WriteLine($"ParcelCopter: {problem}");
+        }
+
+        error.WriteLine("Run with --help to see the options.");
+        return UsageExitCode;
     }
 
     private LaunchOptions ToOptions(ParseResult result) => new()
@@ -337,8 +361,38 @@ internal sealed class LaunchCommand
         }
 
         var option = result.Parent is OptionResult parent ? parent.Option.Name : "this option";
-        result.AddError($"{option} takes a whole number; '{text}' is not one.");
+        result.AddError(!BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole) ? $"{option} takes a whole number; '{text}' is not one."
+            : whole > 0 ? $"{option} {text}: too large; at most {int.MaxValue}."
+            : $"{option} {text}: too small; at least {int.MinValue}.");
         return null;
+    }
+
+    // A second value would either be dropped without a word or quarrel with the first, so neither is guessed at.
+    private static void AcceptOnce(Option option)
+    {
+        if (option is not Option<bool>)
+        {
+            // Every occurrence's value reaches the option, so the validator below speaks instead of the parser's arity message.
+            option.Arity = ArgumentArity.OneOrMore;
+        }
+
+        option.Validators.Add(result =>
+        {
+            if (result.IdentifierTokenCount > 1)
+            {
+                result.AddError($"{option.Name} is given {(result.IdentifierTokenCount == 2 ? "twice" : $"{result.IdentifierTokenCount} times")}; give it once.");
+            }
+        });
+    }
+
+    private static string? TheValue(ArgumentResult result) => result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+
+    private static void RequireAtMost(OptionResult result, string name, int most, string what)
+    {
+        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out var value) && value > most)
+        {
+            result.AddError($"{name} {value}: at most {most} {what}.");
+        }
     }
 
     private static void RequirePositive(OptionResult result, string name)

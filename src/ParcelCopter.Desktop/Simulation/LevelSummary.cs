@@ -6,8 +6,9 @@ namespace ParcelCopter.Desktop.Simulation;
 internal sealed class LevelSummary(int level)
 {
     private readonly SortedDictionary<string, int> endCauses = new(StringComparer.Ordinal);
-    private int happy;
-    private int angry;
+    // Sums over up to int.MaxValue attempts of int figures: a long cannot overflow.
+    private long happy;
+    private long angry;
 
     public int Level { get; } = level;
 
@@ -25,25 +26,24 @@ internal sealed class LevelSummary(int level)
 
     public double MeanAngry => Attempts == 0 ? 0 : (double)angry / Attempts;
 
-    public int BoxesPicked { get; private set; }
+    public long BoxesPicked { get; private set; }
 
-    public int BoxesLost { get; private set; }
+    public long BoxesLost { get; private set; }
 
-    public int Errors { get; private set; }
+    public long Errors { get; private set; }
 
     /// <summary>Attempts by what ended them that were not won.</summary>
     public IReadOnlyDictionary<string, int> EndCauses => endCauses;
 
-    public void Add(AttemptOutcome outcome)
+    public void Add(AttemptFigures figures)
     {
-        ArgumentNullException.ThrowIfNull(outcome);
         Attempts++;
-        happy += outcome.Happy;
-        angry += outcome.Angry;
-        BoxesPicked += outcome.BoxesPicked;
-        BoxesLost += outcome.BoxesLost;
-        Errors += outcome.Errors;
-        switch (outcome.Result)
+        happy += figures.Happy;
+        angry += figures.Angry;
+        BoxesPicked += figures.BoxesPicked;
+        BoxesLost += figures.BoxesLost;
+        Errors += figures.Errors;
+        switch (figures.Result)
         {
             case AttemptResult.Won:
                 Won++;
@@ -59,6 +59,6 @@ internal sealed class LevelSummary(int level)
                 break;
         }
 
-        endCauses[outcome.EndCause] = endCauses.GetValueOrDefault(outcome.EndCause) + 1;
+        endCauses[figures.EndCause] = endCauses.GetValueOrDefault(figures.EndCause) + 1;
     }
 }

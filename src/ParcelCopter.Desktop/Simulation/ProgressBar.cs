@@ -19,7 +19,7 @@ internal sealed class ProgressBar(TextWriter terminal, int total)
         }
 
         lastDrawn = now;
-        var filled = total == 0 ? Width : done * Width / total;
+        var filled = total == 0 ? Width : (int)((long)done * Width / total);
         terminal.Write(string.Create(CultureInfo.InvariantCulture, $"\r[{new string('#', filled)}{new string('.', Width - filled)}] {done}/{total} attempts"));
         if (done >= total)
         {

@@ -27,9 +27,9 @@ internal sealed record SimulationOptions
     public string? PlotPath { get; init; }
 
     /// <summary>Attempts played at once, each on its own engine.</summary>
-    public int Jobs { get; init; } = Environment.ProcessorCount;
+    public int Jobs { get; init; } = SimulationLimits.DefaultJobs;
 
-    public int Attempts => Policies.Count * Levels.Count * Runs;
+    public int Attempts => checked(Policies.Count * Levels.Count * Runs);
 
     public bool Equals(SimulationOptions? other) =>
         other is not null && Levels.SequenceEqual(other.Levels) && Runs == other.Runs && Seed == other.Seed

@@ -1,5 +1,3 @@
-using ParcelCopter.Game.Autopilot;
-
 namespace ParcelCopter.Desktop.Simulation;
 
 /// <summary>
@@ -28,21 +26,20 @@ internal sealed class SimulationTally
         ArgumentOutOfRangeException.ThrowIfNegative(attempt);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(attempt, Attempts);
         var (policy, level, run) = Place(attempt);
-        return new AttemptPlan(options.Policies[policy], options.Levels[level], options.Seed + run);
+        return new AttemptPlan(options.Policies[policy], options.Levels[level], checked(options.Seed + run));
     }
 
-    /// <summary>Adds the outcome of the next attempt in attempt order.</summary>
-    public void Add(AttemptOutcome outcome)
+    /// <summary>Adds the figures of the next attempt in attempt order.</summary>
+    public void Add(AttemptFigures figures)
     {
-        ArgumentNullException.ThrowIfNull(outcome);
         if (added == Attempts)
         {
             throw new InvalidOperationException($"All {Attempts} attempts are already added.");
         }
 
         var (policy, level, _) = Place(added);
-        summaries[policy][level].Add(outcome);
-        gameSeconds += outcome.GameSeconds;
+        summaries[policy][level].Add(figures);
+        gameSeconds += figures.GameSeconds;
         added++;
     }
 

@@ -70,6 +70,12 @@ public sealed class LaunchCommandTests
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--test-scene|nowhere", "nowhere")]
+    [InlineData("--seed|99999999999", "--seed 99999999999: too large; at most 2147483647.")]
+    [InlineData("--level|-99999999999", "--level -99999999999: too small; at least -2147483648.")]
+    [InlineData("--level|3|--level|4", "--level is given twice; give it once.")]
+    [InlineData("--size|600x900|--size|600x900", "--size is given twice; give it once.")]
+    [InlineData("--log|a.log|--log|b.log|--log|c.log", "--log is given 3 times; give it once.")]
+    [InlineData("--autoplay|--autoplay", "--autoplay is given twice; give it once.")]
     public void Bad_values_give_a_plain_message_and_exit_code_2(string args, string expected)
     {
         var code = Invoke(args.Split('|'));

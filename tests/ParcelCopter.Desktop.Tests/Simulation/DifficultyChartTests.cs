@@ -13,7 +13,7 @@ public sealed class DifficultyChartTests
         var tally = new SimulationTally(options);
         for (var attempt = 0; attempt < tally.Attempts; attempt++)
         {
-            tally.Add(Outcome(tally.Plan(attempt)));
+            tally.Add(AttemptFigures.Of(Outcome(tally.Plan(attempt))));
         }
 
         using var svg = new MemoryStream();

@@ -65,6 +65,17 @@ public sealed class SimulateCommandTests
     [InlineData("simulate|--policy|Autopilot", "no policy is called 'Autopilot'")]
     [InlineData("simulate|--plot| ", "--plot needs a file name")]
     [InlineData("simulate|--record| ", "--record needs a file name")]
+    [InlineData("simulate|--runs|2147483647|--levels|1-2", "--runs 2147483647 with 2 levels and 1 policy is 4294967294 attempts; a simulation plays at most 2147483647 (policies x levels x runs).")]
+    [InlineData("simulate|--runs|300000000|--levels|1-9|--policy|autopilot,random,idle", "--runs 300000000 with 9 levels and 3 policies is 8100000000 attempts; a simulation plays at most 2147483647")]
+    [InlineData("simulate|--runs|79536432|--levels|1-9|--policy|autopilot,random,idle", "is 2147483664 attempts; a simulation plays at most 2147483647")]
+    [InlineData("simulate|--runs|99999999999", "--runs 99999999999: too large; at most 2147483647.")]
+    [InlineData("simulate|--seed|2147483000|--runs|1000", "--seed 2147483000 with --runs 1000: the last run's seed, 2147483000 + 999, would pass 2147483647, the largest seed.")]
+    [InlineData("simulate|--jobs|1025", "--jobs 1025: at most 1024 attempts are played at once.")]
+    [InlineData("simulate|--levels|1-2|--levels|3-4", "--levels is given twice; give it once.")]
+    [InlineData("simulate|--policy|idle|--policy|random", "--policy is given twice; give it once.")]
+    [InlineData("simulate|--runs|1|--runs|2|--runs|3", "--runs is given 3 times; give it once.")]
+    [InlineData("simulate|--record|a.json|--record|b.json", "--record is given twice; give it once.")]
+    [InlineData("simulate|--json|--json", "--json is given twice; give it once.")]
     [InlineData("--replay|run.json|--autoplay", "cannot be used together")]
     [InlineData("--autoplay|--reset-progress", "--reset-progress changes the player's progress")]
     [InlineData("--replay|run.json|--reset-progress", "--reset-progress changes the player's progress")]
@@ -77,6 +88,20 @@ public sealed class SimulateCommandTests
         Assert.Null(launched);
         Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
         Assert.Equal(["ParcelCopter: ", "Run with --help to see the options."], error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Select(line => line.StartsWith("ParcelCopter: ", StringComparison.Ordinal) ? "ParcelCopter: " : line));
+    }
+
+    [Theory]
+    [InlineData("--runs|2147483647", 2147483647, 1, 1)]
+    [InlineData("--runs|79536431|--levels|1-9|--policy|autopilot,random,idle", 79536431, 1, 1024)]
+    [InlineData("--runs|1|--seed|2147483647", 1, 2147483647, 1)]
+    [InlineData("--runs|1000|--seed|-2147483648", 1000, -2147483648, 1024)]
+    public void Simulations_at_the_limits_reach_the_simulation(string args, int runs, int seed, int jobs)
+    {
+        var code = Invoke(["simulate", .. args.Split('|'), "--jobs", jobs.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+
+        Assert.Equal(0, code);
+        Assert.Equal((runs, seed, jobs), (simulated!.Runs, simulated.Seed, simulated.Jobs));
+        Assert.Empty(error.ToString());
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using ParcelCopter.Desktop.Simulation;
+using ParcelCopter.Game.Autopilot;
 
 namespace ParcelCopter.Desktop.Tests.Simulation;
 
@@ -26,12 +27,25 @@ public sealed class SimulationTallyTests
     public void No_attempt_is_planned_or_added_past_the_last()
     {
         var tally = new SimulationTally(TwoPoliciesTwoLevelsThreeRuns with { Policies = ["idle"], Levels = [2], Runs = 1 });
-        var outcome = ParcelCopter.Game.Autopilot.AttemptRunner.Run(2, 10, new ParcelCopter.Game.Autopilot.IdlePolicy());
+        var outcome = AttemptRunner.Run(2, 10, new IdlePolicy());
 
-        tally.Add(outcome);
+        tally.Add(AttemptFigures.Of(outcome));
 
         Assert.Throws<ArgumentOutOfRangeException>(() => tally.Plan(1));
-        Assert.Throws<InvalidOperationException>(() => tally.Add(outcome));
+        Assert.Throws<InvalidOperationException>(() => tally.Add(AttemptFigures.Of(outcome)));
         Assert.Equal(1, tally.Report(0).Policies[0].Levels[0].Attempts);
+    }
+
+    [Fact]
+    public void A_level_adds_up_figures_past_what_an_int_holds()
+    {
+        var summary = new LevelSummary(1);
+        var huge = new AttemptFigures(AttemptResult.LostAtShowdown, "showdown", int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, 1);
+
+        summary.Add(huge);
+        summary.Add(huge);
+
+        Assert.Equal((2L * int.MaxValue, 2L * int.MaxValue, 2L * int.MaxValue), (summary.BoxesPicked, summary.BoxesLost, summary.Errors));
+        Assert.Equal((int.MaxValue, int.MaxValue), (summary.MeanHappy, summary.MeanAngry));
     }
 }
