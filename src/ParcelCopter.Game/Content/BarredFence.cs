@@ -13,7 +13,7 @@ internal static class BarredFence
 
     public static readonly ObstacleKind Kind = new(
         ObstacleTypes.obstacle11,
-        "turning bars",
+        "barred fence",
         new ObstaclePlacement(ObstacleLane.AnywhereWithinBoxMargin, ObstacleHeight.OwnScale),
         Build);
 

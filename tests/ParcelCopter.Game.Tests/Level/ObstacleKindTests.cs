@@ -19,6 +19,16 @@ public sealed class ObstacleKindTests
     // Reaching the carrier only by a post on the track's edge would not count: the reach must be well inside.
     private const float InsideTrack = 4f;
 
+    // A word in a player's name for an obstacle that says how it moves, and the motion its model must have for it.
+    private static readonly (string Word, Type Motion)[] MotionWords =
+    [
+        ("spinning", typeof(SpinMotion)),
+        ("turning", typeof(SpinMotion)),
+        ("swinging", typeof(SwingMotion)),
+        ("sliding", typeof(ShuttleMotion)),
+        ("rising", typeof(ShuttleMotion)),
+    ];
+
     public static TheoryData<ObstacleTypes> Types() => [.. Enum.GetValues<ObstacleTypes>()];
 
     public static TheoryData<ObstacleTypes, float> Placements()
@@ -75,6 +85,24 @@ public sealed class ObstacleKindTests
         var obstacle = Assert.Single(placed).Owner;
         var nextSideIsLeft = true;
         ObstacleStand.AssertStood(kind, obstacle, tile, ref nextSideIsLeft);
+    }
+
+    // The player reads how an obstacle moves in its name: a fixed fence called "turning bars" misleads.
+    [Theory]
+    [MemberData(nameof(Types))]
+    public void A_name_that_says_how_an_obstacle_moves_is_how_its_model_moves(ObstacleTypes type)
+    {
+        var kind = ObstacleKinds.Of(type);
+        var components = new List<Component>();
+        kind.Template.Prototype.GetComponentsInChildren(components, includeInactive: true);
+
+        foreach (var (word, motion) in MotionWords)
+        {
+            if (kind.Name.Split(' ').Contains(word))
+            {
+                Assert.True(components.Any(motion.IsInstanceOfType), $"the {kind.Name} ({type}) has no {motion.Name}");
+            }
+        }
     }
 
     [Theory]
