@@ -22,6 +22,7 @@ public sealed class GroundSpawner : Component
     public Template? enemyGroupOnGround;
     public Template? customerGroupOnGround;
     public Template? boxGroupOnGround;
+
     /// <summary>One kind per obstacle type, at the index of the type's value.</summary>
     public List<ObstacleKind> obstacles = [];
 
@@ -198,7 +199,8 @@ public sealed class GroundSpawner : Component
         }
     }
 
-    // Only the lanes drawn anywhere take a random number, so the seeded track is the same whatever else is placed.
+    // Only the lanes drawn anywhere take a number from the random source: another draw would move every group
+    // placed after it on a seeded track.
     private float AcrossTrack(ObstacleLane lane, float halfWidth) => lane switch
     {
         ObstacleLane.SideMounted => SideMountedX(),
@@ -209,7 +211,7 @@ public sealed class GroundSpawner : Component
         _ => throw new InvalidOperationException($"The spawner does not know the lane {lane}."),
     };
 
-    // Shared by both side-mounted kinds, so they alternate sides whichever of the two comes next.
+    // Shared by every side-mounted kind, so they alternate sides whichever of them comes next.
     private float SideMountedX()
     {
         var x = isObstacleOnLeft ? maxXForMen : -maxXForMen;
