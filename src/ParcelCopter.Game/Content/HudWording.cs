@@ -1,6 +1,5 @@
 using System.Globalization;
 using ParcelCopter.Game.Flow;
-using ParcelCopter.Game.Level;
 
 namespace ParcelCopter.Game.Content;
 
@@ -17,27 +16,13 @@ public static class HudWording
     public const string StackFull = "STACK FULL!";
     public const string ReachedFinish = "Reached the finish line";
 
-    /// <summary>The name a player knows each obstacle by.</summary>
-    public static string ObstacleName(ObstacleTypes type) => type switch
-    {
-        ObstacleTypes.obstacle7 => "spinning sweeper",
-        ObstacleTypes.hammer2 => "swinging hammer",
-        ObstacleTypes.obstacle11 => "turning bars",
-        ObstacleTypes.obstacle6 => "boom blade",
-        ObstacleTypes.obstacle21 => "swinging axe",
-        ObstacleTypes.obstacle20 => "sliding gates",
-        ObstacleTypes.obstacle24 => "windmill",
-        ObstacleTypes.spike1 => "spike trap",
-        _ => "obstacle",
-    };
-
     /// <summary>Why the run ended on the track, as one line of the failed panel.</summary>
     public static string Failure(FailureCause cause) => cause.Kind switch
     {
         FailureKind.Enemy => "Hit by an enemy!",
         FailureKind.EnemyBlade => "Hit by an enemy's blade!",
-        FailureKind.Obstacle => "Knocked down by the " + ObstacleName(cause.Obstacle) + "!",
-        FailureKind.ObstacleFrame => "Crashed into the " + cause.Part + " of the " + ObstacleName(cause.Obstacle) + "!",
+        FailureKind.Obstacle => "Knocked down by the " + ObstacleKinds.Of(cause.Obstacle).Name + "!",
+        FailureKind.ObstacleFrame => "Crashed into the " + cause.Part + " of the " + ObstacleKinds.Of(cause.Obstacle).Name + "!",
         FailureKind.AngryCustomer => "Caught by an angry customer!",
         FailureKind.Customer => "Crashed into a customer!",
         _ => "The base box was destroyed!",

@@ -21,7 +21,7 @@ public static class TrackContent
         spawner.enemyGroupOnGround = GroundGroupTemplates.EnemyGroup;
         spawner.customerGroupOnGround = GroundGroupTemplates.CustomerGroup;
         spawner.boxGroupOnGround = GroundGroupTemplates.BoxGroup;
-        spawner.obstacles = [.. ObstacleTemplates.All];
+        spawner.obstacles = [.. ObstacleKinds.All];
         return spawner;
     }
 }

@@ -13,7 +13,6 @@ namespace ParcelCopter.Game.Level;
 public sealed class GroundSpawner : Component
 {
     private const int TilesAtStart = 5;
-    private const int Hammer2Index = (int)ObstacleTypes.hammer2;
 
     private static readonly Quaternion HalfTurn = Rotations.FromEuler(0f, 180f, 0f);
     private static readonly Quaternion QuarterTurn = Rotations.FromEuler(0f, 90f, 0f);
@@ -23,7 +22,9 @@ public sealed class GroundSpawner : Component
     public Template? enemyGroupOnGround;
     public Template? customerGroupOnGround;
     public Template? boxGroupOnGround;
-    public List<Template> obstacles = [];
+
+    /// <summary>One kind per obstacle type, at the index of the type's value.</summary>
+    public List<ObstacleKind> obstacles = [];
 
     private Vector3 lastGroundPosition;
     private Vector3 groundSize;
@@ -37,7 +38,6 @@ public sealed class GroundSpawner : Component
     private LevelData? levelData;
     private int tileTypeNumber;
     private int currentLevel;
-    private Vector3 hammer2Size;
 
     protected override void OnCreated()
     {
@@ -57,7 +57,6 @@ public sealed class GroundSpawner : Component
         groundSize = utils.groundSize;
         lastGroundPosition = Transform.Position;
         spawnSpeed = utils.groundSpawnSpeed;
-        hammer2Size = obstacles[Hammer2Index].Prototype.GetComponent<MeshRenderer>()?.Bounds.Size ?? Vector3.Zero;
         DecideMaxXPosition();
         levelData = levelManager.GetLevelDataForThisLevel();
         maxTileCount = levelData.levelTileCount;
@@ -176,58 +175,43 @@ public sealed class GroundSpawner : Component
         return new Vector3(x, tilePosition.Y, tilePosition.Z);
     }
 
-    private void SpawnObstacle(SceneObject tile, ObstacleTypes obstacleType)
+    /// <summary>Stands one obstacle of the type on the tile as its kind's placement says, and parents it to the tile.</summary>
+    internal void SpawnObstacle(SceneObject tile, ObstacleTypes obstacleType)
     {
-        var template = obstacles[(int)obstacleType];
-        var scale = template.Prototype.Transform.LocalScale;
+        var kind = obstacles[(int)obstacleType];
+        var placement = kind.Placement;
+        var scale = kind.Template.Prototype.Transform.LocalScale;
         var tileY = tile.Transform.Position.Y;
-        var random = Engine!.Random;
-        float x;
-        float y;
-        var rotation = Quaternion.Identity;
-        switch (obstacleType)
+        var x = AcrossTrack(placement.Lane, scale.X);
+        var y = placement.Height switch
         {
-            case ObstacleTypes.obstacle7:
-                x = SideMountedX();
-                y = tileY + scale.Y;
-                break;
-            case ObstacleTypes.hammer2:
-                x = SideMountedX();
-                y = tileY + hammer2Size.Y - scale.Y;
-                break;
-            case ObstacleTypes.obstacle11:
-                x = random.Range(scale.X - maxXForBox, maxXForBox - scale.X);
-                y = tileY + scale.Y;
-                break;
-            case ObstacleTypes.obstacle6:
-                x = -1f - maxXForMen;
-                y = tileY + hammer2Size.Y - scale.Y;
-                rotation = QuarterTurn;
-                break;
-            case ObstacleTypes.obstacle24:
-                x = 0f;
-                y = tileY + scale.Y;
-                break;
-            case ObstacleTypes.spike1:
-                x = random.Range(scale.X - maxXForMen, maxXForMen - scale.X);
-                y = tileY + scale.Y;
-                break;
-            case ObstacleTypes.obstacle21:
-            case ObstacleTypes.obstacle20:
-            default:
-                x = random.Range(scale.X - maxXForMen, maxXForMen - scale.X);
-                y = tileY;
-                break;
-        }
+            ObstacleHeight.Ground => tileY,
+            ObstacleHeight.OwnScale => tileY + scale.Y,
+            ObstacleHeight.BelowPostTop => tileY + kind.PostHeight - scale.Y,
+            _ => throw new InvalidOperationException($"{kind} stands at a height the spawner does not know."),
+        };
+        var rotation = placement.QuarterTurn ? QuarterTurn : Quaternion.Identity;
 
-        var placed = PlaceOnTile(template, tile, new Vector3(x, y, tile.Transform.Position.Z), rotation);
+        var placed = PlaceOnTile(kind.Template, tile, new Vector3(x, y, tile.Transform.Position.Z), rotation);
         if (placed.GetComponent<ObstacleController>() is { } obstacle)
         {
             obstacle.obstacleType = obstacleType;
         }
     }
 
-    // Shared by both side-mounted kinds, so they alternate sides whichever of the two comes next.
+    // Only the lanes drawn anywhere take a number from the random source: another draw would move every group
+    // placed after it on a seeded track.
+    private float AcrossTrack(ObstacleLane lane, float halfWidth) => lane switch
+    {
+        ObstacleLane.SideMounted => SideMountedX(),
+        ObstacleLane.BeyondLeftEdge => -1f - maxXForMen,
+        ObstacleLane.Centre => 0f,
+        ObstacleLane.Anywhere => Engine!.Random.Range(halfWidth - maxXForMen, maxXForMen - halfWidth),
+        ObstacleLane.AnywhereWithinBoxMargin => Engine!.Random.Range(halfWidth - maxXForBox, maxXForBox - halfWidth),
+        _ => throw new InvalidOperationException($"The spawner does not know the lane {lane}."),
+    };
+
+    // Shared by every side-mounted kind, so they alternate sides whichever of them comes next.
     private float SideMountedX()
     {
         var x = isObstacleOnLeft ? maxXForMen : -maxXForMen;

@@ -3,6 +3,7 @@ using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Level;
+using ParcelCopter.Game.Tests.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Flow;
@@ -12,6 +13,7 @@ public sealed class FailureCauseTests
     public enum Toucher
     {
         ObstaclePart,
+        ObstaclePost,
         Enemy,
         EnemyBlade,
         AngryCustomer,
@@ -21,6 +23,7 @@ public sealed class FailureCauseTests
 
     [Theory]
     [InlineData(Toucher.ObstaclePart, "Knocked down by the swinging hammer!")]
+    [InlineData(Toucher.ObstaclePost, "Crashed into the post of the swinging hammer!")]
     [InlineData(Toucher.Enemy, "Hit by an enemy!")]
     [InlineData(Toucher.EnemyBlade, "Hit by an enemy's blade!")]
     [InlineData(Toucher.AngryCustomer, "Caught by an angry customer!")]
@@ -36,46 +39,29 @@ public sealed class FailureCauseTests
         Assert.Equal(reason, HudWording.Failure(FailureCause.Of(collider)));
     }
 
-    // A part that holds the hazard up names itself, so a crash into the hammer's post does not blame the hammer.
+    // Every volume of every kind, deep in its model or on its root, blames that kind; one that holds the hazard up
+    // names itself by its part, so a crash into the hammer's post does not blame the hammer.
     [Theory]
-    [InlineData(ObstacleTypes.hammer2, "hammer2", "Crashed into the post of the swinging hammer!")]
-    [InlineData(ObstacleTypes.hammer2, "Beam", "Crashed into the beam of the swinging hammer!")]
-    [InlineData(ObstacleTypes.hammer2, "Head", "Knocked down by the swinging hammer!")]
-    [InlineData(ObstacleTypes.obstacle7, "Post", "Crashed into the post of the spinning sweeper!")]
-    [InlineData(ObstacleTypes.obstacle7, "Bar", "Knocked down by the spinning sweeper!")]
-    [InlineData(ObstacleTypes.obstacle11, "Post", "Knocked down by the turning bars!")]
-    [InlineData(ObstacleTypes.obstacle6, "Shaft", "Crashed into the shaft of the boom blade!")]
-    [InlineData(ObstacleTypes.obstacle6, "Edge", "Knocked down by the boom blade!")]
-    [InlineData(ObstacleTypes.obstacle21, "Post", "Crashed into the post of the swinging axe!")]
-    [InlineData(ObstacleTypes.obstacle21, "Head", "Knocked down by the swinging axe!")]
-    [InlineData(ObstacleTypes.obstacle20, "Post", "Crashed into the post of the sliding gates!")]
-    [InlineData(ObstacleTypes.obstacle20, "Leaf", "Knocked down by the sliding gates!")]
-    [InlineData(ObstacleTypes.obstacle24, "Tower", "Crashed into the tower of the windmill!")]
-    [InlineData(ObstacleTypes.obstacle24, "Sail", "Knocked down by the windmill!")]
-    [InlineData(ObstacleTypes.spike1, "Guide", "Crashed into the post of the spike trap!")]
-    [InlineData(ObstacleTypes.spike1, "Spike", "Knocked down by the spike trap!")]
-    public void An_obstacles_posts_are_named_as_posts_and_its_hazard_as_the_hazard(ObstacleTypes type, string part, string reason)
+    [MemberData(nameof(ObstacleKindTests.Types), MemberType = typeof(ObstacleKindTests))]
+    public void Each_part_of_an_obstacle_blames_its_kind_and_a_part_holding_the_hazard_up_names_itself(ObstacleTypes type)
     {
         var host = new HeadlessHost();
         host.Register("Fixture", _ => { });
         host.Load("Fixture");
-        var obstacle = host.Engine.Instantiate(ObstacleTemplates.All[(int)type], System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-        obstacle.GetComponent<ObstacleController>()!.obstacleType = type;
+        var kind = ObstacleKinds.Of(type);
+        var obstacle = ObstacleStand.Place(host.Engine, kind, 0f);
         var colliders = new List<BoxCollider>();
         obstacle.GetComponentsInChildren(colliders);
 
-        var touched = colliders.First(collider => collider.Owner.Name == part);
-
-        Assert.Equal(reason, HudWording.Failure(FailureCause.Of(touched)));
-    }
-
-    [Fact]
-    public void Every_obstacle_kind_has_a_name_of_its_own()
-    {
-        var names = Enum.GetValues<ObstacleTypes>().Select(HudWording.ObstacleName).ToList();
-
-        Assert.DoesNotContain("obstacle", names);
-        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.All(colliders, collider =>
+        {
+            var cause = FailureCause.Of(collider);
+            var frame = collider.Owner.GetComponent<ObstacleFrame>();
+            Assert.Equal(type, cause.Obstacle);
+            Assert.Equal(frame is null ? FailureKind.Obstacle : FailureKind.ObstacleFrame, cause.Kind);
+            Assert.Equal(frame?.part, cause.Part);
+            Assert.EndsWith(" the " + kind.Name + "!", HudWording.Failure(cause), StringComparison.Ordinal);
+        });
     }
 
     private static BoxCollider Build(Scene scene, Toucher toucher)
@@ -83,12 +69,18 @@ public sealed class FailureCauseTests
         switch (toucher)
         {
             case Toucher.ObstaclePart:
+            case Toucher.ObstaclePost:
                 // The collider sits on a part deep under the obstacle's root, as the hammer's head does.
                 var obstacle = scene.CreateObject("hammer2");
                 obstacle.AddComponent<ObstacleController>().obstacleType = ObstacleTypes.hammer2;
-                var head = obstacle.CreateChild("Rig").CreateChild("Head");
-                head.Tag = ObstacleController.ObstacleTag;
-                return head.AddComponent<BoxCollider>();
+                var part = obstacle.CreateChild("Rig").CreateChild("Part");
+                part.Tag = ObstacleController.ObstacleTag;
+                if (toucher == Toucher.ObstaclePost)
+                {
+                    part.AddComponent<ObstacleFrame>().part = "post";
+                }
+
+                return part.AddComponent<BoxCollider>();
             case Toucher.Enemy:
                 return Tagged(scene, EnemyOnGroundController.EnemyOnGroundTag);
             case Toucher.EnemyBlade:

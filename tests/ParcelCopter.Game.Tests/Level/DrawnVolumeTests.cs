@@ -126,9 +126,7 @@ public sealed class DrawnVolumeTests
     {
         if (Enum.TryParse<ObstacleTypes>(thing, out var type))
         {
-            var obstacle = ObstacleTemplateTests.Place(engine, type, 0f);
-            obstacle.GetComponent<ObstacleController>()!.obstacleType = type;
-            return obstacle;
+            return ObstacleStand.Place(engine, ObstacleKinds.Of(type), 0f);
         }
 
         switch (thing)

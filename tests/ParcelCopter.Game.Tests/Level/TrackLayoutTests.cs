@@ -50,7 +50,7 @@ public sealed class TrackLayoutTests
                     break;
                 case LevelMaterialTypes.ObstacleTypes:
                     var obstacle = Assert.IsType<ObstacleController>(content);
-                    AssertPlacement(entry.obstacleData!.obstacleType, obstacle.Owner, tile, ref nextSideIsLeft);
+                    ObstacleStand.AssertStood(ObstacleKinds.Of(entry.obstacleData!.obstacleType), obstacle.Owner, tile, ref nextSideIsLeft);
                     break;
                 default:
                     Assert.Null(content);
@@ -69,42 +69,6 @@ public sealed class TrackLayoutTests
 
         Assert.Equal([-5f, 5f, -5f, 5f], [XOn(2), XOn(6), XOn(12), XOn(13)]);
         Assert.Equal(0f, XOn(10));
-    }
-
-    private static void AssertPlacement(ObstacleTypes type, SceneObject obstacle, SceneObject tile, ref bool nextSideIsLeft)
-    {
-        var template = ObstacleTemplates.All[(int)type];
-        var scale = template.Prototype.Transform.LocalScale;
-        var hammerHeight = ObstacleTemplates.Hammer2.Prototype.GetComponent<MeshRenderer>()!.Bounds.Size.Y;
-        var at = obstacle.Transform.Position;
-        var groundY = tile.Transform.Position.Y;
-        var men = TrackRig.MaxXForMen;
-        var box = TrackRig.MaxXForBox;
-
-        Assert.Equal(template.Name, obstacle.Name);
-        Assert.Same(tile, obstacle.Parent);
-        Assert.Equal(tile.Transform.Position.Z, at.Z, Tolerance);
-        var (minX, maxX, y, turn) = type switch
-        {
-            ObstacleTypes.obstacle7 => SideMounted(ref nextSideIsLeft, groundY + scale.Y),
-            ObstacleTypes.hammer2 => SideMounted(ref nextSideIsLeft, groundY + hammerHeight - scale.Y),
-            ObstacleTypes.obstacle11 => (scale.X - box, box - scale.X, groundY + scale.Y, 0f),
-            ObstacleTypes.obstacle6 => (-1f - men, -1f - men, groundY + hammerHeight - scale.Y, 90f),
-            ObstacleTypes.obstacle21 or ObstacleTypes.obstacle20 => (scale.X - men, men - scale.X, groundY, 0f),
-            ObstacleTypes.obstacle24 => (0f, 0f, groundY + scale.Y, 0f),
-            _ => (scale.X - men, men - scale.X, groundY + scale.Y, 0f),
-        };
-
-        Assert.InRange(at.X, minX - Tolerance, maxX + Tolerance);
-        Assert.Equal(y, at.Y, Tolerance);
-        Assert.Equal(turn, obstacle.Transform.EulerAngles.Y, 0.01f);
-
-        static (float, float, float, float) SideMounted(ref bool nextSideIsLeft, float y)
-        {
-            var x = nextSideIsLeft ? -TrackRig.MaxXForMen : TrackRig.MaxXForMen;
-            nextSideIsLeft = !nextSideIsLeft;
-            return (x, x, y, 0f);
-        }
     }
 
     private static void AssertOnTrack(SceneObject?[] members, float maxXPoint) =>
