@@ -59,7 +59,7 @@ public sealed class WindowSoundTests : IDisposable
             input.Press(DesktopKey.M);
             InProcessWindow.Frames(game, 2);
             Assert.True(game.Sound.Muted);
-            Assert.Equal(0, game.Engine.Settings.GetInt(SoundSettings.SoundOnKey, -1));
+            Assert.Equal(0, game.Engine.Settings.GetInt(SettingsMenu.Sound.Key!, -1));
 
             input.Press(DesktopKey.M);
             InProcessWindow.Frames(game, 2);
