@@ -49,7 +49,7 @@ public sealed class WindowSoundTests : IDisposable
     }
 
     [SkippableFact]
-    public void M_mutes_and_unmutes_and_the_choice_is_stored()
+    public void The_M_key_mutes_and_unmutes_and_the_choice_is_stored()
     {
         var input = new ScriptedInputSource();
         var game = InProcessWindow.Open(home, input);
