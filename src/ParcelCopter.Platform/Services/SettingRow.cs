@@ -45,7 +45,7 @@ public sealed class SettingRow
 
     public int Default { get; }
 
-    /// <summary>How many values the menu can show: one for an action, two for a switch, a step's worth more for each step.</summary>
+    /// <summary>How many values the row can show: one for an action, two for a switch, one per step of a stepped range.</summary>
     public int ValueCount => ((Max - Min) / Step) + 1;
 
     public static SettingRow Action(string label) => new(label, SettingKind.Action, null, 0, 0, 1, 0);
