@@ -15,7 +15,6 @@ namespace ParcelCopter.Desktop.Hosting;
 internal sealed class DesktopGame : IDisposable
 {
     private const int DefaultFrameRate = 60;
-    private const int VolumeStep = 10;
 
     private readonly GameWindow window;
     private readonly WindowScreen screen;
@@ -23,6 +22,7 @@ internal sealed class DesktopGame : IDisposable
     private readonly IInputSource inputSource;
     private readonly IDisposable? logFile;
     private readonly WindowAudio? audio;
+    private readonly int[] menuValues = new int[SettingsMenu.Rows.Count];
     private int appliedFrameRate = -1;
     private bool fullScreen;
     private bool quitRequested;
@@ -89,12 +89,17 @@ internal sealed class DesktopGame : IDisposable
             Sound.ToggleMute();
         }
 
-        Carry(input.MenuAction);
+        Carry(input.MenuChoice);
         Engine.Step(frameSeconds);
         audio?.Update(Engine.Clock.Time);
         if (Engine.Clock.Paused)
         {
-            window.Render(Engine, new PauseMenuState(input.Menu.Selected, window.Scene.DrawsShadows, fullScreen, !Sound.Muted, Sound.Volume));
+            for (var i = 0; i < menuValues.Length; i++)
+            {
+                menuValues[i] = ValueOf(SettingsMenu.Rows[i]);
+            }
+
+            window.Render(Engine, new PauseMenuState(input.Menu.Selected, menuValues));
         }
         else
         {
@@ -106,34 +111,57 @@ internal sealed class DesktopGame : IDisposable
 
     private static string OnOff(bool on) => on ? "on" : "off";
 
-    private void Carry(PauseMenuAction action)
+    private static int OneIf(bool on) => on ? 1 : 0;
+
+    /// <summary>Resume is done by the input already; a setting is stored, and the window follows the ones it shows.</summary>
+    private void Carry(PauseMenuChoice choice)
     {
-        switch (action)
+        if (choice.Row is not { } row)
         {
-            case PauseMenuAction.Restart when Engine.ActiveScene?.Name == GameManager.LevelSceneName:
-                // As the failed panel's retry does: the stored level stays, the level scene starts over.
-                Engine.LoadScene(GameManager.LevelSceneName);
-                break;
-            case PauseMenuAction.ToggleShadows:
-                var wanted = !window.Scene.DrawsShadows;
-                Display.Shadows = wanted;
-                window.Scene.SetShadows(wanted, Engine.Log);
-                break;
-            case PauseMenuAction.ToggleFullScreen:
+            return;
+        }
+
+        if (row == SettingsMenu.Restart && Engine.ActiveScene?.Name == GameManager.LevelSceneName)
+        {
+            // As the failed panel's retry does: the stored level stays, the level scene starts over.
+            Engine.LoadScene(GameManager.LevelSceneName);
+        }
+        else if (row == SettingsMenu.Quit)
+        {
+            quitRequested = true;
+        }
+        else if (row.Kind != SettingKind.Action)
+        {
+            Change(row, row.Next(ValueOf(row), choice.Direction));
+        }
+    }
+
+    /// <summary>
+    /// A setting as the player has it now: shadows and full screen as the window shows them (the command line may
+    /// have changed them for this run only), every other one as stored.
+    /// </summary>
+    private int ValueOf(SettingRow row) =>
+        row == SettingsMenu.Shadows ? OneIf(window.Scene.DrawsShadows)
+        : row == SettingsMenu.FullScreen ? OneIf(fullScreen)
+        : row.Kind == SettingKind.Action ? 0
+        : row.Read(Engine.Settings);
+
+    private void Change(SettingRow row, int value)
+    {
+        if (row == SettingsMenu.FullScreen)
+        {
+            if (value != OneIf(fullScreen))
+            {
                 ToggleFullScreen();
-                break;
-            case PauseMenuAction.ToggleSound:
-                Sound.ToggleMute();
-                break;
-            case PauseMenuAction.VolumeDown:
-                Sound.Volume = ((Sound.Volume + VolumeStep - 1) / VolumeStep * VolumeStep) - VolumeStep;
-                break;
-            case PauseMenuAction.VolumeUp:
-                Sound.Volume = ((Sound.Volume / VolumeStep) + 1) * VolumeStep;
-                break;
-            case PauseMenuAction.Quit:
-                quitRequested = true;
-                break;
+            }
+
+            return;
+        }
+
+        row.Write(Engine.Settings, value);
+        if (row == SettingsMenu.Shadows)
+        {
+            window.Scene.SetShadows(value != 0, Engine.Log);
         }
     }
 

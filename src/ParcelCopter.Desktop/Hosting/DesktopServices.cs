@@ -33,7 +33,7 @@ internal static class DesktopServices
         var settings = PlaysWithoutThePlayer(options) ? new MemorySettingsStore()
             : ShowsWithoutPlaying(options) ? FileSettingsStore.ReadOnly(settingsPath, log)
             : (ISettingsStore)new FileSettingsStore(settingsPath, log);
-        ApplyProgressOptions(options, settings);
+        ApplyProgressOptions(options, settings, log);
         return new EngineServices
         {
             Log = log,
@@ -57,12 +57,11 @@ internal static class DesktopServices
     private static bool ShowsWithoutPlaying(LaunchOptions options) => options.ScreenshotPath is not null || options.BenchFrames is not null;
 
     /// <summary>A reset comes first, so <c>--reset-progress --level 3</c> starts a fresh game at level 3.</summary>
-    internal static void ApplyProgressOptions(LaunchOptions options, ISettingsStore settings)
+    internal static void ApplyProgressOptions(LaunchOptions options, ISettingsStore settings, Log log)
     {
         if (options.ResetProgress)
         {
-            settings.SetInt(LevelManager.LevelKey, LevelManager.FirstLevel);
-            settings.SetInt(LevelManager.HighScoreKey, 0);
+            LevelManager.ResetProgress(settings, log);
         }
 
         if (options.Level is { } level)

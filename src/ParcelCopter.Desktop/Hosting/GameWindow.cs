@@ -211,14 +211,12 @@ internal sealed class GameWindow : IDisposable
 
     private readonly record struct WindowPlace(int X, int Y, int Width, int Height);
 
-    /// <summary>Draws the frame into the back buffer; <see cref="Present"/> shows it.</summary>
-    public void Render(Engine engine) => Render(engine, default);
-
     /// <summary>
-    /// Draws the frame at the engine's screen size, which the game loop read from the window at the frame's start,
-    /// and over it the pause menu showing <paramref name="menu"/> while the game is paused.
+    /// Draws the frame into the back buffer at the engine's screen size, which the game loop read from the window at
+    /// the frame's start, and over it the pause menu showing <paramref name="menu"/>, if given, while the game is
+    /// paused; <see cref="Present"/> shows it.
     /// </summary>
-    public void Render(Engine engine, in PauseMenuState menu)
+    public void Render(Engine engine, PauseMenuState? menu = null)
     {
         Raylib.BeginDrawing();
         drawnWidth = 0;
@@ -236,9 +234,9 @@ internal sealed class GameWindow : IDisposable
         FlatDrawing.Begin();
         ui.Draw(engine, space);
         UiTicks += Stopwatch.GetTimestamp() - uiStart;
-        if (engine.Clock.Paused)
+        if (engine.Clock.Paused && menu is { } shown)
         {
-            ui.DrawPauseMenu(menu, width, height);
+            ui.DrawPauseMenu(shown, width, height);
         }
     }
 

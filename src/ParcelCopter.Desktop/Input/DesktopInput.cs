@@ -36,7 +36,7 @@ internal sealed class DesktopInput(IInputSource source)
     public bool FullscreenRequested { get; private set; }
 
     /// <summary>The choice taken in the pause menu this frame, for the game to carry out (Resume is done already).</summary>
-    public PauseMenuAction MenuAction { get; private set; }
+    public PauseMenuChoice MenuChoice { get; private set; }
 
     public PauseMenu Menu { get; } = new();
 
@@ -45,7 +45,7 @@ internal sealed class DesktopInput(IInputSource source)
     {
         source.Poll();
         FullscreenRequested = source.Presses(DesktopKey.F11) % 2 == 1;
-        MenuAction = PauseMenuAction.None;
+        MenuChoice = PauseMenuChoice.None;
         var focused = source.IsFocused;
         if (wasFocused && !focused && !engine.Clock.Paused)
         {
@@ -97,27 +97,27 @@ internal sealed class DesktopInput(IInputSource source)
         }
         else if (source.WasPressed(DesktopKey.Left) || source.WasPressed(DesktopKey.Minus))
         {
-            Take(engine, source.WasPressed(DesktopKey.Minus) ? PauseMenuAction.VolumeDown : Menu.Step(-1));
+            Take(engine, source.WasPressed(DesktopKey.Minus) ? new PauseMenuChoice(SettingsMenu.Volume, -1) : Menu.Step(-1));
         }
         else if (source.WasPressed(DesktopKey.Right) || source.WasPressed(DesktopKey.Plus))
         {
-            Take(engine, source.WasPressed(DesktopKey.Plus) ? PauseMenuAction.VolumeUp : Menu.Step(1));
+            Take(engine, source.WasPressed(DesktopKey.Plus) ? new PauseMenuChoice(SettingsMenu.Volume, 1) : Menu.Step(1));
         }
     }
 
-    private void Take(Engine engine, PauseMenuAction action)
+    private void Take(Engine engine, PauseMenuChoice choice)
     {
-        if (action == PauseMenuAction.None)
+        if (choice.Row is null)
         {
             return;
         }
 
-        if (action is PauseMenuAction.Resume or PauseMenuAction.Restart)
+        if (choice.Row == SettingsMenu.Resume || choice.Row == SettingsMenu.Restart)
         {
             Resume(engine);
         }
 
-        MenuAction = action;
+        MenuChoice = choice;
     }
 
     /// <summary>

@@ -10,8 +10,6 @@ namespace ParcelCopter.Desktop.Menu;
 /// </summary>
 internal readonly struct PauseMenuLayout
 {
-    public const int Rows = 7;
-
     // A row's height in reference pixels.
     private const float ReferenceRowHeight = 72f;
 
@@ -21,7 +19,7 @@ internal readonly struct PauseMenuLayout
     private const float Margin = 0.45f;
     private const float PanelWidthInRows = 8f;
     private const float TextShare = 0.46f;
-    private const float PanelHeightInRows = TitleBlock + (Rows * (1f + RowGap)) - RowGap + (2f * Margin);
+    private static readonly float PanelHeightInRows = TitleBlock + (SettingsMenu.Rows.Count * (1f + RowGap)) - RowGap + (2f * Margin);
 
     // The most of the window's height the panel takes.
     private const float HeightShare = 0.94f;
@@ -50,15 +48,18 @@ internal readonly struct PauseMenuLayout
 
     public static PauseMenuLayout For(float width, float height) => new(width, height);
 
-    public Rectangle Row(PauseMenuItem item)
+    public Rectangle Row(SettingRow row) => Row(SettingsMenu.IndexOf(row));
+
+    /// <summary>The row at <paramref name="index"/> from the top of <see cref="SettingsMenu.Rows"/>.</summary>
+    public Rectangle Row(int index)
     {
         var inset = RowHeight * Margin;
-        var top = Panel.Y + (RowHeight * (Margin + TitleBlock)) + ((int)item * RowHeight * (1f + RowGap));
+        var top = Panel.Y + (RowHeight * (Margin + TitleBlock)) + (index * RowHeight * (1f + RowGap));
         return new Rectangle(Panel.X + inset, top, Panel.Width - (2f * inset), RowHeight);
     }
 
     /// <summary>The row under a point, if any; says whether the point is on the panel and on a row's right half.</summary>
-    public PauseMenuItem? HitTest(float x, float y, out bool onPanel, out bool rightHalf)
+    public SettingRow? HitTest(float x, float y, out bool onPanel, out bool rightHalf)
     {
         onPanel = Contains(Panel, x, y);
         rightHalf = false;
@@ -67,13 +68,14 @@ internal readonly struct PauseMenuLayout
             return null;
         }
 
-        for (var i = 0; i < Rows; i++)
+        var rows = SettingsMenu.Rows;
+        for (var i = 0; i < rows.Count; i++)
         {
-            var row = Row((PauseMenuItem)i);
+            var row = Row(i);
             if (Contains(row, x, y))
             {
                 rightHalf = x >= row.X + (row.Width / 2f);
-                return (PauseMenuItem)i;
+                return rows[i];
             }
         }
 

@@ -1,4 +1,9 @@
+using ParcelCopter.Platform;
+
 namespace ParcelCopter.Desktop.Menu;
 
-/// <summary>What the pause menu's switches show: the choices as they stand this frame.</summary>
-internal readonly record struct PauseMenuState(PauseMenuItem Selected, bool Shadows, bool FullScreen, bool SoundOn, int Volume);
+/// <summary>
+/// What the pause menu shows this frame: the row under the cursor, and each row's value (by its place in
+/// <see cref="SettingsMenu.Rows"/>) as the game stands; an action's is not read.
+/// </summary>
+internal readonly record struct PauseMenuState(SettingRow Selected, IReadOnlyList<int> Values);

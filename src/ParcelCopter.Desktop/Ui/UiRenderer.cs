@@ -53,11 +53,11 @@ internal sealed class UiRenderer(UiFont font)
         var centreX = layout.Panel.X + (layout.Panel.Width / 2f);
         DrawCentered(PauseMenuText.Title, new Vector2(centreX, layout.TitleCentreY - (layout.TitleSize * 0.12f)), layout.TitleSize, ToColor(Palette.Title));
         DrawCentered(PauseMenuText.Hint, new Vector2(centreX, layout.TitleCentreY + (layout.TitleSize * 0.5f)), layout.TextSize * 0.7f, ToColor(HudPalette.Caption));
-        for (var i = 0; i < PauseMenuLayout.Rows; i++)
+        var rows = SettingsMenu.Rows;
+        for (var i = 0; i < rows.Count; i++)
         {
-            var item = (PauseMenuItem)i;
-            var row = layout.Row(item);
-            var selected = item == state.Selected;
+            var row = layout.Row(i);
+            var selected = rows[i] == state.Selected;
             var face = selected ? Palette.StartButton : HudPalette.TallyRow;
             if (selected)
             {
@@ -66,7 +66,7 @@ internal sealed class UiRenderer(UiFont font)
             }
 
             Raylib.DrawRectangleRounded(row with { Height = row.Height * 0.92f }, ButtonRoundness, CornerSegments, ToColor(face));
-            DrawCentered(PauseMenuText.For(item, state), new Vector2(centreX, row.Y + (row.Height * 0.46f)), layout.TextSize, ToColor(Palette.White));
+            DrawCentered(PauseMenuText.For(i, state.Values[i]), new Vector2(centreX, row.Y + (row.Height * 0.46f)), layout.TextSize, ToColor(Palette.White));
         }
     }
 

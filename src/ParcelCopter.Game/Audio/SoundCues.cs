@@ -1,4 +1,3 @@
-using System.Numerics;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
@@ -198,8 +197,7 @@ public sealed class SoundCues : Component
         baseBoxWasIntact = intact;
     }
 
-    private bool BaseBoxIntact() =>
-        engine.FindWithTag(GameManager.BaseBoxTag) is { } baseBox && baseBox.Transform.LocalScale != Vector3.Zero;
+    private bool BaseBoxIntact() => baseBox is { IsIntact: true };
 
     // The showdown crowds show at once, then leave the battle a pair at a time.
     private void WatchShowdown(GameManager? game)

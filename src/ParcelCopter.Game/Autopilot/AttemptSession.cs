@@ -75,9 +75,9 @@ public sealed class AttemptSession : IDisposable
             policy.Update(View, fingers);
             var touchesBefore = counter.GroupTouches;
             var addedThisFrame = counter.BoxesAdded;
-            if (engine.FindWithTag(GameManager.BaseBoxTag) is { } baseBox && baseBox.Transform.LocalScale != Vector3.Zero)
+            if (Session.BaseBox is { IsIntact: true } baseBox)
             {
-                baseBoxBounds = baseBox.GetComponent<BoxCollider>()?.WorldBounds ?? default;
+                baseBoxBounds = baseBox.Owner.GetComponent<BoxCollider>()?.WorldBounds ?? default;
             }
 
             Host.Step();
@@ -148,8 +148,7 @@ public sealed class AttemptSession : IDisposable
 
     public void Dispose() => Session.Dispose();
 
-    private bool BaseBoxDestroyed() =>
-        Engine.FindWithTag(GameManager.BaseBoxTag) is not { } baseBox || baseBox.Transform.LocalScale == Vector3.Zero;
+    private bool BaseBoxDestroyed() => Session.BaseBox is not { IsIntact: true };
 
     // The hurtful thing whose box overlaps where the base box last stood, named after the tile's content it is part of.
     private string NameWhatHit(Bounds baseBox)

@@ -42,6 +42,12 @@ public sealed class BaseBoxController : Component
     private bool failureRaised;
     public Template? explosionPartical;
 
+    /// <summary>
+    /// Whether the run can go on: false from the moment the destruction begins (the box vanishes then) and once its
+    /// object is gone. Whatever needs to know reads this rather than the box's looks.
+    /// </summary>
+    public bool IsIntact => !isDestroyed && Exists;
+
     internal void RaisePlayerFailed() => OnPlayerFailed?.Invoke();
 
     internal void RaisePlayerGotFinishLine() => OnPlayerGotFinishLine?.Invoke();

@@ -46,7 +46,7 @@ public static class ContactMarkContent
         Flat(root, "Ring", InnerRing, RingLight, Lift + (layer * LayerStep));
         Flat(root, "Rim", OuterRim, RingRim, Lift + (layer * LayerStep));
         var mark = root.AddComponent<ContactMark>();
-        mark.baseBox = baseBox;
+        mark.baseBox = baseBox.GetComponent<BaseBoxController>();
         mark.groundY = groundY;
         return mark;
     }

@@ -97,14 +97,14 @@ internal static class UiParts
     /// </summary>
     public static UiBar ProgressBar(SceneObject parent, Vector2 anchor, Vector2 offset, float barWidth, out UiLabel current, out UiLabel next)
     {
-        const float DiskSize = 48f;
+        const float diskSize = 48f;
         var bar = parent.CreateChild("ProgressBar").AddComponent<UiBar>();
         bar.Place(anchor, offset, new Vector2(barWidth, 20f));
         bar.Background = HudPalette.BarTrack;
         bar.FillColor = HudPalette.BarFill;
-        var toDisk = (barWidth / 2f) + 8f + (DiskSize / 2f);
-        current = Disk(parent, "CurrentLevel", anchor, offset - new Vector2(toDisk, 0f), DiskSize, HudPalette.LevelDisk);
-        next = Disk(parent, "NextLevel", anchor, offset + new Vector2(toDisk, 0f), DiskSize, HudPalette.NextLevelDisk);
+        var toDisk = (barWidth / 2f) + 8f + (diskSize / 2f);
+        current = Disk(parent, "CurrentLevel", anchor, offset - new Vector2(toDisk, 0f), diskSize, HudPalette.LevelDisk);
+        next = Disk(parent, "NextLevel", anchor, offset + new Vector2(toDisk, 0f), diskSize, HudPalette.NextLevelDisk);
         return bar;
     }
 

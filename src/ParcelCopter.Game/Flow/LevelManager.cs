@@ -99,8 +99,19 @@ public sealed class LevelManager
 
     public void RestartScoreAndLevel()
     {
-        currentLevel = 1;
-        store.SetInt(LevelKey, 1);
+        currentLevel = FirstLevel;
+        ResetProgress(store, log);
+    }
+
+    /// <summary>
+    /// A fresh game's progress in the store: the first level, the high score cleared. Also for a store no level
+    /// manager reads yet, as the command line's reset before the first load.
+    /// </summary>
+    public static void ResetProgress(ISettingsStore store, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(log);
+        store.SetInt(LevelKey, FirstLevel);
         store.SetInt(HighScoreKey, 0);
         log.Write("restarted level");
     }

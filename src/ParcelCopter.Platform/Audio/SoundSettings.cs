@@ -1,29 +1,25 @@
 namespace ParcelCopter.Platform;
 
 /// <summary>
-/// Sound on or off and the volume, kept in the settings store under keys of their own. Read through on every
-/// access, so a pause menu and the mixer holding separate instances over one store always agree.
+/// Sound on or off and the volume, the settings menu's <see cref="SettingsMenu.Sound"/> and
+/// <see cref="SettingsMenu.Volume"/>. Read through on every access, so a pause menu and the mixer holding separate
+/// instances over one store always agree.
 /// </summary>
 public sealed class SoundSettings(ISettingsStore store)
 {
-    public const string SoundOnKey = "soundOn";
-    public const string VolumeKey = "soundVolume";
-    public const int MaxVolume = 100;
-    public const int DefaultVolume = 80;
-
     private readonly ISettingsStore store = store ?? throw new ArgumentNullException(nameof(store));
 
     public bool Muted
     {
-        get => store.GetInt(SoundOnKey, 1) == 0;
-        set => store.SetInt(SoundOnKey, value ? 0 : 1);
+        get => !SettingsMenu.Sound.IsOn(store);
+        set => SettingsMenu.Sound.Write(store, !value);
     }
 
-    /// <summary>0 to <see cref="MaxVolume"/>; a stored value outside that range is read clamped.</summary>
+    /// <summary>Within the volume row's range; a value set beyond it is held to it.</summary>
     public int Volume
     {
-        get => Math.Clamp(store.GetInt(VolumeKey, DefaultVolume), 0, MaxVolume);
-        set => store.SetInt(VolumeKey, Math.Clamp(value, 0, MaxVolume));
+        get => SettingsMenu.Volume.Read(store);
+        set => SettingsMenu.Volume.Write(store, value);
     }
 
     /// <summary>The factor the mix is scaled by: exactly 0 when muted; squared, so the volume steps sound even.</summary>
@@ -36,7 +32,8 @@ public sealed class SoundSettings(ISettingsStore store)
                 return 0f;
             }
 
-            var v = Volume / (float)MaxVolume;
+            var row = SettingsMenu.Volume;
+            var v = (Volume - row.Min) / (float)(row.Max - row.Min);
             return v * v;
         }
     }

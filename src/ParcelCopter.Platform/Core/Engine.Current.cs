@@ -3,7 +3,7 @@ namespace ParcelCopter.Platform;
 public sealed partial class Engine
 {
     // Each thread runs one engine at a time; game code reaches its engine's shared objects through this.
-    private static readonly ThreadLocal<Engine?> current = new();
+    private static readonly ThreadLocal<Engine?> CurrentOnThread = new();
 
     private readonly List<object> attached = [];
 
@@ -11,14 +11,14 @@ public sealed partial class Engine
     /// The engine game code on this thread belongs to: the one last built, stepped, loading a scene or
     /// instantiating on this thread. Null on a thread that has had no engine.
     /// </summary>
-    public static Engine? Current => current.Value;
+    public static Engine? Current => CurrentOnThread.Value;
 
     /// <summary>Makes this the <see cref="Current"/> engine of the calling thread.</summary>
     public void MakeCurrent()
     {
-        if (current.Value != this)
+        if (CurrentOnThread.Value != this)
         {
-            current.Value = this;
+            CurrentOnThread.Value = this;
         }
     }
 

@@ -20,7 +20,8 @@ public sealed class FileSettingsStore : ISettingsStore
 
     // Whole numbers written otherwise than plainly (4.0, 4e0): read as integers, written back as found until set.
     private readonly Dictionary<string, string> wholeAsFound = new(StringComparer.Ordinal);
-    private readonly HashSet<string> reportedAsNotIntegers = new(StringComparer.Ordinal);
+    // Keys whose stored value was found unusable and said so in the log, once each.
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly Action<FileStream>? afterTempWritten;
     private readonly bool readOnly;
@@ -77,9 +78,29 @@ public sealed class FileSettingsStore : ISettingsStore
             return value;
         }
 
-        if (keptAsFound.ContainsKey(key) && reportedAsNotIntegers.Add(key))
+        if (keptAsFound.ContainsKey(key) && reported.Add(key))
         {
             log.Write($"settings: kept \"{key}\" in {Path} as found (value of \"{key}\" is not a 32-bit integer); using {defaultValue}");
+        }
+
+        return defaultValue;
+    }
+
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        if (!values.TryGetValue(key, out var value))
+        {
+            return GetInt(key, defaultValue);
+        }
+
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        if (reported.Add(key))
+        {
+            log.Write($"settings: kept \"{key}\" in {Path} as found (value of \"{key}\", {value}, is not within {min} to {max}); using {defaultValue}");
         }
 
         return defaultValue;

@@ -7,5 +7,11 @@ public interface ISettingsStore
 
     int GetInt(string key, int defaultValue);
 
+    /// <summary>
+    /// The stored value when it lies within <paramref name="min"/> to <paramref name="max"/>; otherwise
+    /// <paramref name="defaultValue"/>, the stored value staying as it is (a store with a log says so once).
+    /// </summary>
+    int GetInt(string key, int defaultValue, int min, int max);
+
     void SetInt(string key, int value);
 }

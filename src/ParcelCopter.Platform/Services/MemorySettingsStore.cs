@@ -9,5 +9,8 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public int GetInt(string key, int defaultValue) => values.GetValueOrDefault(key, defaultValue);
 
+    public int GetInt(string key, int defaultValue, int min, int max) =>
+        values.TryGetValue(key, out var value) && value >= min && value <= max ? value : defaultValue;
+
     public void SetInt(string key, int value) => values[key] = value;
 }

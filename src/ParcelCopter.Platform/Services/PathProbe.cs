@@ -23,12 +23,12 @@ public static partial class PathProbe
     private const int NotAFolder = 20;
 
     // Asked once, on the root folder: not glibc, or one older than statx, falls back to what .NET can tell.
-    private static readonly bool statxWorks = OperatingSystem.IsLinux() && StatxAnswers();
+    private static readonly bool StatxWorks = OperatingSystem.IsLinux() && StatxAnswers();
 
     public static PathKind Kind(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (statxWorks)
+        if (StatxWorks)
         {
             return LinuxKind(path);
         }

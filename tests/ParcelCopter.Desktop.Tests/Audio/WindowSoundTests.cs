@@ -49,7 +49,7 @@ public sealed class WindowSoundTests : IDisposable
     }
 
     [SkippableFact]
-    public void M_mutes_and_unmutes_and_the_choice_is_stored()
+    public void The_M_key_mutes_and_unmutes_and_the_choice_is_stored()
     {
         var input = new ScriptedInputSource();
         var game = InProcessWindow.Open(home, input);
@@ -59,7 +59,7 @@ public sealed class WindowSoundTests : IDisposable
             input.Press(DesktopKey.M);
             InProcessWindow.Frames(game, 2);
             Assert.True(game.Sound.Muted);
-            Assert.Equal(0, game.Engine.Settings.GetInt(SoundSettings.SoundOnKey, -1));
+            Assert.Equal(0, game.Engine.Settings.GetInt(SettingsMenu.Sound.Key!, -1));
 
             input.Press(DesktopKey.M);
             InProcessWindow.Frames(game, 2);

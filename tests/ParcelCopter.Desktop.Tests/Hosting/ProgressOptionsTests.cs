@@ -17,10 +17,15 @@ public sealed class ProgressOptionsTests
         var settings = new MemorySettingsStore();
         settings.SetInt(LevelManager.LevelKey, storedLevel);
         settings.SetInt(LevelManager.HighScoreKey, 55);
+        var lines = new CaptureLogSink();
+        var log = new Log();
+        log.AddSink(lines);
 
-        DesktopServices.ApplyProgressOptions(new LaunchOptions { ResetProgress = reset, Level = level }, settings);
+        DesktopServices.ApplyProgressOptions(new LaunchOptions { ResetProgress = reset, Level = level }, settings, log);
 
         Assert.Equal((expectedLevel, expectedHighScore), (settings.GetInt(LevelManager.LevelKey, -1), settings.GetInt(LevelManager.HighScoreKey, -1)));
+        // The reset is the game's own, and says so as the game's does.
+        Assert.Equal(reset ? ["restarted level"] : [], lines.Lines);
     }
 
     [Theory]

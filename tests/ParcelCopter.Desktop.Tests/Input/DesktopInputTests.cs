@@ -3,6 +3,7 @@ using ParcelCopter.Desktop.Input;
 using ParcelCopter.Desktop.Menu;
 using ParcelCopter.Desktop.Tests.Fixtures;
 using ParcelCopter.Desktop.Ui;
+using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Tests.Input;
 
@@ -245,19 +246,19 @@ public sealed class DesktopInputTests
         Frame();
         source.Press(DesktopKey.Enter);
         Frame();
-        Assert.Equal(PauseMenuAction.ToggleShadows, input.MenuAction);
+        Assert.Equal(new PauseMenuChoice(SettingsMenu.Shadows, 1), input.MenuChoice);
         Frame();
-        Assert.Equal(PauseMenuAction.None, input.MenuAction);
+        Assert.Equal(PauseMenuChoice.None, input.MenuChoice);
         source.Press(DesktopKey.Minus);
         Frame();
-        Assert.Equal(PauseMenuAction.VolumeDown, input.MenuAction);
+        Assert.Equal(new PauseMenuChoice(SettingsMenu.Volume, -1), input.MenuChoice);
         Assert.True(fixture.Engine.Clock.Paused);
         Assert.Equal(0, fixture.FirstTaps);
 
         source.Press(DesktopKey.Escape);
         Frame();
         Assert.False(fixture.Engine.Clock.Paused);
-        Assert.Equal(PauseMenuAction.None, input.MenuAction);
+        Assert.Equal(PauseMenuChoice.None, input.MenuChoice);
     }
 
     [Fact]
@@ -265,11 +266,11 @@ public sealed class DesktopInputTests
     {
         source.Press(DesktopKey.Escape);
         Frame();
-        var restart = PauseMenuLayout.For(540f, 960f).Row(PauseMenuItem.Restart);
+        var restart = PauseMenuLayout.For(540f, 960f).Row(SettingsMenu.Restart);
         source.Hold(0, new Vector2(restart.X + (restart.Width / 2f), restart.Y + (restart.Height / 2f)));
         Frame();
 
-        Assert.Equal(PauseMenuAction.Restart, input.MenuAction);
+        Assert.Equal(new PauseMenuChoice(SettingsMenu.Restart, 1), input.MenuChoice);
         Assert.False(fixture.Engine.Clock.Paused);
         Assert.False(Touch.IsPressed);
     }

@@ -1,4 +1,5 @@
 using ParcelCopter.Desktop.Menu;
+using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Tests.Menu;
 
@@ -7,16 +8,16 @@ public sealed class PauseMenuTests
     private readonly PauseMenu menu = new();
 
     [Theory]
-    [InlineData(0, nameof(PauseMenuAction.Resume))]
-    [InlineData(1, nameof(PauseMenuAction.Restart))]
-    [InlineData(2, nameof(PauseMenuAction.ToggleShadows))]
-    [InlineData(3, nameof(PauseMenuAction.ToggleFullScreen))]
-    [InlineData(4, nameof(PauseMenuAction.ToggleSound))]
-    [InlineData(5, nameof(PauseMenuAction.VolumeUp))]
-    [InlineData(6, nameof(PauseMenuAction.Quit))]
-    [InlineData(7, nameof(PauseMenuAction.Resume))]
-    [InlineData(-1, nameof(PauseMenuAction.Quit))]
-    [InlineData(-2, nameof(PauseMenuAction.VolumeUp))]
+    [InlineData(0, "RESUME")]
+    [InlineData(1, "RESTART LEVEL")]
+    [InlineData(2, "SHADOWS")]
+    [InlineData(3, "FULL SCREEN")]
+    [InlineData(4, "SOUND")]
+    [InlineData(5, "VOLUME")]
+    [InlineData(6, "QUIT")]
+    [InlineData(7, "RESUME")]
+    [InlineData(-1, "QUIT")]
+    [InlineData(-2, "VOLUME")]
     public void Down_and_up_move_round_the_rows_and_enter_takes_the_one_under_the_cursor(int moves, string expected)
     {
         menu.Open();
@@ -32,30 +33,31 @@ public sealed class PauseMenuTests
             }
         }
 
-        Assert.Equal(Enum.Parse<PauseMenuAction>(expected), menu.Enter());
+        Assert.Equal(new PauseMenuChoice(Row(expected), 1), menu.Enter());
     }
 
     [Theory]
-    [InlineData(nameof(PauseMenuItem.Volume), -1, nameof(PauseMenuAction.VolumeDown))]
-    [InlineData(nameof(PauseMenuItem.Volume), 1, nameof(PauseMenuAction.VolumeUp))]
-    [InlineData(nameof(PauseMenuItem.Sound), -1, nameof(PauseMenuAction.ToggleSound))]
-    [InlineData(nameof(PauseMenuItem.Shadows), 1, nameof(PauseMenuAction.ToggleShadows))]
-    [InlineData(nameof(PauseMenuItem.Resume), 1, nameof(PauseMenuAction.None))]
-    [InlineData(nameof(PauseMenuItem.Quit), -1, nameof(PauseMenuAction.None))]
-    public void Left_and_right_step_the_volume_or_flip_a_switch_and_nothing_else(string row, int direction, string expected)
+    [InlineData("VOLUME", -1, -1)]
+    [InlineData("VOLUME", 1, 1)]
+    [InlineData("SOUND", -1, -1)]
+    [InlineData("SHADOWS", 1, 1)]
+    [InlineData("RESUME", 1, null)]
+    [InlineData("QUIT", -1, null)]
+    public void Left_and_right_step_a_value_or_flip_a_switch_and_nothing_else(string row, int direction, int? expected)
     {
-        MoveTo(Enum.Parse<PauseMenuItem>(row));
+        MoveTo(Row(row));
 
-        Assert.Equal(Enum.Parse<PauseMenuAction>(expected), menu.Step(direction));
+        var expectedChoice = expected is { } step ? new PauseMenuChoice(Row(row), step) : PauseMenuChoice.None;
+        Assert.Equal(expectedChoice, menu.Step(direction));
     }
 
     [Fact]
     public void Opening_again_puts_the_cursor_back_on_resume()
     {
-        MoveTo(PauseMenuItem.Quit);
+        MoveTo(SettingsMenu.Quit);
         menu.Open();
 
-        Assert.Equal(PauseMenuItem.Resume, menu.Selected);
+        Assert.Equal(SettingsMenu.Resume, menu.Selected);
     }
 
     [Theory]
@@ -65,15 +67,15 @@ public sealed class PauseMenuTests
     public void A_click_takes_the_row_under_it_the_volume_by_halves_and_off_the_panel_resumes(float width, float height)
     {
         var layout = PauseMenuLayout.For(width, height);
-        var sound = layout.Row(PauseMenuItem.Sound);
-        var volume = layout.Row(PauseMenuItem.Volume);
+        var sound = layout.Row(SettingsMenu.Sound);
+        var volume = layout.Row(SettingsMenu.Volume);
 
-        Assert.Equal(PauseMenuAction.ToggleSound, menu.Click(layout, sound.X + 2f, sound.Y + (sound.Height / 2f)));
-        Assert.Equal(PauseMenuItem.Sound, menu.Selected);
-        Assert.Equal(PauseMenuAction.VolumeDown, menu.Click(layout, volume.X + 2f, volume.Y + 1f));
-        Assert.Equal(PauseMenuAction.VolumeUp, menu.Click(layout, volume.X + volume.Width - 2f, volume.Y + 1f));
-        Assert.Equal(PauseMenuAction.None, menu.Click(layout, layout.Panel.X + 1f, layout.Panel.Y + 1f));
-        Assert.Equal(PauseMenuAction.Resume, menu.Click(layout, layout.Panel.X - 1f, layout.Panel.Y - 1f));
+        Assert.Equal(new PauseMenuChoice(SettingsMenu.Sound, 1), menu.Click(layout, sound.X + 2f, sound.Y + (sound.Height / 2f)));
+        Assert.Equal(SettingsMenu.Sound, menu.Selected);
+        Assert.Equal(new PauseMenuChoice(SettingsMenu.Volume, -1), menu.Click(layout, volume.X + 2f, volume.Y + 1f));
+        Assert.Equal(new PauseMenuChoice(SettingsMenu.Volume, 1), menu.Click(layout, volume.X + volume.Width - 2f, volume.Y + 1f));
+        Assert.Equal(PauseMenuChoice.None, menu.Click(layout, layout.Panel.X + 1f, layout.Panel.Y + 1f));
+        Assert.Equal(new PauseMenuChoice(SettingsMenu.Resume, 1), menu.Click(layout, layout.Panel.X - 1f, layout.Panel.Y - 1f));
     }
 
     [Theory]
@@ -87,7 +89,7 @@ public sealed class PauseMenuTests
         var panel = layout.Panel;
         Assert.True(panel.X >= 0f && panel.Y >= 0f && panel.X + panel.Width <= width && panel.Y + panel.Height <= height, $"panel {panel.X},{panel.Y} {panel.Width}x{panel.Height} in {width}x{height}");
         var previousBottom = layout.TitleCentreY;
-        foreach (var item in Enum.GetValues<PauseMenuItem>())
+        foreach (var item in SettingsMenu.Rows)
         {
             var row = layout.Row(item);
             Assert.True(row.Y >= previousBottom, $"{item} starts at {row.Y}, above {previousBottom}");
@@ -96,7 +98,9 @@ public sealed class PauseMenuTests
         }
     }
 
-    private void MoveTo(PauseMenuItem row)
+    private static SettingRow Row(string label) => SettingsMenu.Rows.Single(row => row.Label == label);
+
+    private void MoveTo(SettingRow row)
     {
         menu.Open();
         while (menu.Selected != row)

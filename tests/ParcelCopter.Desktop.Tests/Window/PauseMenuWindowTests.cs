@@ -59,14 +59,14 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
         var running = Open();
         Assert.True(running.Window.Scene.DrawsShadows);
 
-        Choose(running, PauseMenuItem.Shadows);
+        Choose(running, SettingsMenu.Shadows);
         Assert.False(running.Window.Scene.DrawsShadows);
-        Assert.Equal(0, running.Engine.Settings.GetInt(DisplaySettings.ShadowsKey, -1));
+        Assert.Equal(0, running.Engine.Settings.GetInt(SettingsMenu.Shadows.Key!, -1));
         Assert.True(running.Window.Scene.LastDrawnObjects > 0, "nothing was drawn without shadows");
 
-        Choose(running, PauseMenuItem.Shadows);
+        Choose(running, SettingsMenu.Shadows);
         Assert.True(running.Window.Scene.DrawsShadows);
-        Assert.Equal(1, running.Engine.Settings.GetInt(DisplaySettings.ShadowsKey, -1));
+        Assert.Equal(1, running.Engine.Settings.GetInt(SettingsMenu.Shadows.Key!, -1));
     }
 
     [SkippableFact]
@@ -75,13 +75,13 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
         var running = Open();
         Assert.False(running.Window.IsFullscreen);
 
-        Choose(running, PauseMenuItem.FullScreen);
-        var stored = running.Engine.Settings.GetInt(DisplaySettings.FullScreenKey, -1);
+        Choose(running, SettingsMenu.FullScreen);
+        var stored = running.Engine.Settings.GetInt(SettingsMenu.FullScreen.Key!, -1);
         var full = running.Window.IsFullscreen;
-        Choose(running, PauseMenuItem.FullScreen);
+        Choose(running, SettingsMenu.FullScreen);
 
         Assert.Equal((1, true), (stored, full));
-        Assert.Equal((0, false), (running.Engine.Settings.GetInt(DisplaySettings.FullScreenKey, -1), running.Window.IsFullscreen));
+        Assert.Equal((0, false), (running.Engine.Settings.GetInt(SettingsMenu.FullScreen.Key!, -1), running.Window.IsFullscreen));
     }
 
     [SkippableFact]
@@ -90,14 +90,14 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
         var running = Open();
         running.Sound.Volume = 85;
         Key(running, DesktopKey.Escape);
-        for (var i = 0; i < (int)PauseMenuItem.Sound; i++)
+        for (var i = 0; i < SettingsMenu.IndexOf(SettingsMenu.Sound); i++)
         {
             Key(running, DesktopKey.Down);
         }
 
         Key(running, DesktopKey.Enter);
         Assert.True(running.Sound.Muted);
-        Assert.Equal(0, running.Engine.Settings.GetInt(SoundSettings.SoundOnKey, -1));
+        Assert.Equal(0, running.Engine.Settings.GetInt(SettingsMenu.Sound.Key!, -1));
 
         var volumes = new List<int>();
         foreach (var key in new[] { DesktopKey.Minus, DesktopKey.Plus, DesktopKey.Plus, DesktopKey.Plus, DesktopKey.Down, DesktopKey.Left, DesktopKey.Left })
@@ -119,7 +119,7 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
         var played = running.Engine.ActiveScene;
         var level = LevelManager.instance!.getLevel();
 
-        Choose(running, PauseMenuItem.Restart);
+        Choose(running, SettingsMenu.Restart);
         InProcessWindow.Frames(running, 3);
 
         Assert.NotSame(played, running.Engine.ActiveScene);
@@ -128,7 +128,7 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
         Assert.NotEqual(GameManager.GameState.MainGamePart, GameManager.instance!.gameState);
         Assert.False(running.CloseRequested);
 
-        Choose(running, PauseMenuItem.Quit);
+        Choose(running, SettingsMenu.Quit);
         Assert.True(running.CloseRequested);
     }
 
@@ -137,14 +137,14 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
     {
         var running = Open();
         Key(running, DesktopKey.Escape);
-        for (var i = 0; i < 2 * PauseMenuLayout.Rows; i++)
+        for (var i = 0; i < 2 * SettingsMenu.Rows.Count; i++)
         {
             Key(running, DesktopKey.Down);
         }
 
         var allocated = SteadyAllocation.BytesOf(() =>
         {
-            for (var i = 0; i < 2 * PauseMenuLayout.Rows; i++)
+            for (var i = 0; i < 2 * SettingsMenu.Rows.Count; i++)
             {
                 Key(running, DesktopKey.Down);
                 InProcessWindow.Frames(running, 2);
@@ -170,12 +170,12 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Escape, down to the row, Enter: as a player picks it with the keys.</summary>
-    private void Choose(DesktopGame running, PauseMenuItem item)
+    private void Choose(DesktopGame running, SettingRow row)
     {
         window.Input.Press(DesktopKey.Escape);
         InProcessWindow.Frames(running, 1);
         Assert.True(running.Engine.Clock.Paused);
-        for (var i = 0; i < (int)item; i++)
+        for (var i = 0; i < SettingsMenu.IndexOf(row); i++)
         {
             window.Input.Press(DesktopKey.Down);
             InProcessWindow.Frames(running, 1);

@@ -114,10 +114,10 @@ public sealed class WindowSizeChangeTests(ITestOutputHelper output) : IDisposabl
                 return screen;
             case SizeChange.FullScreenMenu:
                 OpenMenu(running);
-                for (var row = PauseMenuItem.Resume + 1; row <= PauseMenuItem.FullScreen; row++)
+                for (var row = SettingsMenu.IndexOf(SettingsMenu.Resume) + 1; row <= SettingsMenu.IndexOf(SettingsMenu.FullScreen); row++)
                 {
                     XdoTool.Run("key", "Down");
-                    var wanted = row;
+                    var wanted = SettingsMenu.Rows[row];
                     Assert.True(InProcessWindow.FramesUntil(running, () => running.Menu.Selected == wanted), $"Down did not move the menu to {wanted}");
                 }
 
@@ -216,8 +216,8 @@ public sealed class WindowSizeChangeTests(ITestOutputHelper output) : IDisposabl
         CloseMenu(running);
 
         var layout = PauseMenuLayout.For(picture.Width, picture.Height);
-        var first = layout.Row(PauseMenuItem.Resume);
-        var last = layout.Row(PauseMenuItem.Quit);
+        var first = layout.Row(0);
+        var last = layout.Row(SettingsMenu.Rows.Count - 1);
         var inset = first.X - layout.Panel.X;
         var (top, height) = ((int)first.Y, (int)(last.Y + last.Height - first.Y));
         var strip = Math.Max(1, (int)(inset * 0.6f));

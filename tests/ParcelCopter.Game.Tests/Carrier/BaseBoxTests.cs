@@ -52,6 +52,32 @@ public sealed class BaseBoxTests : IDisposable
         Assert.True(rig.Ui.LevelFailedPanel!.ActiveSelf);
     }
 
+    // What reads the base box (the sounds, the mark under it, the attempt's end) asks whether it is intact.
+    [Theory]
+    [InlineData(ObstacleController.ObstacleTag, 0.0)]
+    [InlineData(CustomerOnGroundController.CustomerOnGroundTag, BaseBoxController.CustomerCrashDelay)]
+    public void The_base_box_is_intact_until_its_destruction_begins_and_never_again(string tag, double intactFor)
+    {
+        Assert.True(baseBox.IsIntact);
+        Touch(tag);
+        if (intactFor > 0)
+        {
+            rig.Host.RunFor((float)intactFor - 0.05f);
+            Assert.True(baseBox.IsIntact);
+            rig.Host.RunFor(0.1f);
+        }
+
+        Assert.False(baseBox.IsIntact);
+        Assert.True(baseBox.Exists);
+        var mark = rig.Host.Scene.Roots.Single(root => root.GetComponent<ContactMark>() is not null);
+        rig.Host.Step();
+        Assert.False(mark.ActiveSelf);
+
+        rig.Host.RunFor(3f);
+        Assert.False(baseBox.Exists);
+        Assert.False(baseBox.IsIntact);
+    }
+
     // Contacts as "tag@step": steps counted from the first contact's physics step. Every customer contact starts
     // its own destruction, so explosions repeat; an obstacle's contact makes the box ignore the contacts after it.
     [Theory]

@@ -13,6 +13,8 @@ internal sealed class RecordingSettingsStore : ISettingsStore
 
     public int GetInt(string key, int defaultValue) => values.GetInt(key, defaultValue);
 
+    public int GetInt(string key, int defaultValue, int min, int max) => values.GetInt(key, defaultValue, min, max);
+
     public void SetInt(string key, int value)
     {
         WriteCount++;

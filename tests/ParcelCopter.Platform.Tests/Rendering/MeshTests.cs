@@ -4,15 +4,15 @@ namespace ParcelCopter.Platform.Tests.Rendering;
 
 public class MeshTests
 {
-    private static readonly Vector3[] s_triangle = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
-    private static readonly Vector3[] s_triangleNormals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ];
+    private static readonly Vector3[] Triangle = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
+    private static readonly Vector3[] TriangleNormals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ];
 
     public static TheoryData<string, Vector3[], Vector3[], ushort[]> InvalidMeshes => new()
     {
-        { "index past the last vertex", s_triangle, s_triangleNormals, [0, 1, 3] },
-        { "fewer normals than vertices", s_triangle, [Vector3.UnitZ, Vector3.UnitZ], [0, 1, 2] },
-        { "more normals than vertices", s_triangle, [.. s_triangleNormals, Vector3.UnitZ], [0, 1, 2] },
-        { "partial triangle", s_triangle, s_triangleNormals, [0, 1, 2, 0] },
+        { "index past the last vertex", Triangle, TriangleNormals, [0, 1, 3] },
+        { "fewer normals than vertices", Triangle, [Vector3.UnitZ, Vector3.UnitZ], [0, 1, 2] },
+        { "more normals than vertices", Triangle, [.. TriangleNormals, Vector3.UnitZ], [0, 1, 2] },
+        { "partial triangle", Triangle, TriangleNormals, [0, 1, 2, 0] },
         { "no vertices", [], [], [] },
         { "too many vertices for 16-bit indices", new Vector3[65537], new Vector3[65537], [0, 1, 2] },
     };

@@ -1,0 +1,9 @@
+namespace ParcelCopter.Platform;
+
+/// <summary>What a settings row is: something to do now, a switch, or a value stepped through a range.</summary>
+public enum SettingKind
+{
+    Action,
+    Toggle,
+    Stepped,
+}
