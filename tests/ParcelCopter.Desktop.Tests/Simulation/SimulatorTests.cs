@@ -10,8 +10,8 @@ public sealed class SimulatorTests
     [Fact]
     public void Outcomes_are_let_go_as_their_attempts_are_added_up()
     {
-        const int Jobs = 4;
-        var options = new SimulationOptions { Levels = [1, 2], Runs = 100, Policies = [SteeringPolicies.Idle], Jobs = Jobs };
+        const int jobs = 4;
+        var options = new SimulationOptions { Levels = [1, 2], Runs = 100, Policies = [SteeringPolicies.Idle], Jobs = jobs };
         var outcomes = new ConcurrentBag<WeakReference<AttemptOutcome>>();
         var played = 0;
         var mostAlive = 0;
@@ -36,7 +36,7 @@ public sealed class SimulatorTests
 
         Assert.Equal([100, 100], report.Policies[0].Levels.Select(level => level.Attempts));
         // The first attempt's outcome is kept for --record and --audio-out; each job may still hold its last one.
-        Assert.InRange(mostAlive, 0, 1 + (2 * Jobs));
+        Assert.InRange(mostAlive, 0, 1 + (2 * jobs));
     }
 
     [Fact]
