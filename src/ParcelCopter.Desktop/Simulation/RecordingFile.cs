@@ -1,4 +1,5 @@
 using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Simulation;
@@ -6,8 +7,10 @@ namespace ParcelCopter.Desktop.Simulation;
 /// <summary>Recordings on disk: only regular files are read or written, and every problem is one plain line.</summary>
 internal static class RecordingFile
 {
-    public static bool TryLoad(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TouchRecording? recording, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? problem)
+    /// <param name="levels">The levels the recording is to be replayed in, which must hold its level.</param>
+    public static bool TryLoad(string path, LevelSet levels, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TouchRecording? recording, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? problem)
     {
+        ArgumentNullException.ThrowIfNull(levels);
         recording = null;
         var kind = PathProbe.Kind(path);
         problem = kind == PathKind.Missing ? "no such file" : PathProbe.NotAFile(kind);
@@ -19,6 +22,13 @@ internal static class RecordingFile
         try
         {
             recording = TouchRecording.Load(path);
+            if (recording.Level < LevelSet.FirstLevel || recording.Level > levels.LastLevel)
+            {
+                problem = $"level {recording.Level}: levels go from {LevelSet.FirstLevel} to {levels.LastLevel}";
+                recording = null;
+                return false;
+            }
+
             return true;
         }
         catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
