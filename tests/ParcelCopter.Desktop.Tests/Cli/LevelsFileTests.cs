@@ -2,9 +2,12 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Json.Schema;
 using ParcelCopter.Desktop.Cli;
+using ParcelCopter.Desktop.Hosting;
 using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Desktop.Tests.Fixtures;
+using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Level;
+using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Tests.Cli;
 
@@ -157,6 +160,55 @@ public sealed class LevelsFileTests : IDisposable
         Assert.Equal((2, false), (simulated!.LevelSet.LastLevel, simulated.LevelSet.IsBuiltIn));
         Assert.Equal([1, 2], simulated.Levels);
         Assert.Equal($"ParcelCopter: --level 3: levels go from 1 to 2.{Environment.NewLine}Run with --help to see the options.{Environment.NewLine}", error.ToString());
+    }
+
+    [Fact]
+    public void A_two_level_file_is_simulated_level_by_level()
+    {
+        var path = home.File("two.json");
+        File.WriteAllText(path, Good);
+
+        var code = new LaunchCommand().Invoke(["simulate", "--levels-file", path, "--levels", "1-2", "--runs", "2", "--json"], _ => 0, output, error);
+
+        Assert.Equal(0, code);
+        Assert.Empty(error.ToString());
+        var levels = JsonNode.Parse(output.ToString())!["levels"]!.AsArray();
+        Assert.Equal([(1, 2, 4), (2, 2, 6)], levels.Select(level => (level!["level"]!.GetValue<int>(), level["attempts"]!.GetValue<int>(), level["boxesPicked"]!.GetValue<int>())));
+    }
+
+    [Fact]
+    public void Levels_export_writes_the_game_s_own_file_with_its_schema_beside_it_and_the_copy_plays_apart()
+    {
+        var path = home.File("mine.json");
+
+        var code = new LaunchCommand().Invoke(["levels", "export", path], _ => 0, output, error);
+
+        Assert.Equal(0, code);
+        Assert.Empty(error.ToString());
+        Assert.Equal(LevelSet.BuiltInFile().ToArray(), File.ReadAllBytes(path));
+        Assert.Equal(LevelSet.Schema().ToArray(), File.ReadAllBytes(home.File(LevelSet.SchemaFileName)));
+        Assert.Contains(JsonNode.Parse(File.ReadAllText(path))!["$schema"]!.GetValue<string>(), LevelSet.SchemaFileName, StringComparison.Ordinal);
+        Assert.True(LevelsFile.TryLoad(path, out var copy, out var problem), problem);
+        Assert.Equal((LevelSet.BuiltIn.Id, LevelSet.BuiltIn.LastLevel, false), (copy.Id, copy.LastLevel, copy.IsBuiltIn));
+
+        var settings = new MemorySettingsStore();
+        DesktopServices.ApplyProgressOptions(new LaunchOptions { LevelSet = copy, ResetProgress = true, Level = 3 }, settings);
+        Assert.Equal(3, settings.GetInt(GameLevels.ProgressKey(copy), 0));
+        Assert.False(settings.HasKey(LevelManager.LevelKey));
+    }
+
+    [Fact]
+    public void Levels_export_into_a_folder_that_is_not_there_writes_nothing_and_says_so_as_other_outputs_do()
+    {
+        var path = Path.Combine(home.File("nowhere"), "mine.json");
+
+        var code = new LaunchCommand().Invoke(["levels", "export", path], _ => 0, output, error);
+
+        Assert.Equal(LevelsExport.FailureExitCode, code);
+        Assert.Equal(
+            $"ParcelCopter: could not write the levels to {path}: its folder does not exist{Environment.NewLine}ParcelCopter: could not write the level schema to {Path.Combine(home.File("nowhere"), LevelSet.SchemaFileName)}: its folder does not exist{Environment.NewLine}",
+            error.ToString());
+        Assert.Empty(output.ToString());
     }
 
     [Theory]
