@@ -133,8 +133,8 @@ internal sealed class LaunchCommand
     private readonly Option<IReadOnlyList<int>?> simulateLevels = new("--levels")
     {
         CustomParser = ParseLevels,
-        Description = $"A range of levels to simulate, e.g. {BuiltInRange}.",
-        HelpName = "A-B",
+        Description = $"A range of levels to simulate, e.g. {BuiltInRange}, or {LevelRange.AllName}: every level played.",
+        HelpName = "A-B|all",
     };
 
     private readonly Option<string?> simulateLevelsFile = new(LevelsFileName)
@@ -324,6 +324,7 @@ internal sealed class LaunchCommand
 
             // Each value is good on its own here; together they may make more attempts or seeds than can be counted.
             var options = ToSimulationOptions(result) with { LevelSet = levelSet };
+            options = options with { Levels = LevelRange.In(options.Levels, levelSet) };
             var problem = LevelRange.Problem(options.Levels, result.GetResult(simulateLevels) is null ? "--level" : "--levels", levelSet)
                 ?? SimulationLimits.Problem(options);
             return problem is not null ? Refuse([problem], error) : runSimulation(options, output, error);

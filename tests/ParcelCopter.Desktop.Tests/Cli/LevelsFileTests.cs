@@ -154,6 +154,8 @@ public sealed class LevelsFileTests : IDisposable
             return 0;
         }, output, error));
         Assert.Equal(0, command.Invoke(["simulate", "--levels-file", path, "--levels", "1-2"], _ => 0, output, error));
+        Assert.Equal(0, command.Invoke(["simulate", "--levels-file", path, "--levels", "all"], _ => 0, output, error));
+        Assert.Equal([1, 2], simulated!.Levels);
         Assert.Equal(LaunchCommand.UsageExitCode, command.Invoke(["simulate", "--levels-file", path, "--level", "3"], _ => 0, output, error));
 
         Assert.Equal((2, 2, false), (launched!.Level, launched.LevelSet.LastLevel, launched.LevelSet.IsBuiltIn));

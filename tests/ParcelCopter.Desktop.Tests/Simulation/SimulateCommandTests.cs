@@ -16,6 +16,7 @@ public sealed class SimulateCommandTests
     [InlineData("simulate|--level|4|--runs|12|--seed|7|--policy|idle", "4", 12, 7, "idle", false, null)]
     [InlineData("simulate|--levels|{range}|--runs|50|--json", "{all}", 50, 1, "autopilot", true, null)]
     [InlineData("simulate|--levels|3|--policy|random|--record|run.json", "3", 1, 1, "random", false, "run.json")]
+    [InlineData("simulate|--levels|all", "{all}", 1, 1, "autopilot", false, null)]
     public void Simulate_options_reach_the_simulation_and_the_window_stays_shut(string args, string levels, int runs, int seed, string policy, bool json, string? record)
     {
         levels = levels.Replace("{all}", string.Join(',', Enumerable.Range(1, Levels.Last)), StringComparison.Ordinal);
@@ -56,7 +57,7 @@ public sealed class SimulateCommandTests
     [InlineData("simulate|--levels|3-{past}", "--levels 3-{past}: levels go from 1 to {last}.")]
     [InlineData("simulate|--levels-file|", "--levels-file needs a file name.")]
     [InlineData("simulate|--levels|5-2", "runs backwards")]
-    [InlineData("simulate|--levels|x", "--levels takes a level or a range")]
+    [InlineData("simulate|--levels|x", "--levels takes a level, a range such as {range}, or all; 'x' is not one.")]
     [InlineData("simulate|--level|{past}", "--level {past}: levels go from 1 to {last}.")]
     [InlineData("simulate|--runs|0", "--runs must be at least 1")]
     [InlineData("simulate|--jobs|0", "--jobs must be at least 1")]
