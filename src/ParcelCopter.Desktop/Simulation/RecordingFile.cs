@@ -22,14 +22,14 @@ internal static class RecordingFile
         try
         {
             recording = TouchRecording.Load(path);
-            if (recording.Level < LevelSet.FirstLevel || recording.Level > levels.LastLevel)
+            problem = Mismatch(recording, levels);
+            if (problem is null)
             {
-                problem = $"level {recording.Level}: levels go from {LevelSet.FirstLevel} to {levels.LastLevel}";
-                recording = null;
-                return false;
+                return true;
             }
 
-            return true;
+            recording = null;
+            return false;
         }
         catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -45,6 +45,22 @@ internal static class RecordingFile
         }
 
         return false;
+    }
+
+    /// <returns>Why the recording cannot be replayed in <paramref name="levels"/>, or null when it can.</returns>
+    private static string? Mismatch(TouchRecording recording, LevelSet levels)
+    {
+        var id = levels.IsBuiltIn ? null : levels.Id;
+        if (recording.LevelSetId != id)
+        {
+            return recording.LevelSetId is null
+                ? "it was recorded in the game's own levels; replay it without --levels-file"
+                : $"it was recorded in another level set (id {recording.LevelSetId}); replay it with the --levels-file it was simulated with";
+        }
+
+        return recording.Level < LevelSet.FirstLevel || recording.Level > levels.LastLevel
+            ? $"level {recording.Level}: levels go from {LevelSet.FirstLevel} to {levels.LastLevel}"
+            : null;
     }
 
     /// <returns>Why the recording could not be written, or null when it was.</returns>

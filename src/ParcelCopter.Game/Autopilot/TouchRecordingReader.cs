@@ -47,7 +47,13 @@ internal static class TouchRecordingReader
             throw Bad("no \"touches\" list");
         }
 
-        return new TouchRecording(level, seed, frameSeconds, startFrame, ReadTouches(touches));
+        string? levelSet = null;
+        if (root.TryGetProperty(TouchRecording.LevelSetField, out var set) && (set.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(levelSet = set.GetString())))
+        {
+            throw Bad($"\"{TouchRecording.LevelSetField}\" is not a level set's id");
+        }
+
+        return new TouchRecording(level, seed, frameSeconds, startFrame, ReadTouches(touches)) { LevelSetId = levelSet };
     }
 
     public static string KindName(TouchKind kind) => kind switch

@@ -179,6 +179,27 @@ public sealed class LevelsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_names_its_level_set_and_is_replayed_only_in_that_set()
+    {
+        var path = home.File("two.json");
+        File.WriteAllText(path, Good);
+        var (ownRun, twoRun) = (home.File("own-run.json"), home.File("two-run.json"));
+        var command = new LaunchCommand();
+        Assert.Equal(0, command.Invoke(["simulate", "--level", "2", "--record", ownRun], _ => 0, output, error));
+        Assert.Equal(0, command.Invoke(["simulate", "--levels-file", path, "--level", "2", "--record", twoRun], _ => 0, output, error));
+        Assert.True(LevelsFile.TryLoad(path, out var two, out _));
+
+        Assert.True(RecordingFile.TryLoad(twoRun, two, out var recording, out var problem), problem);
+        Assert.Equal((2, two.Id), (recording.Level, recording.LevelSetId));
+        Assert.True(RecordingFile.TryLoad(ownRun, LevelSet.BuiltIn, out recording, out problem), problem);
+        Assert.Null(recording.LevelSetId);
+        Assert.False(RecordingFile.TryLoad(twoRun, LevelSet.BuiltIn, out _, out problem));
+        Assert.Equal($"it was recorded in another level set (id {two.Id}); replay it with the --levels-file it was simulated with", problem);
+        Assert.False(RecordingFile.TryLoad(ownRun, two, out _, out problem));
+        Assert.Equal("it was recorded in the game's own levels; replay it without --levels-file", problem);
+    }
+
+    [Fact]
     public void Levels_export_writes_the_game_s_own_file_with_its_schema_beside_it_and_the_copy_plays_apart()
     {
         var path = home.File("mine.json");
