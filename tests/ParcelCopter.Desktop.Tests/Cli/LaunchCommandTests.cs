@@ -49,7 +49,7 @@ public sealed class LaunchCommandTests
 
         Assert.Equal(0, code);
         Assert.Null(received);
-        foreach (var option in new[] { "--level", "--reset-progress", "--size", "--fullscreen", "--seed", "--screenshot", "--frames", "--log", "--bench-frames", "--show-colliders" })
+        foreach (var option in new[] { "--level", "--levels-file", "--reset-progress", "--size", "--fullscreen", "--seed", "--screenshot", "--frames", "--log", "--bench-frames", "--show-colliders" })
         {
             Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
         }

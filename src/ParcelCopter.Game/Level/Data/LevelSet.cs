@@ -24,9 +24,10 @@ public sealed class LevelSet
     /// <summary>Members of one group of boxes, customers or enemies: as many as the stack holds.</summary>
     public const int MostInGroup = 9;
 
-    /// <summary>Members a group puts side by side across the track, and lines it is centred for.</summary>
+    /// <summary>Members a group puts side by side across the track: four fill about half its width.</summary>
     public const int MostInLine = 4;
 
+    /// <summary>Lines along the track a group's contact volume is centred for.</summary>
     public const int MostLines = 4;
 
     public const string BuiltInFileName = "levels.json";
