@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Content;
-using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Benchmarks;
@@ -31,7 +31,7 @@ internal static class SoakCommand
         var tally = new SoakTally();
 
         // Counted before any attempt, each in a session of its own.
-        for (var level = LevelManager.FirstLevel; level <= LevelManager.MaxLevel; level++)
+        for (var level = LevelSet.FirstLevel; level <= LevelSet.BuiltIn.LastLevel; level++)
         {
             tally.FreshCounts[level] = FreshLoadCount(level);
         }
@@ -69,9 +69,9 @@ internal static class SoakCommand
 
     private static void PlayRound(string policy, int run, SoakTally tally, TextWriter output)
     {
-        var passesBaseline = tally.Attempts < HeapBaselineAttempts && tally.Attempts + LevelManager.MaxLevel >= HeapBaselineAttempts;
+        var passesBaseline = tally.Attempts < HeapBaselineAttempts && tally.Attempts + LevelSet.BuiltIn.LastLevel >= HeapBaselineAttempts;
         tally.RoundHeapBytes.Clear();
-        for (var level = LevelManager.FirstLevel; level <= LevelManager.MaxLevel; level++)
+        for (var level = LevelSet.FirstLevel; level <= LevelSet.BuiltIn.LastLevel; level++)
         {
             PlayOne(policy, level, seed: 1 + run, tally, output);
             tally.RoundHeapBytes.Add(SettledHeapBytes());
@@ -145,7 +145,7 @@ internal static class SoakCommand
     // load just before counting makes that remnant the same at every count.
     private static long SettledHeapBytes()
     {
-        using (new AttemptSession(LevelManager.FirstLevel, seed: 1))
+        using (new AttemptSession(LevelSet.FirstLevel, seed: 1))
         {
         }
 

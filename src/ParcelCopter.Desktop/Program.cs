@@ -1,5 +1,6 @@
 using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Desktop.Hosting;
+using ParcelCopter.Game.Level;
 
 namespace ParcelCopter.Desktop;
 
@@ -7,6 +8,17 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // The game's own levels are read and checked once, before anything else; the build ships them, but says so if they are broken.
+        try
+        {
+            _ = LevelSet.BuiltIn;
+        }
+        catch (InvalidDataException problem)
+        {
+            Console.Error.WriteLine($"ParcelCopter: {problem.Message}");
+            return LaunchCommand.UsageExitCode;
+        }
+
         try
         {
             return new LaunchCommand().Invoke(args, options => DesktopApp.Run(options, Console.Out, Console.Error), Console.Out, Console.Error);

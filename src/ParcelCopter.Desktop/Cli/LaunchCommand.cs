@@ -6,7 +6,7 @@ using System.Numerics;
 using ParcelCopter.Desktop.Diagnostics;
 using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Game.Autopilot;
-using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 
 namespace ParcelCopter.Desktop.Cli;
 
@@ -15,13 +15,24 @@ internal sealed class LaunchCommand
 {
     public const int UsageExitCode = 2;
 
+    private const string LevelsFileName = "--levels-file";
+
     private delegate bool TextParser<T>(string text, out T value, out string? problem);
+
+    private static readonly string BuiltInRange = $"{LevelSet.FirstLevel}-{LevelSet.BuiltIn.LastLevel}";
 
     private readonly Option<int?> level = new("--level")
     {
         CustomParser = ParseInteger,
-        Description = "Start at level N (1-9); stored as the level to play, as finishing a level would. With --autoplay, the level the autopilot starts at; with --screenshot or --bench-frames, the level shown; nothing is stored.",
+        Description = $"Start at level N ({BuiltInRange}, or of {LevelsFileName}); stored as the level to play, as finishing a level would. With --autoplay, the level the autopilot starts at; with --screenshot or --bench-frames, the level shown; nothing is stored.",
         HelpName = "N",
+    };
+
+    private readonly Option<string?> levelsFile = new(LevelsFileName)
+    {
+        CustomParser = TheValue,
+        Description = "Play the levels of FILE instead of the game's own, from its level 1 to its last (see docs/levels.md); their progress is kept apart from the game's own.",
+        HelpName = "FILE",
     };
 
     private readonly Option<bool> resetProgress = new("--reset-progress")
@@ -115,15 +126,22 @@ internal sealed class LaunchCommand
     private readonly Option<int?> simulateLevel = new("--level")
     {
         CustomParser = ParseInteger,
-        Description = "The level to simulate (1-9).",
+        Description = $"The level to simulate ({BuiltInRange}, or of {LevelsFileName}).",
         HelpName = "N",
     };
 
     private readonly Option<IReadOnlyList<int>?> simulateLevels = new("--levels")
     {
         CustomParser = ParseLevels,
-        Description = "A range of levels to simulate, e.g. 1-9.",
-        HelpName = "A-B",
+        Description = $"A range of levels to simulate, e.g. {BuiltInRange}, or {LevelRange.AllName}: every level played.",
+        HelpName = "A-B|all",
+    };
+
+    private readonly Option<string?> simulateLevelsFile = new(LevelsFileName)
+    {
+        CustomParser = TheValue,
+        Description = "Simulate the levels of FILE instead of the game's own (see docs/levels.md).",
+        HelpName = "FILE",
     };
 
     private readonly Option<int> runs = new("--runs")
@@ -186,6 +204,15 @@ internal sealed class LaunchCommand
 
     private readonly Command simulate = new("simulate", "Play attempts headless, as fast as the machine allows, and report how they went.");
 
+    private readonly Argument<string> exportPath = new("FILE")
+    {
+        Description = $"The level file to write; {LevelSet.SchemaFileName}, which it names, is written beside it.",
+    };
+
+    private readonly Command levels = new("levels", "Work with level files.");
+
+    private readonly Command export = new("export", "Write the game's own levels to FILE, to edit and play with --levels-file.");
+
     private readonly RootCommand root = new("ParcelCopter: fly the parcels to the customers.");
 
     private readonly Func<SimulationOptions, TextWriter, TextWriter, int> runSimulation;
@@ -193,13 +220,14 @@ internal sealed class LaunchCommand
     public LaunchCommand(Func<SimulationOptions, TextWriter, TextWriter, int>? runSimulation = null)
     {
         this.runSimulation = runSimulation ?? SimulationApp.Run;
-        level.Validators.Add(result => RequireLevel(result, "--level"));
         frames.Validators.Add(result => RequirePositive(result, "--frames"));
         benchFrames.Validators.Add(result => RequirePositive(result, "--bench-frames"));
         screenshot.Validators.Add(result => RequireNonEmpty(result, "--screenshot"));
         log.Validators.Add(result => RequireNonEmpty(result, "--log"));
         testScene.AcceptOnlyFromAmong(TestSceneNames.All);
         root.Options.Add(level);
+        levelsFile.Validators.Add(result => RequireNonEmpty(result, LevelsFileName));
+        root.Options.Add(levelsFile);
         root.Options.Add(resetProgress);
         root.Options.Add(size);
         root.Options.Add(fullscreen);
@@ -234,12 +262,13 @@ internal sealed class LaunchCommand
         runs.Validators.Add(result => RequirePositive(result, "--runs"));
         jobs.Validators.Add(result => RequirePositive(result, "--jobs"));
         jobs.Validators.Add(result => RequireAtMost(result, "--jobs", SimulationLimits.MaxJobs, "attempts are played at once"));
-        simulateLevel.Validators.Add(result => RequireLevel(result, "--level"));
+        simulateLevelsFile.Validators.Add(result => RequireNonEmpty(result, LevelsFileName));
         record.Validators.Add(result => RequireNonEmpty(result, "--record"));
         audioOut.Validators.Add(result => RequireNonEmpty(result, "--audio-out"));
         plot.Validators.Add(result => RequireNonEmpty(result, "--plot"));
         simulate.Options.Add(simulateLevel);
         simulate.Options.Add(simulateLevels);
+        simulate.Options.Add(simulateLevelsFile);
         simulate.Options.Add(runs);
         simulate.Options.Add(simulateSeed);
         simulate.Options.Add(policy);
@@ -256,6 +285,16 @@ internal sealed class LaunchCommand
             }
         });
         root.Subcommands.Add(simulate);
+        exportPath.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+            {
+                result.AddError("levels export needs a file name.");
+            }
+        });
+        export.Arguments.Add(exportPath);
+        levels.Subcommands.Add(export);
+        root.Subcommands.Add(levels);
         foreach (var option in root.Options.Concat(simulate.Options).Where(option => option is not HelpOption and not VersionOption))
         {
             AcceptOnce(option);
@@ -266,13 +305,31 @@ internal sealed class LaunchCommand
     public int Invoke(string[] args, Func<LaunchOptions, int> run, TextWriter output, TextWriter error)
     {
         // The actions are bound before parsing: a root without one would demand the subcommand.
-        root.SetAction(result => run(ToOptions(result)));
+        root.SetAction(result =>
+        {
+            if (!TryLevelSet(result.GetValue(levelsFile), error, out var levelSet))
+            {
+                return UsageExitCode;
+            }
+
+            var options = ToOptions(result) with { LevelSet = levelSet };
+            return LevelProblem("--level", options.Level, levelSet) is { } outside ? Refuse([outside], error) : run(options);
+        });
         simulate.SetAction(result =>
         {
+            if (!TryLevelSet(result.GetValue(simulateLevelsFile), error, out var levelSet))
+            {
+                return UsageExitCode;
+            }
+
             // Each value is good on its own here; together they may make more attempts or seeds than can be counted.
-            var options = ToSimulationOptions(result);
-            return SimulationLimits.Problem(options) is { } tooLarge ? Refuse([tooLarge], error) : runSimulation(options, output, error);
+            var options = ToSimulationOptions(result) with { LevelSet = levelSet };
+            options = options with { Levels = LevelRange.In(options.Levels, levelSet) };
+            var problem = LevelRange.Problem(options.Levels, result.GetResult(simulateLevels) is null ? "--level" : "--levels", levelSet)
+                ?? SimulationLimits.Problem(options);
+            return problem is not null ? Refuse([problem], error) : runSimulation(options, output, error);
         });
+        export.SetAction(result => LevelsExport.Run(result.GetValue(exportPath)!, output, error));
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -281,6 +338,29 @@ internal sealed class LaunchCommand
 
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
     }
+
+    /// <summary>The game's own levels, or those of the file named; a file that cannot be played is one line, and nothing runs.</summary>
+    private static bool TryLevelSet(string? path, TextWriter error, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out LevelSet? levelSet)
+    {
+        if (path is null)
+        {
+            levelSet = LevelSet.BuiltIn;
+            return true;
+        }
+
+        if (LevelsFile.TryLoad(path, out levelSet, out var problem))
+        {
+            return true;
+        }
+
+        error.WriteLine($"ParcelCopter: {problem}");
+        return false;
+    }
+
+    private static string? LevelProblem(string name, int? value, LevelSet levelSet) =>
+        value is { } chosen && (chosen < LevelSet.FirstLevel || chosen > levelSet.LastLevel)
+            ? $"{name} {chosen}: levels go from {LevelSet.FirstLevel} to {levelSet.LastLevel}."
+            : null;
 
     private static int Refuse(IEnumerable<string> problems, TextWriter error)
     {
@@ -314,7 +394,7 @@ internal sealed class LaunchCommand
 
     private SimulationOptions ToSimulationOptions(ParseResult result) => new()
     {
-        Levels = result.GetValue(simulateLevels) ?? [result.GetValue(simulateLevel) ?? LevelManager.FirstLevel],
+        Levels = result.GetValue(simulateLevels) ?? [result.GetValue(simulateLevel) ?? LevelSet.FirstLevel],
         Runs = result.GetValue(runs),
         Seed = result.GetValue(simulateSeed),
         Policies = result.GetValue(policy) ?? [SteeringPolicies.Autopilot],
@@ -328,15 +408,6 @@ internal sealed class LaunchCommand
     private static IReadOnlyList<int>? ParseLevels(ArgumentResult result) => ParseText<IReadOnlyList<int>?>(result, LevelRange.TryParse, null);
 
     private static IReadOnlyList<string>? ParsePolicies(ArgumentResult result) => ParseText<IReadOnlyList<string>?>(result, PolicyList.TryParse, null);
-
-    private static void RequireLevel(OptionResult result, string name)
-    {
-        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out var value)
-            && value is < LevelManager.FirstLevel or > LevelManager.MaxLevel)
-        {
-            result.AddError($"{name} {value}: levels go from {LevelManager.FirstLevel} to {LevelManager.MaxLevel}.");
-        }
-    }
 
     private static WindowSize ParseSize(ArgumentResult result) => ParseText(result, WindowSize.TryParse, WindowSize.Default);
 

@@ -1,9 +1,14 @@
+using ParcelCopter.Game.Level;
+
 namespace ParcelCopter.Desktop.Cli;
 
 /// <summary>How this run of the game was asked to start.</summary>
 internal sealed record LaunchOptions
 {
     public int? Level { get; init; }
+
+    /// <summary>The levels played: the game's own, or a designer's file.</summary>
+    public LevelSet LevelSet { get; init; } = LevelSet.BuiltIn;
 
     public bool ResetProgress { get; init; }
 

@@ -7,6 +7,7 @@ using ParcelCopter.Desktop.Menu;
 using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Content;
+using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Harness;
 using ParcelCopter.Platform;
 
@@ -27,7 +28,7 @@ internal static class DesktopApp
         TouchRecording? recording = null;
         if (options.ReplayPath is { } replayPath)
         {
-            if (!RecordingFile.TryLoad(replayPath, out recording, out var problem))
+            if (!RecordingFile.TryLoad(replayPath, options.LevelSet, out recording, out var problem))
             {
                 error.WriteLine($"ParcelCopter: cannot replay {replayPath}: {problem}");
                 return FailureExitCode;
@@ -145,6 +146,7 @@ internal static class DesktopApp
         try
         {
             var engine = new Engine(services);
+            GameLevels.Use(engine, options.LevelSet);
             game = new DesktopGame(engine, window, screen, input, logFile);
             services.Log.Write($"desktop: window {window.RenderWidth}x{window.RenderHeight}");
             engine.LoadScene(RegisterScene(engine, options.TestScene));

@@ -56,17 +56,21 @@ internal static class DesktopServices
     /// </summary>
     private static bool ShowsWithoutPlaying(LaunchOptions options) => options.ScreenshotPath is not null || options.BenchFrames is not null;
 
-    /// <summary>A reset comes first, so <c>--reset-progress --level 3</c> starts a fresh game at level 3.</summary>
+    /// <summary>
+    /// A reset comes first, so <c>--reset-progress --level 3</c> starts a fresh game at level 3. Both speak of the
+    /// progress of the level set played.
+    /// </summary>
     internal static void ApplyProgressOptions(LaunchOptions options, ISettingsStore settings, Log log)
     {
+        var levelKey = GameLevels.ProgressKey(options.LevelSet);
         if (options.ResetProgress)
         {
-            LevelManager.ResetProgress(settings, log);
+            LevelManager.ResetProgress(settings, log, levelKey);
         }
 
         if (options.Level is { } level)
         {
-            settings.SetInt(LevelManager.LevelKey, level);
+            settings.SetInt(levelKey, level);
         }
     }
 

@@ -23,6 +23,6 @@ internal static class WonLevelOnClose
         }
 
         levels.NextLevel();
-        engine.Log.Write($"desktop: closed on the level-ended panel; level {engine.Settings.GetInt(LevelManager.LevelKey, 1)} stored, as Next would");
+        engine.Log.Write($"desktop: closed on the level-ended panel; level {engine.Settings.GetInt(levels.ProgressKey, LevelManager.FirstLevel)} stored, as Next would");
     }
 }

@@ -1,4 +1,5 @@
 using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Simulation;
@@ -6,8 +7,10 @@ namespace ParcelCopter.Desktop.Simulation;
 /// <summary>Recordings on disk: only regular files are read or written, and every problem is one plain line.</summary>
 internal static class RecordingFile
 {
-    public static bool TryLoad(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TouchRecording? recording, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? problem)
+    /// <param name="levels">The levels the recording is to be replayed in, which must hold its level.</param>
+    public static bool TryLoad(string path, LevelSet levels, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TouchRecording? recording, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? problem)
     {
+        ArgumentNullException.ThrowIfNull(levels);
         recording = null;
         var kind = PathProbe.Kind(path);
         problem = kind == PathKind.Missing ? "no such file" : PathProbe.NotAFile(kind);
@@ -19,7 +22,14 @@ internal static class RecordingFile
         try
         {
             recording = TouchRecording.Load(path);
-            return true;
+            problem = Mismatch(recording, levels);
+            if (problem is null)
+            {
+                return true;
+            }
+
+            recording = null;
+            return false;
         }
         catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -35,6 +45,22 @@ internal static class RecordingFile
         }
 
         return false;
+    }
+
+    /// <returns>Why the recording cannot be replayed in <paramref name="levels"/>, or null when it can.</returns>
+    private static string? Mismatch(TouchRecording recording, LevelSet levels)
+    {
+        var id = levels.IsBuiltIn ? null : levels.Id;
+        if (recording.LevelSetId != id)
+        {
+            return recording.LevelSetId is null
+                ? "it was recorded in the game's own levels; replay it without --levels-file"
+                : $"it was recorded in another level set (id {recording.LevelSetId}); replay it with the --levels-file it was simulated with";
+        }
+
+        return recording.Level < LevelSet.FirstLevel || recording.Level > levels.LastLevel
+            ? $"level {recording.Level}: levels go from {LevelSet.FirstLevel} to {levels.LastLevel}"
+            : null;
     }
 
     /// <returns>Why the recording could not be written, or null when it was.</returns>

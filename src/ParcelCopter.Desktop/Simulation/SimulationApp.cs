@@ -105,7 +105,8 @@ internal static class SimulationApp
             return true;
         }
 
-        if (RecordingFile.TrySave(TouchRecording.Of(outcome, AttemptSession.StartFrame), path) is not { } problem)
+        var recording = TouchRecording.Of(outcome, AttemptSession.StartFrame) with { LevelSetId = options.LevelSet.IsBuiltIn ? null : options.LevelSet.Id };
+        if (RecordingFile.TrySave(recording, path) is not { } problem)
         {
             return true;
         }

@@ -1,4 +1,5 @@
 using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Game.Level;
 
 namespace ParcelCopter.Desktop.Simulation;
 
@@ -6,6 +7,9 @@ namespace ParcelCopter.Desktop.Simulation;
 internal sealed record SimulationOptions
 {
     public IReadOnlyList<int> Levels { get; init; } = [1];
+
+    /// <summary>The set <see cref="Levels"/> are levels of: the game's own, or a designer's file.</summary>
+    public LevelSet LevelSet { get; init; } = LevelSet.BuiltIn;
 
     public int Runs { get; init; } = 1;
 
@@ -32,7 +36,7 @@ internal sealed record SimulationOptions
     public int Attempts => checked(Policies.Count * Levels.Count * Runs);
 
     public bool Equals(SimulationOptions? other) =>
-        other is not null && Levels.SequenceEqual(other.Levels) && Runs == other.Runs && Seed == other.Seed
+        other is not null && Levels.SequenceEqual(other.Levels) && LevelSet == other.LevelSet && Runs == other.Runs && Seed == other.Seed
         && Policies.SequenceEqual(other.Policies) && Json == other.Json && RecordPath == other.RecordPath
         && AudioOutPath == other.AudioOutPath && PlotPath == other.PlotPath && Jobs == other.Jobs;
 

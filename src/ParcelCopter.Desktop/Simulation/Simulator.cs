@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Simulation;
@@ -18,7 +19,7 @@ internal static class Simulator
     private const int HeldPerJob = 256;
 
     public static SimulationReport Run(SimulationOptions options, Action<int>? progress = null, Action<AttemptOutcome>? firstAttempt = null, IAudioService? firstAttemptAudio = null) =>
-        Run(options, Play, progress, firstAttempt, firstAttemptAudio);
+        Run(options, (plan, audio) => Play(plan, audio, options.LevelSet), progress, firstAttempt, firstAttemptAudio);
 
     /// <param name="play">Plays one attempt, with the sound service for the first one.</param>
     internal static SimulationReport Run(
@@ -85,6 +86,6 @@ internal static class Simulator
         return tally.Report(clock.Elapsed.TotalSeconds);
     }
 
-    private static AttemptOutcome Play(AttemptPlan plan, IAudioService? audio) =>
-        AttemptRunner.Run(plan.Level, plan.Seed, SteeringPolicies.Create(plan.Policy, plan.Seed), audio: audio);
+    private static AttemptOutcome Play(AttemptPlan plan, IAudioService? audio, LevelSet levels) =>
+        AttemptRunner.Run(plan.Level, plan.Seed, SteeringPolicies.Create(plan.Policy, plan.Seed), audio: audio, levels: levels);
 }

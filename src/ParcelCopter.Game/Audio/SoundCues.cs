@@ -82,7 +82,8 @@ public sealed class SoundCues : Component
             ui.OnRetryBtnTapped += ButtonPressed;
         }
 
-        music = MusicForLevel(LevelManager.instance?.getLevel() ?? 1);
+        var levels = LevelManager.instance;
+        music = MusicForLevel(levels?.Levels ?? LevelSet.BuiltIn, levels?.getLevel() ?? LevelManager.FirstLevel);
         baseBoxWasIntact = BaseBoxIntact();
         lastCarrierX = carrier?.Transform.Position.X ?? 0f;
     }
@@ -126,14 +127,14 @@ public sealed class SoundCues : Component
     }
 
     // Enemies and obstacles change the music; boxes and customers are on every level.
-    private static string MusicForLevel(int level)
+    private static string MusicForLevel(LevelSet levels, int level)
     {
         var enemies = false;
         var obstacles = false;
-        foreach (var tile in new LevelContents().GetLevelTileData(level, 64))
+        foreach (var tile in levels.Tiles(level))
         {
-            enemies |= tile.levelMaterialType == LevelMaterialTypes.EnemyType;
-            obstacles |= tile.levelMaterialType == LevelMaterialTypes.ObstacleTypes;
+            enemies |= tile.Material == LevelMaterialTypes.EnemyType;
+            obstacles |= tile.Material == LevelMaterialTypes.ObstacleTypes;
         }
 
         return SoundNames.MusicFor(enemies, obstacles);

@@ -1,3 +1,4 @@
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Autopilot;
@@ -8,9 +9,10 @@ public static class AttemptRunner
     /// <summary>Game seconds after the start tap before an attempt counts as stuck; the longest level takes under 40.</summary>
     public const float DefaultTimeLimitSeconds = 120f;
 
-    public static AttemptOutcome Run(int level, int seed, ISteeringPolicy policy, float timeLimitSeconds = DefaultTimeLimitSeconds, IAudioService? audio = null)
+    /// <param name="levels">The set <paramref name="level"/> is a level of; the game's own by default.</param>
+    public static AttemptOutcome Run(int level, int seed, ISteeringPolicy policy, float timeLimitSeconds = DefaultTimeLimitSeconds, IAudioService? audio = null, LevelSet? levels = null)
     {
-        using var session = new AttemptSession(level, seed, audio);
+        using var session = new AttemptSession(level, seed, audio, levels);
         return session.Play(policy, timeLimitSeconds);
     }
 

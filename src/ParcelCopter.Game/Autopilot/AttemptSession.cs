@@ -28,10 +28,11 @@ public sealed class AttemptSession : IDisposable
     private int frame;
 
     /// <param name="audio">Hears the attempt's sound, if anyone should.</param>
-    public AttemptSession(int level, int seed, IAudioService? audio = null)
+    /// <param name="levels">The set <paramref name="level"/> is a level of; the game's own by default.</param>
+    public AttemptSession(int level, int seed, IAudioService? audio = null, LevelSet? levels = null)
     {
         this.seed = seed;
-        Session = new LevelSession(new LevelSessionSetup { Level = level, Seed = seed, Audio = audio, FailOnError = false, LogSinks = [counter] });
+        Session = new LevelSession(new LevelSessionSetup { Level = level, Seed = seed, Audio = audio, FailOnError = false, LogSinks = [counter], Levels = levels });
         Host.Load(GameScene.Name);
     }
 

@@ -15,9 +15,15 @@ public sealed record TouchRecording(int Level, int Seed, float FrameSeconds, int
     /// <summary>The longest attempt the runner plays, moving a finger every frame, fits a few hundred KiB.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
+    /// <summary>Names the level set of a recording made in one other than the game's own.</summary>
+    public const string LevelSetField = "levelSet";
+
     /// <summary>The headless screen attempts are played and recorded on, in pixels.</summary>
     public const int ScreenWidth = 540;
     public const int ScreenHeight = 960;
+
+    /// <summary>The <see cref="Level.LevelSet.Id"/> of the set recorded in, or null for the game's own: the same level of another set is another track.</summary>
+    public string? LevelSetId { get; init; }
 
     public static TouchRecording Of(AttemptOutcome outcome, int startFrame)
     {
@@ -103,6 +109,11 @@ public sealed record TouchRecording(int Level, int Seed, float FrameSeconds, int
             json.WriteStartObject();
             json.WriteNumber("version", FormatVersion);
             json.WriteNumber("level", Level);
+            if (LevelSetId is not null)
+            {
+                json.WriteString(LevelSetField, LevelSetId);
+            }
+
             json.WriteNumber("seed", Seed);
             json.WriteNumber("frameSeconds", FrameSeconds);
             json.WriteNumber("startFrame", StartFrame);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Autopilot;
@@ -28,12 +27,8 @@ internal static class TouchRecordingReader
                 : $"version {version} is not a recording version");
         }
 
+        // Whether the level is one of the set it is replayed in is for the replay to say: a recording names no set.
         var level = Integer(root, "level");
-        if (level is < LevelManager.FirstLevel or > LevelManager.MaxLevel)
-        {
-            throw Bad($"level {level}: levels go from {LevelManager.FirstLevel} to {LevelManager.MaxLevel}");
-        }
-
         var seed = Integer(root, "seed");
         var frameSeconds = Number(root, "frameSeconds");
         if (MathF.Abs(frameSeconds - AttemptSession.FrameSeconds) > FrameSecondsTolerance)
@@ -52,7 +47,13 @@ internal static class TouchRecordingReader
             throw Bad("no \"touches\" list");
         }
 
-        return new TouchRecording(level, seed, frameSeconds, startFrame, ReadTouches(touches));
+        string? levelSet = null;
+        if (root.TryGetProperty(TouchRecording.LevelSetField, out var set) && (set.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(levelSet = set.GetString())))
+        {
+            throw Bad($"\"{TouchRecording.LevelSetField}\" is not a level set's id");
+        }
+
+        return new TouchRecording(level, seed, frameSeconds, startFrame, ReadTouches(touches)) { LevelSetId = levelSet };
     }
 
     public static string KindName(TouchKind kind) => kind switch

@@ -7,7 +7,6 @@ namespace ParcelCopter.Game.Content;
 public static class HudWording
 {
     public const string ShowdownLost = "More angry customers than happy ones!";
-    public const string EndingTitle = "ALL NINE LEVELS CLEARED!";
     public const string EndingLine = "Every parcel run flown. Well done, pilot!";
     public const string EndingNext = "Next: level 1 again, from the top";
     public const string EndingButton = "PLAY LEVEL 1";

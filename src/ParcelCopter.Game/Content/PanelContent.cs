@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 using static ParcelCopter.Game.Content.UiParts;
 
@@ -60,8 +61,10 @@ internal static class PanelContent
         report.TallyValueTexts = count.ValueTexts;
 
         var ending = Group(card, "Ending");
-        var title = Label(ending, "Title", HudWording.EndingTitle, Top, new Vector2(0f, -62f), new Vector2(410f, 84f), 40f, Palette.Title);
+        // Worded for the game's own levels until the ending shows, when it counts the levels of the set played.
+        var title = Label(ending, "Title", EndingWording.Title(LevelSet.BuiltIn.LastLevel), Top, new Vector2(0f, -62f), new Vector2(410f, 84f), 40f, Palette.Title);
         title.Wraps = true;
+        report.EndingTitle = title;
         Label(ending, "Line", HudWording.EndingLine, Top, new Vector2(0f, -150f), new Vector2(InnerWidth, 64f), 30f, Palette.White).Wraps = true;
         Label(ending, "Next", HudWording.EndingNext, Top, new Vector2(0f, -222f), new Vector2(InnerWidth, 64f), 30f, Palette.Success).Wraps = true;
         Face(ending, "Cheer", FaceMood.Happy, Top, new Vector2(0f, -300f), 60f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParcelCopter.Game.Level;
 
 namespace ParcelCopter.Game.Content;
 
@@ -16,8 +17,8 @@ internal static class WorldLayout
     /// <summary>The camera stops at the finish line and sees about 110 further; a little more for what stands wide.</summary>
     public const float BeyondFinish = 120f;
 
-    /// <summary>For a track of unknown length: the longest the content table holds.</summary>
-    public const int LongestTrackTiles = 17;
+    /// <summary>For a track of unknown length: the longest the game's own levels hold.</summary>
+    public static int LongestTrackTiles => LevelSet.BuiltIn.LongestTrack;
 
     public const float RowLength = TileTemplates.Length;
 

@@ -1,4 +1,5 @@
 using ParcelCopter.Game.Carrier;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Flow;
@@ -13,6 +14,9 @@ internal sealed class GameInstances
     public GameManager? GameManager { get; set; }
 
     public LevelManager? LevelManager { get; set; }
+
+    /// <summary>The level set the host chose; the game's own when none was.</summary>
+    public LevelSet? Levels { get; set; }
 
     public Utils? Utils { get; set; }
 

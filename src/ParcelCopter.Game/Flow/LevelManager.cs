@@ -4,30 +4,26 @@ using ParcelCopter.Platform;
 namespace ParcelCopter.Game.Flow;
 
 /// <summary>
-/// Which level is played, kept in the engine's settings store between runs. The first one constructed in an
-/// engine is that game's instance and owns the content table; later constructions are throw-away objects.
+/// Which level of the engine's level set is played, kept in the engine's settings store between runs. The first one
+/// constructed in an engine is that game's instance and owns the content table; later constructions are throw-away
+/// objects.
 /// </summary>
 public sealed class LevelManager
 {
     public const string LevelKey = "keyLevel";
     public const string HighScoreKey = "keyHighScore";
 
-    public const int FirstLevel = 1;
-
-    /// <summary>The last level, the design's <c>maxLevel</c>.</summary>
-    public const int MaxLevel = 9;
+    public const int FirstLevel = LevelSet.FirstLevel;
 
     /// <summary>The level manager of the engine current on this thread.</summary>
     public static LevelManager? instance => GameInstances.Current?.LevelManager;
 
     private readonly ISettingsStore store;
     private readonly Log log;
+    private readonly string levelKey;
 
     private int levelTileCount;
     public List<LevelTileData> levelTilesData = [];
-    private readonly int tutorialTileCount;
-    private readonly int defaultTileCount;
-    private readonly int finalTile;
     private int currentLevel;
     private readonly int maxLevel;
     private LevelData? levelData;
@@ -38,11 +34,10 @@ public sealed class LevelManager
         ArgumentNullException.ThrowIfNull(engine);
         store = engine.Settings;
         log = engine.Log;
-        tutorialTileCount = 5;
-        defaultTileCount = 6;
-        finalTile = 1;
+        Levels = GameLevels.Of(engine);
+        levelKey = GameLevels.ProgressKey(Levels);
         currentLevel = FirstLevel;
-        maxLevel = MaxLevel;
+        maxLevel = Levels.LastLevel;
         var shared = GameInstances.Of(engine);
         if (shared.LevelManager is not null)
         {
@@ -50,22 +45,22 @@ public sealed class LevelManager
         }
 
         shared.LevelManager = this;
-        levelContents = new LevelContents();
+        levelContents = new LevelContents(Levels);
         getLevel();
     }
 
     /// <summary>
-    /// Reads the stored level (1 when absent). A stored value outside 1 to 9, which the game never writes,
-    /// is clamped into that range and written back, so the level played and the level stored agree.
+    /// Reads the stored level (1 when absent). A stored value outside the levels played, which the game never
+    /// writes, is clamped into them and written back, so the level played and the level stored agree.
     /// </summary>
     public int getLevel()
     {
-        var stored = store.GetInt(LevelKey, FirstLevel);
+        var stored = store.GetInt(levelKey, FirstLevel);
         var level = Math.Clamp(stored, FirstLevel, maxLevel);
         if (level != stored)
         {
-            store.SetInt(LevelKey, level);
-            log.Write($"{LevelKey} {stored} out of range, using {level}");
+            store.SetInt(levelKey, level);
+            log.Write($"{levelKey} {stored} out of range, using {level}");
         }
 
         currentLevel = level;
@@ -75,6 +70,12 @@ public sealed class LevelManager
     /// <summary>The last level; after it play returns to the first.</summary>
     public int LastLevel => maxLevel;
 
+    /// <summary>The levels played, which also give each level's tile count.</summary>
+    public LevelSet Levels { get; }
+
+    /// <summary>The settings key the level to play next is stored under.</summary>
+    public string ProgressKey => levelKey;
+
     /// <summary>Tiles of the current level's track, the finish tile included.</summary>
     public int TileCountForCurrentLevel => getTileCountForCurrentLevel();
 
@@ -82,7 +83,7 @@ public sealed class LevelManager
     {
         var next = currentLevel + 1;
         currentLevel = next > maxLevel ? FirstLevel : next;
-        store.SetInt(LevelKey, currentLevel);
+        store.SetInt(levelKey, currentLevel);
     }
 
     /// <summary>A fresh record of the current level; its tile list is the content table's working list.</summary>
@@ -100,22 +101,21 @@ public sealed class LevelManager
     public void RestartScoreAndLevel()
     {
         currentLevel = FirstLevel;
-        ResetProgress(store, log);
+        ResetProgress(store, log, levelKey);
     }
 
     /// <summary>
     /// A fresh game's progress in the store: the first level, the high score cleared. Also for a store no level
     /// manager reads yet, as the command line's reset before the first load.
     /// </summary>
-    public static void ResetProgress(ISettingsStore store, Log log)
+    public static void ResetProgress(ISettingsStore store, Log log, string levelKey)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(log);
-        store.SetInt(LevelKey, FirstLevel);
+        store.SetInt(levelKey, FirstLevel);
         store.SetInt(HighScoreKey, 0);
         log.Write("restarted level");
     }
 
-    private int getTileCountForCurrentLevel() =>
-        (currentLevel == 1 ? tutorialTileCount + 1 : currentLevel + defaultTileCount) + finalTile;
+    private int getTileCountForCurrentLevel() => Levels.TileCount(currentLevel);
 }

@@ -26,6 +26,7 @@ public sealed class RunReport : CarrierEventsListener
     public HudController? hud;
     public SceneObject? UsualGO;
     public SceneObject? EndingGO;
+    public UiLabel? EndingTitle;
     public UiButton? NextButton;
     internal LevelManager? levelManager;
     private int picked;
@@ -84,6 +85,11 @@ public sealed class RunReport : CarrierEventsListener
         var ending = levelManager is not null && level == levelManager.LastLevel;
         UsualGO?.SetActive(!ending);
         EndingGO?.SetActive(ending);
+        if (ending && EndingTitle is not null)
+        {
+            EndingTitle.Text = EndingWording.Title(levelManager!.LastLevel);
+        }
+
         if (NextButton is not null)
         {
             NextButton.Text = ending ? HudWording.EndingButton : HudWording.NextButton;

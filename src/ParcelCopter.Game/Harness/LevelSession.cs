@@ -3,6 +3,7 @@ using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Harness;
@@ -36,9 +37,10 @@ public sealed class LevelSession : IDisposable
         }
 
         Settings = setup.Settings?.Invoke(log) ?? new MemorySettingsStore();
+        Levels = setup.Levels ?? LevelSet.BuiltIn;
         if (setup.Level is { } level)
         {
-            Settings.SetInt(LevelManager.LevelKey, level);
+            Settings.SetInt(GameLevels.ProgressKey(Levels), level);
         }
 
         Host = new HeadlessHost(
@@ -51,6 +53,7 @@ public sealed class LevelSession : IDisposable
                 Audio = setup.Audio ?? SilentAudio.Instance,
             },
             setup.FailOnError);
+        GameLevels.Use(Host.Engine, Levels);
         GameScene.Register(Host.Engine);
         Host.Register(EmptySceneName, _ => { });
         SceneName = GameScene.Name;
@@ -71,6 +74,9 @@ public sealed class LevelSession : IDisposable
     public CaptureLogSink Log { get; } = new();
 
     public ISettingsStore Settings { get; }
+
+    /// <summary>The levels the session plays.</summary>
+    public LevelSet Levels { get; }
 
     /// <summary>The scene <see cref="Load"/> loads: the real level scene unless the setup built another.</summary>
     public string SceneName { get; }
@@ -104,7 +110,7 @@ public sealed class LevelSession : IDisposable
     public int PlayedLevel => Game.levelManager?.getLevel() ?? throw new InvalidOperationException("No level manager.");
 
     /// <summary>The level the settings store holds: the one the next load plays.</summary>
-    public int StoredLevel => Settings.GetInt(LevelManager.LevelKey, 1);
+    public int StoredLevel => Settings.GetInt(GameLevels.ProgressKey(Levels), LevelManager.FirstLevel);
 
     public bool IsRunning => GameManager.instance is { Exists: true, isGameStarted: true, gameState: GameManager.GameState.MainGamePart };
 

@@ -1,3 +1,4 @@
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Harness;
@@ -9,6 +10,9 @@ public sealed record LevelSessionSetup
     public int? Level { get; init; } = 1;
 
     public int Seed { get; init; } = 7;
+
+    /// <summary>The levels played; the game's own by default.</summary>
+    public LevelSet? Levels { get; init; }
 
     /// <summary>Makes the settings store over the session's log; by default an empty one in memory.</summary>
     public Func<Log, ISettingsStore>? Settings { get; init; }

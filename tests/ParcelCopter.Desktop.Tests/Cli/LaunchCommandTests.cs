@@ -1,4 +1,5 @@
 using ParcelCopter.Desktop.Cli;
+using ParcelCopter.Desktop.Tests.Fixtures;
 
 namespace ParcelCopter.Desktop.Tests.Cli;
 
@@ -48,7 +49,7 @@ public sealed class LaunchCommandTests
 
         Assert.Equal(0, code);
         Assert.Null(received);
-        foreach (var option in new[] { "--level", "--reset-progress", "--size", "--fullscreen", "--seed", "--screenshot", "--frames", "--log", "--bench-frames", "--show-colliders" })
+        foreach (var option in new[] { "--level", "--levels-file", "--reset-progress", "--size", "--fullscreen", "--seed", "--screenshot", "--frames", "--log", "--bench-frames", "--show-colliders" })
         {
             Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
         }
@@ -61,9 +62,10 @@ public sealed class LaunchCommandTests
     [InlineData("--size|ax960", "--size takes WIDTHxHEIGHT")]
     [InlineData("--size|50x960", "between 200 and 8192")]
     [InlineData("--level|abc", "--level takes a whole number; 'abc' is not one.")]
-    [InlineData("--level|0", "--level 0: levels go from 1 to 9.")]
-    [InlineData("--level|-1", "--level -1: levels go from 1 to 9.")]
-    [InlineData("--level|10", "--level 10: levels go from 1 to 9.")]
+    [InlineData("--level|0", "--level 0: levels go from 1 to {last}.")]
+    [InlineData("--level|-1", "--level -1: levels go from 1 to {last}.")]
+    [InlineData("--level|{past}", "--level {past}: levels go from 1 to {last}.")]
+    [InlineData("--levels-file| ", "--levels-file needs a file name.")]
     [InlineData("--seed|1.5", "--seed takes a whole number; '1.5' is not one.")]
     [InlineData("--frames|0", "--frames must be at least 1")]
     [InlineData("--bench-frames|-3", "--bench-frames must be at least 1")]
@@ -78,6 +80,7 @@ public sealed class LaunchCommandTests
     [InlineData("--autoplay|--autoplay", "--autoplay is given twice; give it once.")]
     public void Bad_values_give_a_plain_message_and_exit_code_2(string args, string expected)
     {
+        (args, expected) = (Levels.Placed(args)!, Levels.Placed(expected)!);
         var code = Invoke(args.Split('|'));
 
         Assert.Equal(LaunchCommand.UsageExitCode, code);

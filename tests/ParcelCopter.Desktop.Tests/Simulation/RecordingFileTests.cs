@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Desktop.Tests.Fixtures;
 using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Game.Level;
 
 namespace ParcelCopter.Desktop.Tests.Simulation;
 
@@ -27,7 +28,7 @@ public sealed class RecordingFileTests : IDisposable
         Assert.Null(RecordingFile.TrySave(TouchRecording.Of(outcome, AttemptSession.StartFrame), path));
 
         Assert.Equal(TouchRecording.FormatVersion, JsonNode.Parse(File.ReadAllText(path))!["version"]!.GetValue<int>());
-        Assert.True(RecordingFile.TryLoad(path, out var recording, out var problem), problem);
+        Assert.True(RecordingFile.TryLoad(path, LevelSet.BuiltIn, out var recording, out var problem), problem);
         Assert.Equal((2, 8, AttemptSession.FrameSeconds, AttemptSession.StartFrame), (recording.Level, recording.Seed, recording.FrameSeconds, recording.StartFrame));
         Assert.Equal(outcome.Touches, recording.Touches);
     }
@@ -49,8 +50,8 @@ public sealed class RecordingFileTests : IDisposable
     [InlineData("version", "0", "version 0 is not a recording version")]
     [InlineData("version", "\"1\"", "\"version\" is not a whole number")]
     [InlineData("level", null, "the recording has no \"level\"")]
-    [InlineData("level", "0", "level 0: levels go from 1 to 9")]
-    [InlineData("level", "10", "level 10: levels go from 1 to 9")]
+    [InlineData("level", "0", "level 0: levels go from 1 to {last}")]
+    [InlineData("level", "{past}", "level {past}: levels go from 1 to {last}")]
     [InlineData("level", "2.5", "\"level\" is not a whole number")]
     [InlineData("seed", "99999999999", "\"seed\" is not a whole number")]
     [InlineData("frameSeconds", "0.5", "frameSeconds 0.5: this game replays frames of 0.02 s")]
@@ -71,10 +72,11 @@ public sealed class RecordingFileTests : IDisposable
     [InlineData("2.y", "\"300\"", "touch 2: \"y\" is not a finite number")]
     public void A_recording_with_one_bad_field_is_refused_naming_it(string field, string? value, string problem)
     {
+        (value, problem) = (Levels.Placed(value), Levels.Placed(problem)!);
         var path = home.File("bad.json");
         File.WriteAllText(path, With(field, value));
 
-        Assert.False(RecordingFile.TryLoad(path, out var recording, out var said));
+        Assert.False(RecordingFile.TryLoad(path, LevelSet.BuiltIn, out var recording, out var said));
 
         Assert.Null(recording);
         Assert.Equal(problem, said);
@@ -91,7 +93,7 @@ public sealed class RecordingFileTests : IDisposable
         var path = home.File("bad.json");
         File.WriteAllText(path, contents);
 
-        Assert.False(RecordingFile.TryLoad(path, out _, out var said));
+        Assert.False(RecordingFile.TryLoad(path, LevelSet.BuiltIn, out _, out var said));
 
         Assert.StartsWith(problem, said, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', said);
@@ -128,7 +130,7 @@ public sealed class RecordingFileTests : IDisposable
                 break;
         }
 
-        Assert.False(RecordingFile.TryLoad(path, out _, out var said));
+        Assert.False(RecordingFile.TryLoad(path, LevelSet.BuiltIn, out _, out var said));
 
         Assert.Equal(problem, said);
     }

@@ -1,5 +1,6 @@
 using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Desktop.Simulation;
+using ParcelCopter.Desktop.Tests.Fixtures;
 
 namespace ParcelCopter.Desktop.Tests.Simulation;
 
@@ -13,11 +14,13 @@ public sealed class SimulateCommandTests
     [Theory]
     [InlineData("simulate", "1", 1, 1, "autopilot", false, null)]
     [InlineData("simulate|--level|4|--runs|12|--seed|7|--policy|idle", "4", 12, 7, "idle", false, null)]
-    [InlineData("simulate|--levels|1-9|--runs|50|--json", "1,2,3,4,5,6,7,8,9", 50, 1, "autopilot", true, null)]
+    [InlineData("simulate|--levels|{range}|--runs|50|--json", "{all}", 50, 1, "autopilot", true, null)]
     [InlineData("simulate|--levels|3|--policy|random|--record|run.json", "3", 1, 1, "random", false, "run.json")]
+    [InlineData("simulate|--levels|all", "{all}", 1, 1, "autopilot", false, null)]
     public void Simulate_options_reach_the_simulation_and_the_window_stays_shut(string args, string levels, int runs, int seed, string policy, bool json, string? record)
     {
-        var code = Invoke(args.Split('|'));
+        levels = levels.Replace("{all}", string.Join(',', Enumerable.Range(1, Levels.Last)), StringComparison.Ordinal);
+        var code = Invoke(Levels.Placed(args)!.Split('|'));
 
         Assert.Equal(0, code);
         Assert.Null(launched);
@@ -50,10 +53,12 @@ public sealed class SimulateCommandTests
 
     [Theory]
     [InlineData("simulate|--level|2|--levels|1-3", "not both")]
-    [InlineData("simulate|--levels|0-3", "levels go from 1 to 9")]
+    [InlineData("simulate|--levels|0-3", "--levels 0-3: levels go from 1 to {last}.")]
+    [InlineData("simulate|--levels|3-{past}", "--levels 3-{past}: levels go from 1 to {last}.")]
+    [InlineData("simulate|--levels-file|", "--levels-file needs a file name.")]
     [InlineData("simulate|--levels|5-2", "runs backwards")]
-    [InlineData("simulate|--levels|x", "--levels takes a level or a range")]
-    [InlineData("simulate|--level|10", "levels go from 1 to 9")]
+    [InlineData("simulate|--levels|x", "--levels takes a level, a range such as {range}, or all; 'x' is not one.")]
+    [InlineData("simulate|--level|{past}", "--level {past}: levels go from 1 to {last}.")]
     [InlineData("simulate|--runs|0", "--runs must be at least 1")]
     [InlineData("simulate|--jobs|0", "--jobs must be at least 1")]
     [InlineData("simulate|--policy|clever", "--policy 'clever': no policy is called 'clever'; choose from autopilot, idle, random.")]
@@ -81,6 +86,7 @@ public sealed class SimulateCommandTests
     [InlineData("--replay|run.json|--reset-progress", "--reset-progress changes the player's progress")]
     public void Bad_simulate_and_play_options_end_with_the_usage_code(string args, string message)
     {
+        (args, message) = (Levels.Placed(args)!, Levels.Placed(message)!);
         var code = Invoke(args.Split('|'));
 
         Assert.Equal(LaunchCommand.UsageExitCode, code);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 
 namespace ParcelCopter.Game.Tests.Autopilot;
 
@@ -22,11 +23,11 @@ public sealed class AutopilotTests
     }
 
     [Fact]
-    public void Levels_one_to_nine_are_played_in_a_row_and_play_returns_to_level_one()
+    public void Every_level_is_played_in_a_row_and_play_returns_to_level_one()
     {
         const int triesPerLevel = 3;
         using var session = new AttemptSession(1, 1);
-        for (var level = 1; level <= 9; level++)
+        for (var level = 1; level <= LevelSet.BuiltIn.LastLevel; level++)
         {
             var tries = 0;
             AttemptOutcome outcome;

@@ -76,7 +76,7 @@ public sealed class CustomerContentTests
     public void Each_finish_crowd_can_show_the_most_customers_any_level_has()
     {
         var contents = new LevelContents();
-        var most = Enumerable.Range(1, 10).Max(level => contents.GetLevelTileData(level, 32).Sum(tile => tile.customerManData?.manCount ?? 0));
+        var most = Enumerable.Range(1, LevelSet.BuiltIn.LevelCount).Max(level => contents.GetLevelTileData(level, 32).Sum(tile => tile.customerManData?.manCount ?? 0));
         var planeFinal = Sessions.FindTagged(TileTemplates.Finish.Prototype, GameManager.PlaneFinalTag);
         var finishLine = planeFinal.GetChild(0).GetComponent<FinishLineController>()!;
 

@@ -15,9 +15,6 @@ public sealed class ShowdownLayoutTests
     // Front rows close enough that the fighters' arms reach across.
     private const float Reach = 2f * CharacterParts.ArmLength;
 
-    // Play goes round levels 1 to 9.
-    private const int LastPlayedLevel = 9;
-
     /// <summary>
     /// Every pair of tallies with both sides present that some level's customers can add up to, stepped at the
     /// window's frame rate and at the longest frame the engine simulates, which can end the walk late.
@@ -25,7 +22,7 @@ public sealed class ShowdownLayoutTests
     public static TheoryData<int, int, float> FoughtTallies()
     {
         var contents = new LevelContents();
-        var most = Enumerable.Range(1, LastPlayedLevel).Max(level => contents.GetLevelTileData(level, 32).Sum(tile => tile.customerManData?.manCount ?? 0));
+        var most = Enumerable.Range(1, LevelSet.BuiltIn.LastLevel).Max(level => contents.GetLevelTileData(level, 32).Sum(tile => tile.customerManData?.manCount ?? 0));
         var tallies = new TheoryData<int, int, float>();
         for (var happy = 1; happy < most; happy++)
         {

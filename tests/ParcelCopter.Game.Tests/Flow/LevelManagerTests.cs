@@ -1,4 +1,5 @@
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Game.Tests.Flow;
@@ -24,12 +25,25 @@ public sealed class LevelManagerTests
         Assert.Empty(lines.Lines);
     }
 
+    public static TheoryData<int, int, int> Nexts => new()
+    {
+        { 1, 2, 9 },
+        { 4, 5, 12 },
+        { 8, 9, 16 },
+        { LevelSet.BuiltIn.LastLevel, 1, 7 },
+    };
+
+    public static TheoryData<int, int, string> OutOfRange => new()
+    {
+        { 0, 1, "keyLevel 0 out of range, using 1" },
+        { 42, LevelSet.BuiltIn.LastLevel, $"keyLevel 42 out of range, using {LevelSet.BuiltIn.LastLevel}" },
+        { -3, 1, "keyLevel -3 out of range, using 1" },
+        { LevelSet.BuiltIn.LastLevel + 1, LevelSet.BuiltIn.LastLevel, $"keyLevel {LevelSet.BuiltIn.LastLevel + 1} out of range, using {LevelSet.BuiltIn.LastLevel}" },
+    };
+
     [Theory]
-    [InlineData(1, 2, 9)]
-    [InlineData(4, 5, 12)]
-    [InlineData(8, 9, 16)]
-    [InlineData(9, 1, 7)]
-    public void Next_advances_and_stores_the_level_and_wraps_after_9(int stored, int next, int nextTileCount)
+    [MemberData(nameof(Nexts))]
+    public void Next_advances_and_stores_the_level_and_wraps_after_the_last(int stored, int next, int nextTileCount)
     {
         store.SetInt(LevelManager.LevelKey, stored);
         var levels = new LevelManager(Game(store));
@@ -43,11 +57,8 @@ public sealed class LevelManagerTests
     }
 
     [Theory]
-    [InlineData(0, 1, "keyLevel 0 out of range, using 1")]
-    [InlineData(42, 9, "keyLevel 42 out of range, using 9")]
-    [InlineData(-3, 1, "keyLevel -3 out of range, using 1")]
-    [InlineData(10, 9, "keyLevel 10 out of range, using 9")]
-    public void A_stored_level_outside_1_to_9_is_clamped_and_written_back(int stored, int played, string line)
+    [MemberData(nameof(OutOfRange))]
+    public void A_stored_level_outside_the_levels_played_is_clamped_and_written_back(int stored, int played, string line)
     {
         store.SetInt(LevelManager.LevelKey, stored);
 

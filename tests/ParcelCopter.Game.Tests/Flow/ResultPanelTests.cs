@@ -81,9 +81,9 @@ public sealed class ResultPanelTests
     }
 
     [Fact]
-    public void Winning_level_nine_shows_the_ending_and_its_button_still_goes_to_level_one()
+    public void Winning_the_last_level_shows_the_ending_and_its_button_still_goes_to_level_one()
     {
-        using var session = new AttemptSession(level: 9, seed: 1);
+        using var session = new AttemptSession(level: LevelSet.BuiltIn.LastLevel, seed: 1);
 
         var outcome = session.Play(new AutopilotPolicy(), timeLimitSeconds: 90f);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Harness;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
@@ -52,7 +53,7 @@ public sealed class ScreenLayoutTests : IDisposable
     {
         rig.Screen().Width = width;
         rig.Screen().Height = height;
-        rig.Settings.SetInt(LevelManager.LevelKey, moment == Moment.Ending ? 9 : 1);
+        rig.Settings.SetInt(LevelManager.LevelKey, moment == Moment.Ending ? LevelSet.BuiltIn.LastLevel : 1);
         rig.Load();
         if (scale > 0f)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Game.Tests.Fixtures;
 using ParcelCopter.Platform;
 
@@ -9,7 +10,7 @@ namespace ParcelCopter.Game.Tests.Flow;
 
 public sealed class WorldSceneryTests
 {
-    public static TheoryData<int> Levels => [1, 2, 3, 4, 5, 6, 7, 8, 9];
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, LevelSet.BuiltIn.LastLevel)];
 
     [Theory]
     [InlineData(1, 3)]

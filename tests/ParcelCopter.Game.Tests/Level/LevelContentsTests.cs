@@ -1,9 +1,40 @@
+using System.Globalization;
 using ParcelCopter.Game.Level;
 
 namespace ParcelCopter.Game.Tests.Level;
 
 public sealed class LevelContentsTests
 {
+    // The level table as designed, a level a row: "level: tile | tile | ...", a group as its count, members per
+    // line and lines, an obstacle by its kind.
+    [Theory]
+    [InlineData("1: none | boxes 1,1,1 | boxes 2,2,1 | customers 1,1,1 | boxes 2,2,1 | customers 2,2,1 | finish")]
+    [InlineData("2: none | boxes 3,2,2 | enemies 5,3,2 | customers 2,2,1 | obstacle7 | boxes 3,2,2 | customers 3,2,2 | obstacle7 | finish")]
+    [InlineData("3: none | obstacle7 | obstacle11 | boxes 3,2,2 | customers 2,2,1 | obstacle7 | boxes 3,2,2 | customers 3,2,2 | enemies 4,3,2 | finish")]
+    [InlineData("4: none | obstacle7 | obstacle21 | boxes 3,2,2 | customers 2,2,1 | obstacle11 | boxes 3,2,2 | customers 4,2,2 | spike1 | enemies 4,3,2 | finish")]
+    [InlineData("5: none | customers 1,1,1 | spike1 | obstacle21 | obstacle21 | boxes 4,2,2 | obstacle11 | customers 3,2,2 | obstacle20 | enemies 5,3,2 | obstacle20 | finish")]
+    [InlineData("6: none | spike1 | obstacle20 | boxes 4,2,2 | boxes 4,2,2 | enemies 3,2,2 | customers 3,2,2 | customers 3,2,2 | enemies 5,3,2 | obstacle24 | obstacle21 | obstacle7 | finish")]
+    [InlineData("7: none | hammer2 | boxes 4,2,2 | obstacle20 | enemies 6,3,2 | hammer2 | boxes 4,2,2 | customers 3,2,2 | customers 3,2,2 | obstacle24 | enemies 6,3,2 | obstacle7 | obstacle7 | finish")]
+    [InlineData("8: none | enemies 6,3,2 | obstacle6 | customers 3,2,2 | boxes 4,2,2 | spike1 | enemies 8,3,3 | hammer2 | boxes 5,3,2 | customers 3,2,1 | obstacle6 | customers 2,2,1 | obstacle7 | hammer2 | finish")]
+    [InlineData("9: none | customers 2,2,1 | obstacle24 | customers 3,2,2 | boxes 4,2,2 | spike1 | customers 3,2,2 | hammer2 | boxes 5,3,2 | customers 3,2,1 | obstacle6 | boxes 2,2,1 | customers 2,2,1 | obstacle24 | obstacle6 | finish")]
+    [InlineData("10: none | boxes 3,2,2 | customers 4,2,2 | hammer2 | boxes 4,2,2 | obstacle20 | none | hammer2 | boxes 5,3,2 | customers 3,2,1 | obstacle6 | boxes 2,2,1 | customers 2,2,1 | obstacle24 | obstacle6 | obstacle6 | finish")]
+    public void The_built_in_levels_are_the_level_table(string row)
+    {
+        var (number, tiles) = (row[..row.IndexOf(':')], row[(row.IndexOf(':') + 1)..].Split('|', StringSplitOptions.TrimEntries));
+        var level = int.Parse(number, CultureInfo.InvariantCulture);
+
+        var list = new LevelContents().GetLevelTileData(level, tiles.Length);
+
+        Assert.Equal(tiles, list.Select(Row));
+    }
+
+    [Fact]
+    public void The_built_in_set_plays_nine_of_its_ten_levels()
+    {
+        Assert.Equal((9, 10), (LevelSet.BuiltIn.LastLevel, LevelSet.BuiltIn.LevelCount));
+        Assert.True(LevelSet.BuiltIn.IsBuiltIn);
+    }
+
     [Theory]
     [InlineData(1, 7, 5, 3, 0, 0, 1)]
     [InlineData(2, 9, 6, 5, 5, 2, 1)]
@@ -191,6 +222,17 @@ public sealed class LevelContentsTests
 
         return parts.Count == 0 ? "none" : string.Join(" + ", parts);
     }
+
+    private static string Row(LevelTileData tile) => tile.levelMaterialType switch
+    {
+        LevelMaterialTypes.none when RecordsOf(tile) == "none" => "none",
+        LevelMaterialTypes.FinalTileType when RecordsOf(tile) == "none" => "finish",
+        LevelMaterialTypes.deliveryBoxType => RecordsOf(tile).Replace("box ", "boxes ", StringComparison.Ordinal),
+        LevelMaterialTypes.CustomerType => RecordsOf(tile).Replace("customer ", "customers ", StringComparison.Ordinal),
+        LevelMaterialTypes.EnemyType => RecordsOf(tile).Replace("enemy ", "enemies ", StringComparison.Ordinal),
+        LevelMaterialTypes.ObstacleTypes => RecordsOf(tile).Replace("obstacle ", string.Empty, StringComparison.Ordinal),
+        _ => $"{tile.levelMaterialType} with {RecordsOf(tile)}",
+    };
 
     private static string Describe(LevelTileData tile) =>
         tile.levelMaterialType == LevelMaterialTypes.FinalTileType ? "final" : RecordsOf(tile);

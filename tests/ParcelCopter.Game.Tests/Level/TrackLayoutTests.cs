@@ -10,7 +10,7 @@ public sealed class TrackLayoutTests
 {
     private const float Tolerance = 1e-3f;
 
-    public static TheoryData<int> Levels => [1, 2, 3, 4, 5, 6, 7, 8, 9];
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, LevelSet.BuiltIn.LastLevel)];
 
     [Theory]
     [MemberData(nameof(Levels))]
