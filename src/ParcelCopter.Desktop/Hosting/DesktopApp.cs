@@ -115,7 +115,7 @@ internal static class DesktopApp
     {
         if (options.BenchFrames is { } benchFrames)
         {
-            return Bench(game, benchFrames, flyToBusiestMoment: options.Level is not null && options.TestScene is null, output);
+            return Bench(game, benchFrames, flyToBusiestMoment: options.Level is not null && options.TestScene is null, options.ScreenshotPath, output, error);
         }
 
         var driver = recording is not null ? WindowDriver.Replaying(game.Engine, recording)
@@ -222,6 +222,12 @@ internal static class DesktopApp
 
         driver?.BeforeFrame();
         game.RunFrame(frameSeconds);
+        return SaveScreenshot(game, path, output, error);
+    }
+
+    /// <summary>Saves the frame just run, then presents it.</summary>
+    private static int SaveScreenshot(DesktopGame game, string path, TextWriter output, TextWriter error)
+    {
         var png = game.Window.Screenshot();
         game.Present();
         var problem = png is null ? "the picture could not be encoded as a PNG" : OutputFile.TryWrite(path, file => file.Write(png));
@@ -237,9 +243,10 @@ internal static class DesktopApp
 
     /// <summary>
     /// Times frames after a warm-up; with <paramref name="flyToBusiestMoment"/> (a level given) the warm-up flies the
-    /// level to its busiest moment and the timed frames go on flying it.
+    /// level to its busiest moment and the timed frames go on flying it. With <paramref name="screenshotPath"/> one more
+    /// frame is flown and saved, so a change to what is drawn can be compared at the moment it is timed at.
     /// </summary>
-    private static int Bench(DesktopGame game, int frames, bool flyToBusiestMoment, TextWriter output)
+    private static int Bench(DesktopGame game, int frames, bool flyToBusiestMoment, string? screenshotPath, TextWriter output, TextWriter error)
     {
         game.LimitFrameRate(limit: false);
         game.RunFrame(FixedFrameSeconds);
@@ -285,6 +292,13 @@ internal static class DesktopApp
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"bench: {stats.Frames} frames at {game.Window.RenderWidth}x{game.Window.RenderHeight}: median {stats.MedianMs:F2} ms, p90 {stats.Percentile90Ms:F2} ms, p99 {stats.Percentile99Ms:F2} ms, worst {stats.WorstMs:F2} ms; peak memory {peakMegabytes:F0} MB; {scene.LastDrawnObjects} objects in {scene.LastDrawCalls} draws, {scene.Meshes.UploadCount} meshes uploaded; shadows {(scene.DrawsShadows ? "on" : "off")}; overlay {uiMs:F3} ms a frame; {allocatedPerFrame:F0} bytes allocated per frame, {collections} collections"));
-        return 0;
+        if (screenshotPath is null)
+        {
+            return 0;
+        }
+
+        flight?.Steer();
+        game.RunFrame(FixedFrameSeconds);
+        return SaveScreenshot(game, screenshotPath, output, error);
     }
 }
