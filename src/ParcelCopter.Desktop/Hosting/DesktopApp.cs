@@ -225,6 +225,12 @@ internal static class DesktopApp
         return SaveScreenshot(game, path, output, error);
     }
 
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return FrameStatistics.Percentile(values, 50);
+    }
+
     /// <summary>Saves the frame just run, then presents it.</summary>
     private static int SaveScreenshot(DesktopGame game, string path, TextWriter output, TextWriter error)
     {
@@ -271,6 +277,10 @@ internal static class DesktopApp
         }
 
         var times = new double[frames];
+        var triangles = new double[frames];
+        var shadowTriangles = new double[frames];
+        var shadowCasters = new double[frames];
+        var scene = game.Window.Scene;
         var uiTicksBefore = game.Window.UiTicks;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var collectionsBefore = GC.CollectionCount(0);
@@ -281,6 +291,9 @@ internal static class DesktopApp
             game.RunFrame(FixedFrameSeconds);
             game.Present();
             times[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            triangles[frame] = scene.LastTriangles;
+            shadowTriangles[frame] = scene.LastShadowTriangles;
+            shadowCasters[frame] = scene.LastShadowCasters;
         }
 
         var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)Math.Max(1, frames);
@@ -288,10 +301,9 @@ internal static class DesktopApp
         var uiMs = Stopwatch.GetElapsedTime(0, game.Window.UiTicks - uiTicksBefore).TotalMilliseconds / Math.Max(1, frames);
         var stats = FrameStatistics.From(times);
         var peakMegabytes = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-        var scene = game.Window.Scene;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"bench: {stats.Frames} frames at {game.Window.RenderWidth}x{game.Window.RenderHeight}: median {stats.MedianMs:F2} ms, p90 {stats.Percentile90Ms:F2} ms, p99 {stats.Percentile99Ms:F2} ms, worst {stats.WorstMs:F2} ms; peak memory {peakMegabytes:F0} MB; {scene.LastDrawnObjects} objects in {scene.LastDrawCalls} draws, {scene.Meshes.UploadCount} meshes uploaded; shadows {(scene.DrawsShadows ? "on" : "off")}; overlay {uiMs:F3} ms a frame; {allocatedPerFrame:F0} bytes allocated per frame, {collections} collections"));
+            $"bench: {stats.Frames} frames at {game.Window.RenderWidth}x{game.Window.RenderHeight}: median {stats.MedianMs:F2} ms, p90 {stats.Percentile90Ms:F2} ms, p99 {stats.Percentile99Ms:F2} ms, worst {stats.WorstMs:F2} ms; peak memory {peakMegabytes:F0} MB; {scene.LastDrawnObjects} objects in {scene.LastDrawCalls} draws, {scene.Meshes.UploadCount} meshes uploaded; triangles {Median(triangles):F0}, shadow triangles {Median(shadowTriangles):F0} from {Median(shadowCasters):F0} casters (medians); shadows {(scene.DrawsShadows ? "on" : "off")}; overlay {uiMs:F3} ms a frame; {allocatedPerFrame:F0} bytes allocated per frame, {collections} collections"));
         if (screenshotPath is null)
         {
             return 0;
