@@ -244,7 +244,7 @@ internal sealed class SceneRenderer : IDisposable
 
             if (seen)
             {
-                BatchFor(mesh, material.Color, material.Unlit, material.Shadowed).Add(drawnTransform);
+                BatchFor(mesh, material.Color, material.Unlit, material.ReceivesShadow).Add(drawnTransform);
                 LastTriangles += mesh.TriangleCount;
                 drawn++;
             }
@@ -271,7 +271,7 @@ internal sealed class SceneRenderer : IDisposable
 
                 var color = ParticleColor(effect.StartColor, effect.EndColor, particle.LifeFraction);
                 var world = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position);
-                BatchFor(Mesh.UnitBox, color, unlit: false, shadowed: false).Add(ToDrawn(world));
+                BatchFor(Mesh.UnitBox, color, unlit: false, receivesShadow: false).Add(ToDrawn(world));
                 LastTriangles += Mesh.UnitBox.TriangleCount;
                 drawn++;
             }
@@ -290,9 +290,9 @@ internal sealed class SceneRenderer : IDisposable
         static byte Lerp(byte a, byte b, float t) => (byte)MathF.Round(a + ((b - a) * t));
     }
 
-    private DrawBatch BatchFor(Mesh mesh, Rgba color, bool unlit, bool shadowed)
+    private DrawBatch BatchFor(Mesh mesh, Rgba color, bool unlit, bool receivesShadow)
     {
-        var key = new BatchKey(mesh, color, unlit, shadowed);
+        var key = new BatchKey(mesh, color, unlit, receivesShadow);
         if (!batchesByKey.TryGetValue(key, out var batch))
         {
             batch = new DrawBatch(key, mesh);
@@ -315,8 +315,8 @@ internal sealed class SceneRenderer : IDisposable
 
             var gpuMesh = meshes.Get(batch.Mesh);
             var color = new Color(batch.Key.Color.R, batch.Key.Color.G, batch.Key.Color.B, batch.Key.Color.A);
-            var plainShader = batch.Key.Shadowed ? this.plainShader : plainUnshadowedShader;
-            var instancedShader = batch.Key.Shadowed ? this.instancedShader : instancedUnshadowedShader;
+            var plainShader = batch.Key.ReceivesShadow ? this.plainShader : plainUnshadowedShader;
+            var instancedShader = batch.Key.ReceivesShadow ? this.instancedShader : instancedUnshadowedShader;
             if (batch.Count >= MinInstancedCount && batch.Mesh.Vertices.Length <= MaxInstancedVertices)
             {
                 instancedShader.SetUnlit(unlit);
