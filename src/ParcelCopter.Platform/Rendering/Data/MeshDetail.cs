@@ -17,8 +17,8 @@ public static class MeshDetail
     /// <summary>36 triangles, for eyes and sign dots.</summary>
     public static Mesh SmallSphere { get; } = Mesh.CreateSphere(rings: 4, segments: 6);
 
-    /// <summary>48 triangles, for face plates, caps and hubs.</summary>
-    public static Mesh MediumSphere { get; } = Mesh.CreateSphere(rings: 4, segments: 8);
+    /// <summary>80 triangles, for face plates, caps and hubs: enough rings that a plate seen face on stays round.</summary>
+    public static Mesh MediumSphere { get; } = Mesh.CreateSphere(rings: 6, segments: 8);
 
     /// <summary>20 triangles, for limbs, bars and cables.</summary>
     public static Mesh ThinCylinder { get; } = Mesh.CreateCylinder(segments: 6);
