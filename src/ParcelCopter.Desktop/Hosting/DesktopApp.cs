@@ -225,12 +225,6 @@ internal static class DesktopApp
         return SaveScreenshot(game, path, output, error);
     }
 
-    private static double Median(double[] values)
-    {
-        Array.Sort(values);
-        return FrameStatistics.Percentile(values, 50);
-    }
-
     /// <summary>Saves the frame just run, then presents it.</summary>
     private static int SaveScreenshot(DesktopGame game, string path, TextWriter output, TextWriter error)
     {
@@ -312,5 +306,11 @@ internal static class DesktopApp
         flight?.Steer();
         game.RunFrame(FixedFrameSeconds);
         return SaveScreenshot(game, screenshotPath, output, error);
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return FrameStatistics.Percentile(values, 50);
     }
 }
