@@ -100,7 +100,7 @@ internal sealed class LaunchCommand
     private readonly Option<int?> benchFrames = new("--bench-frames")
     {
         CustomParser = ParseInteger,
-        Description = "Time N frames after a warm-up, print median and 99th-percentile frame time and peak memory, and exit; reads the player's progress and settings, never writes them.",
+        Description = "Time N frames after a warm-up, print median and 99th-percentile frame time and peak memory, and exit (with --screenshot, save the frame after them); reads the player's progress and settings, never writes them.",
         HelpName = "N",
     };
 

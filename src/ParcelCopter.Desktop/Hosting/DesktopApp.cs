@@ -116,7 +116,7 @@ internal static class DesktopApp
     {
         if (options.BenchFrames is { } benchFrames)
         {
-            return Bench(game, benchFrames, flyToBusiestMoment: options.Level is not null && options.TestScene is null, output);
+            return Bench(game, benchFrames, flyToBusiestMoment: options.Level is not null && options.TestScene is null, options.ScreenshotPath, output, error);
         }
 
         var driver = recording is not null ? WindowDriver.Replaying(game.Engine, recording)
@@ -224,6 +224,12 @@ internal static class DesktopApp
 
         driver?.BeforeFrame();
         game.RunFrame(frameSeconds);
+        return SaveScreenshot(game, path, output, error);
+    }
+
+    /// <summary>Saves the frame just run, then presents it.</summary>
+    private static int SaveScreenshot(DesktopGame game, string path, TextWriter output, TextWriter error)
+    {
         var png = game.Window.Screenshot();
         game.Present();
         var problem = png is null ? "the picture could not be encoded as a PNG" : OutputFile.TryWrite(path, file => file.Write(png));
@@ -239,9 +245,10 @@ internal static class DesktopApp
 
     /// <summary>
     /// Times frames after a warm-up; with <paramref name="flyToBusiestMoment"/> (a level given) the warm-up flies the
-    /// level to its busiest moment and the timed frames go on flying it.
+    /// level to its busiest moment and the timed frames go on flying it. With <paramref name="screenshotPath"/> one more
+    /// frame is flown and saved, so a change to what is drawn can be compared at the moment it is timed at.
     /// </summary>
-    private static int Bench(DesktopGame game, int frames, bool flyToBusiestMoment, TextWriter output)
+    private static int Bench(DesktopGame game, int frames, bool flyToBusiestMoment, string? screenshotPath, TextWriter output, TextWriter error)
     {
         game.LimitFrameRate(limit: false);
         game.RunFrame(FixedFrameSeconds);
@@ -266,6 +273,10 @@ internal static class DesktopApp
         }
 
         var times = new double[frames];
+        var triangles = new double[frames];
+        var shadowTriangles = new double[frames];
+        var shadowCasters = new double[frames];
+        var scene = game.Window.Scene;
         var uiTicksBefore = game.Window.UiTicks;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var collectionsBefore = GC.CollectionCount(0);
@@ -276,6 +287,9 @@ internal static class DesktopApp
             game.RunFrame(FixedFrameSeconds);
             game.Present();
             times[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            triangles[frame] = scene.LastTriangles;
+            shadowTriangles[frame] = scene.LastShadowTriangles;
+            shadowCasters[frame] = scene.LastShadowCasters;
         }
 
         var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)Math.Max(1, frames);
@@ -283,10 +297,22 @@ internal static class DesktopApp
         var uiMs = Stopwatch.GetElapsedTime(0, game.Window.UiTicks - uiTicksBefore).TotalMilliseconds / Math.Max(1, frames);
         var stats = FrameStatistics.From(times);
         var peakMegabytes = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-        var scene = game.Window.Scene;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"bench: {stats.Frames} frames at {game.Window.RenderWidth}x{game.Window.RenderHeight}: median {stats.MedianMs:F2} ms, p90 {stats.Percentile90Ms:F2} ms, p99 {stats.Percentile99Ms:F2} ms, worst {stats.WorstMs:F2} ms; peak memory {peakMegabytes:F0} MB; {scene.LastDrawnObjects} objects in {scene.LastDrawCalls} draws, {scene.Meshes.UploadCount} meshes uploaded; shadows {(scene.DrawsShadows ? "on" : "off")}; overlay {uiMs:F3} ms a frame; {allocatedPerFrame:F0} bytes allocated per frame, {collections} collections"));
-        return 0;
+            $"bench: {stats.Frames} frames at {game.Window.RenderWidth}x{game.Window.RenderHeight}: median {stats.MedianMs:F2} ms, p90 {stats.Percentile90Ms:F2} ms, p99 {stats.Percentile99Ms:F2} ms, worst {stats.WorstMs:F2} ms; peak memory {peakMegabytes:F0} MB; {scene.LastDrawnObjects} objects in {scene.LastDrawCalls} draws, {scene.Meshes.UploadCount} meshes uploaded; triangles {Median(triangles):F0}, shadow triangles {Median(shadowTriangles):F0} from {Median(shadowCasters):F0} casters (medians); shadows {(scene.DrawsShadows ? "on" : "off")}; overlay {uiMs:F3} ms a frame; {allocatedPerFrame:F0} bytes allocated per frame, {collections} collections"));
+        if (screenshotPath is null)
+        {
+            return 0;
+        }
+
+        flight?.Steer();
+        game.RunFrame(FixedFrameSeconds);
+        return SaveScreenshot(game, screenshotPath, output, error);
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return FrameStatistics.Percentile(values, 50);
     }
 }

@@ -99,6 +99,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Objects drawn last frame, for diagnostics.</summary>
     public int LastDrawnObjects { get; private set; }
 
+    /// <summary>Triangles drawn into the window last frame, for diagnostics.</summary>
+    public int LastTriangles { get; private set; }
+
+    /// <summary>Objects drawn into the shadow map last frame, for diagnostics.</summary>
+    public int LastShadowCasters { get; private set; }
+
+    /// <summary>Triangles drawn into the shadow map last frame, for diagnostics.</summary>
+    public int LastShadowTriangles { get; private set; }
+
     public void Draw(Engine engine, int width, int height)
     {
         var camera = engine.MainCamera;
@@ -115,6 +124,9 @@ internal sealed class SceneRenderer : IDisposable
         var farDistance = Math.Min(camera.FarClip, FogEnd);
         var frustum = ViewFrustum.Of(lens, camera.NearClip, farDistance);
         shadows?.Frame(lens, camera.NearClip, farDistance);
+        LastTriangles = 0;
+        LastShadowCasters = 0;
+        LastShadowTriangles = 0;
         LastDrawnObjects = CollectRenderers(engine, frustum, camera.Framing, lens) + CollectParticles(engine, frustum);
         // Before anything reaches the window: a software renderer would otherwise store the window's half-drawn
         // (multisampled) buffer to switch to the map and load it back afterwards.
@@ -226,11 +238,14 @@ internal sealed class SceneRenderer : IDisposable
             if (casts && shadows is not null)
             {
                 shadows.Add(mesh, drawnTransform);
+                LastShadowCasters++;
+                LastShadowTriangles += mesh.TriangleCount;
             }
 
             if (seen)
             {
-                BatchFor(mesh, material.Color, material.Unlit, material.Shadowed).Add(drawnTransform);
+                BatchFor(mesh, material.Color, material.Unlit, material.ReceivesShadow).Add(drawnTransform);
+                LastTriangles += mesh.TriangleCount;
                 drawn++;
             }
         }
@@ -256,7 +271,8 @@ internal sealed class SceneRenderer : IDisposable
 
                 var color = ParticleColor(effect.StartColor, effect.EndColor, particle.LifeFraction);
                 var world = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position);
-                BatchFor(Mesh.UnitBox, color, unlit: false, shadowed: false).Add(ToDrawn(world));
+                BatchFor(Mesh.UnitBox, color, unlit: false, receivesShadow: false).Add(ToDrawn(world));
+                LastTriangles += Mesh.UnitBox.TriangleCount;
                 drawn++;
             }
         }
@@ -274,9 +290,9 @@ internal sealed class SceneRenderer : IDisposable
         static byte Lerp(byte a, byte b, float t) => (byte)MathF.Round(a + ((b - a) * t));
     }
 
-    private DrawBatch BatchFor(Mesh mesh, Rgba color, bool unlit, bool shadowed)
+    private DrawBatch BatchFor(Mesh mesh, Rgba color, bool unlit, bool receivesShadow)
     {
-        var key = new BatchKey(mesh, color, unlit, shadowed);
+        var key = new BatchKey(mesh, color, unlit, receivesShadow);
         if (!batchesByKey.TryGetValue(key, out var batch))
         {
             batch = new DrawBatch(key, mesh);
@@ -299,8 +315,8 @@ internal sealed class SceneRenderer : IDisposable
 
             var gpuMesh = meshes.Get(batch.Mesh);
             var color = new Color(batch.Key.Color.R, batch.Key.Color.G, batch.Key.Color.B, batch.Key.Color.A);
-            var plainShader = batch.Key.Shadowed ? this.plainShader : plainUnshadowedShader;
-            var instancedShader = batch.Key.Shadowed ? this.instancedShader : instancedUnshadowedShader;
+            var plainShader = batch.Key.ReceivesShadow ? this.plainShader : plainUnshadowedShader;
+            var instancedShader = batch.Key.ReceivesShadow ? this.instancedShader : instancedUnshadowedShader;
             if (batch.Count >= MinInstancedCount && batch.Mesh.Vertices.Length <= MaxInstancedVertices)
             {
                 instancedShader.SetUnlit(unlit);

@@ -64,8 +64,8 @@ internal sealed class ShadowPass : IDisposable
         view = SunShadowView.Frame(TowardSun, corners, map.Size, Receivers);
     }
 
-    /// <summary>Whether an object with this material and these world bounds is drawn into the map.</summary>
-    public bool Casts(Material material, Bounds bounds) => material.Shadowed && !material.Unlit && material.Color.A == 255 && view.Casters.Intersects(bounds);
+    /// <summary>Whether an object with this material and these world bounds is drawn into this frame's map.</summary>
+    public bool Casts(Material material, Bounds bounds) => ShadowCasters.Casts(material, bounds) && view.Casters.Intersects(bounds);
 
     public void Add(Mesh mesh, in Matrix4x4 drawnTransform)
     {

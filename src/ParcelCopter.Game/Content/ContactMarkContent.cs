@@ -19,9 +19,9 @@ public static class ContactMarkContent
     /// <summary>The soft blob's widest layer, across.</summary>
     public const float BlobWidth = 1.1f;
 
-    public static readonly Material Blob = new("ContactBlob", new Rgba(0x22, 0x22, 0x3A, 52), unlit: true) { Shadowed = false };
-    public static readonly Material RingLight = new("ContactRing", Rgba.FromHex(0xFFFFFF), unlit: true) { Shadowed = false };
-    public static readonly Material RingRim = new("ContactRim", Rgba.FromHex(0x22223A), unlit: true) { Shadowed = false };
+    public static readonly Material Blob = new("ContactBlob", new Rgba(0x22, 0x22, 0x3A, 52), unlit: true) { CastsShadow = false, ReceivesShadow = false };
+    public static readonly Material RingLight = new("ContactRing", Rgba.FromHex(0xFFFFFF), unlit: true) { CastsShadow = false, ReceivesShadow = false };
+    public static readonly Material RingRim = new("ContactRim", Rgba.FromHex(0x22223A), unlit: true) { CastsShadow = false, ReceivesShadow = false };
 
     // Just above the track's painted lines (0.02), each layer a little above the last, so none of them flickers.
     private const float Lift = 0.03f;

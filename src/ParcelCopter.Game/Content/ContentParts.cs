@@ -7,7 +7,7 @@ namespace ParcelCopter.Game.Content;
 /// <summary>Builds the child parts of track templates from the primitive meshes.</summary>
 internal static class ContentParts
 {
-    /// <summary>A child drawn with a mesh stretched to <paramref name="size"/>.</summary>
+    /// <summary>A child drawn with a mesh stretched to <paramref name="size"/>, with fewer facets when it is small.</summary>
     public static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size) =>
         Part(parent, name, mesh, material, position, size, Quaternion.Identity);
 
@@ -17,7 +17,7 @@ internal static class ContentParts
         part.Transform.LocalPosition = position;
         part.Transform.LocalRotation = rotation;
         part.Transform.LocalScale = size;
-        part.AddComponent<MeshFilter>().Mesh = mesh;
+        part.AddComponent<MeshFilter>().Mesh = MeshDetail.For(mesh, size);
         part.AddComponent<MeshRenderer>().Material = material;
         return part;
     }

@@ -13,8 +13,8 @@ internal static class DeliveryZoneContent
     private const float Lift = 0.03f;
     private const float Thickness = 0.02f;
 
-    private static readonly Material Fill = new("DeliveryZoneFill", new Rgba(0x3F, 0xA7, 0xFF, 90), unlit: true) { Shadowed = false };
-    private static readonly Material Edge = new("DeliveryZoneEdge", Rgba.FromHex(0xFFFFFF), unlit: true) { Shadowed = false };
+    private static readonly Material Fill = new("DeliveryZoneFill", new Rgba(0x3F, 0xA7, 0xFF, 90), unlit: true) { CastsShadow = false, ReceivesShadow = false };
+    private static readonly Material Edge = new("DeliveryZoneEdge", Rgba.FromHex(0xFFFFFF), unlit: true) { CastsShadow = false, ReceivesShadow = false };
 
     public static void AddTo(SceneObject groupRoot)
     {

@@ -30,15 +30,15 @@ public static class Palette
     public static readonly Rgba Failure = Rgba.FromHex(0xFF8A8A);
     public static readonly Rgba Warning = Rgba.FromHex(0xFFE14D);
 
-    public static readonly Material MeadowMaterial = new("Meadow", Meadow);
+    public static readonly Material MeadowMaterial = Ground("Meadow", Meadow);
     public static readonly Material MeadowEdgeMaterial = new("MeadowEdge", MeadowEdge);
-    public static readonly Material SandMaterial = new("Sand", Sand);
+    public static readonly Material SandMaterial = Ground("Sand", Sand);
     public static readonly Material SandEdgeMaterial = new("SandEdge", SandEdge);
-    public static readonly Material AsphaltMaterial = new("Asphalt", Asphalt);
+    public static readonly Material AsphaltMaterial = Ground("Asphalt", Asphalt);
     public static readonly Material LaneMarkMaterial = new("LaneMark", LaneMark, unlit: true);
     public static readonly Material WhiteMaterial = new("White", White);
     public static readonly Material InkMaterial = new("Ink", Ink);
-    public static readonly Material FinishGroundMaterial = new("FinishGround", FinishGround);
+    public static readonly Material FinishGroundMaterial = Ground("FinishGround", FinishGround);
     public static readonly Material FinishPostMaterial = new("FinishPost", FinishPost);
 
     public static readonly Rgba CopterBody = Rgba.FromHex(0xFF4F5E);
@@ -60,4 +60,7 @@ public static class Palette
     public static readonly Material BaseCrateMaterial = new("BaseCrate", BaseCrate);
     public static readonly Material DeliveryParcelMaterial = new("DeliveryParcel", DeliveryParcel);
     public static readonly Material DeliveryTapeMaterial = new("DeliveryTape", DeliveryTape);
+
+    // A track slab's shadow could only fall inside or below the slab, so it is left out of the shadow pass.
+    private static Material Ground(string name, Rgba color) => new(name, color) { CastsShadow = false };
 }

@@ -46,5 +46,5 @@ internal static class WorldPalette
     public static readonly IReadOnlyList<Material> Fields = [PaleField, DarkField, Wheat, PaleField, Ploughed];
     public static readonly IReadOnlyList<Material> Facades = [Peach, Cream, Powder, Lilac];
 
-    private static Material Land(string name, Rgba color, bool unlit = false) => new(name, color, unlit) { Shadowed = false };
+    private static Material Land(string name, Rgba color, bool unlit = false) => new(name, color, unlit) { CastsShadow = false, ReceivesShadow = false };
 }

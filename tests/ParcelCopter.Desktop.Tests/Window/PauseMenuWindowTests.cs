@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using ParcelCopter.Desktop.Hosting;
 using ParcelCopter.Desktop.Input;
 using ParcelCopter.Desktop.Menu;
@@ -51,6 +52,16 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("shadows on, full screen off, sound on", startLines[0], StringComparison.Ordinal);
         Assert.Contains("shadows off, full screen off, sound muted", startLines[1], StringComparison.Ordinal);
         Assert.Contains("shadows off", benchLine, StringComparison.Ordinal);
+        // With no shadow map nothing is drawn into it, while the window still draws the scene.
+        Assert.True(BenchCount(benchLine, "triangles") > 0, benchLine);
+        Assert.Equal(0, BenchCount(benchLine, "shadow triangles"));
+    }
+
+    private static int BenchCount(string benchLine, string field)
+    {
+        var match = Regex.Match(benchLine, $@"(?<![a-z] ){field} (\d+)");
+        Assert.True(match.Success, $"no '{field} N' in: {benchLine}");
+        return int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
     [SkippableFact]

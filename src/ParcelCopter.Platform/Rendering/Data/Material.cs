@@ -22,8 +22,11 @@ public sealed class Material
     public bool Unlit { get; set; }
 
     /// <summary>
-    /// Casts and receives the sun's shadows. Distant scenery does not: nothing plays over it, and leaving it out of
-    /// the shadow pass keeps that pass's cost to what stands on the track.
+    /// Throws the sun's shadow. Distant scenery does not, nor does the ground, whose shadow could only fall below it:
+    /// leaving them out of the shadow pass keeps that pass's cost to what stands on the track.
     /// </summary>
-    public bool Shadowed { get; init; } = true;
+    public bool CastsShadow { get; init; } = true;
+
+    /// <summary>Shows the shadows thrown on it. Distant scenery does not: nothing plays over it.</summary>
+    public bool ReceivesShadow { get; init; } = true;
 }
