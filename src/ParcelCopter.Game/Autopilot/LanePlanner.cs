@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
@@ -22,10 +24,15 @@ internal sealed class LanePlanner
     private const float OffCentreCostPerUnit = 0.05f;
 
     private readonly int slices;
+
+    // Each row keeps room for a shift's reach on both sides, and for a whole vector past its last cell, that reads as
+    // unreachable: the search then takes a vector of cells at a time with no checks at the edges.
+    private readonly int stride;
     private readonly float[] costs;
     private readonly float[] values;
-    private readonly sbyte[] moves;
+    private readonly int[] moves;
     private readonly float[] path;
+    private readonly int maxCells;
     private int cells;
     private float originZ;
     private float limitX;
@@ -33,10 +40,12 @@ internal sealed class LanePlanner
     public LanePlanner(float horizon, float widestTrack)
     {
         slices = (int)MathF.Ceiling(horizon / SliceLength) + 1;
-        var maxCells = (int)MathF.Ceiling(widestTrack / CellWidth) + 1;
-        costs = new float[slices * maxCells];
-        values = new float[slices * maxCells];
-        moves = new sbyte[slices * maxCells];
+        maxCells = (int)MathF.Ceiling(widestTrack / CellWidth) + 1;
+        var lanes = Vector<float>.Count;
+        stride = MaxShift + ((maxCells + lanes - 1) / lanes * lanes) + MaxShift;
+        costs = new float[slices * stride];
+        values = new float[slices * stride];
+        moves = new int[slices * stride];
         path = new float[slices];
     }
 
@@ -44,13 +53,16 @@ internal sealed class LanePlanner
 
     public float Horizon => (slices - 1) * SliceLength;
 
+    // The planner's loops run a few hundred thousand cells a second from the first frame of a short attempt, so they
+    // are compiled optimised at once rather than first in the slow form that counts calls.
+
     /// <summary>Starts a plan from <paramref name="z"/> across the track from −<paramref name="limit"/> to +<paramref name="limit"/>.</summary>
     public void Begin(float z, float limit)
     {
         originZ = z;
         limitX = limit;
-        cells = Math.Min(costs.Length / slices, (int)MathF.Floor(2f * limit / CellWidth) + 1);
-        var row = costs.AsSpan(0, cells);
+        cells = Math.Min(maxCells, (int)MathF.Floor(2f * limit / CellWidth) + 1);
+        var row = costs.AsSpan(Index(0, 0), cells);
         for (var c = 0; c < cells; c++)
         {
             row[c] = OffCentreCostPerUnit * MathF.Abs(XOf(c));
@@ -58,11 +70,12 @@ internal sealed class LanePlanner
 
         for (var s = 1; s < slices; s++)
         {
-            row.CopyTo(costs.AsSpan(s * cells, cells));
+            row.CopyTo(costs.AsSpan(Index(s, 0), cells));
         }
     }
 
     /// <summary>Adds <paramref name="cost"/> (negative to attract) to every cell whose centre lies in the box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(float minX, float maxX, float minZ, float maxZ, float cost)
     {
         var firstSlice = Math.Max(0, (int)MathF.Ceiling((minZ - originZ) / SliceLength));
@@ -82,6 +95,7 @@ internal sealed class LanePlanner
     /// Adds <paramref name="cost"/> in full to cells within <paramref name="fullReach"/> of <paramref name="centreX"/>,
     /// fading to nothing at <paramref name="reach"/>: a target best met in its middle.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddAround(float centreX, float fullReach, float reach, float minZ, float maxZ, float cost)
     {
         var firstSlice = Math.Max(0, (int)MathF.Ceiling((minZ - originZ) / SliceLength));
@@ -104,37 +118,16 @@ internal sealed class LanePlanner
     public float Solve(float startX)
     {
         var last = slices - 1;
-        costs.AsSpan(last * cells, cells).CopyTo(values.AsSpan(last * cells, cells));
+        for (var s = 0; s < slices; s++)
+        {
+            values.AsSpan(s * stride, MaxShift).Fill(float.PositiveInfinity);
+        }
+
+        costs.AsSpan(Index(last, 0), cells).CopyTo(values.AsSpan(Index(last, 0), cells));
+        values.AsSpan(Index(last, cells), stride - MaxShift - cells).Fill(float.PositiveInfinity);
         for (var s = last - 1; s >= 0; s--)
         {
-            var ahead = values.AsSpan((s + 1) * cells, cells);
-            var here = values.AsSpan(s * cells, cells);
-            var cost = costs.AsSpan(s * cells, cells);
-            var move = moves.AsSpan(s * cells, cells);
-            for (var c = 0; c < cells; c++)
-            {
-                // Staying is tried first and shorter shifts before longer ones, so ties keep the path still.
-                var best = ahead[c];
-                var bestMove = 0;
-                for (var shift = 1; shift <= MaxShift; shift++)
-                {
-                    var penalty = ShiftCostPerCell * shift;
-                    if (c + shift < cells && ahead[c + shift] + penalty < best)
-                    {
-                        best = ahead[c + shift] + penalty;
-                        bestMove = shift;
-                    }
-
-                    if (c - shift >= 0 && ahead[c - shift] + penalty < best)
-                    {
-                        best = ahead[c - shift] + penalty;
-                        bestMove = -shift;
-                    }
-                }
-
-                here[c] = cost[c] + best;
-                move[c] = (sbyte)bestMove;
-            }
+            SolveSlice(s);
         }
 
         var cell = CellOf(startX);
@@ -146,6 +139,41 @@ internal sealed class LanePlanner
         }
 
         return total;
+    }
+
+    // A vector of cells at a time; staying is tried first and shorter shifts before longer ones, right before left,
+    // each taken only when strictly cheaper, so ties keep the path still.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SolveSlice(int s)
+    {
+        var lanes = Vector<float>.Count;
+        var ahead = values.AsSpan(Index(s + 1, 0) - MaxShift, stride);
+        var here = values.AsSpan(Index(s, 0), stride - MaxShift);
+        var cost = costs.AsSpan(Index(s, 0), stride - MaxShift);
+        var move = moves.AsSpan(Index(s, 0), stride - MaxShift);
+        for (var c = 0; c < cells; c += lanes)
+        {
+            var best = new Vector<float>(ahead[(c + MaxShift)..]);
+            var bestMove = Vector<int>.Zero;
+            for (var shift = 1; shift <= MaxShift; shift++)
+            {
+                var penalty = new Vector<float>(ShiftCostPerCell * shift);
+                var right = new Vector<float>(ahead[(c + MaxShift + shift)..]) + penalty;
+                var takeRight = Vector.LessThan(right, best);
+                best = Vector.ConditionalSelect(takeRight, right, best);
+                bestMove = Vector.ConditionalSelect(takeRight, new Vector<int>(shift), bestMove);
+                var left = new Vector<float>(ahead[(c + MaxShift - shift)..]) + penalty;
+                var takeLeft = Vector.LessThan(left, best);
+                best = Vector.ConditionalSelect(takeLeft, left, best);
+                bestMove = Vector.ConditionalSelect(takeLeft, new Vector<int>(-shift), bestMove);
+            }
+
+            (new Vector<float>(cost[c..]) + best).CopyTo(here[c..]);
+            bestMove.CopyTo(move[c..]);
+        }
+
+        // The last vector ran past the edge; what it left there must read as unreachable again.
+        here[cells..].Fill(float.PositiveInfinity);
     }
 
     /// <summary>The planned x where the carrier will be at <paramref name="z"/>; the ends hold beyond the plan.</summary>
@@ -171,5 +199,5 @@ internal sealed class LanePlanner
 
     private float XOf(int cell) => (cell * CellWidth) - limitX;
 
-    private int Index(int slice, int cell) => (slice * cells) + cell;
+    private int Index(int slice, int cell) => (slice * stride) + MaxShift + cell;
 }

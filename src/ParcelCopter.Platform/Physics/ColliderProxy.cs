@@ -31,6 +31,7 @@ internal partial struct ColliderProxy
     private Vector3 unitZ;
     private Vector3 extent;
     private bool squareFrame;
+    private bool upright;
 
     // What the box was last computed from: most colliders sit still, so their box is kept until one of these changes.
     private BoxCollider? source;
@@ -109,8 +110,13 @@ internal partial struct ColliderProxy
             return !SeparatesExactly(offset, other);
         }
 
-        // The offset in each box's frame serves both the shortcut and the full test.
         var reach = offset.Length();
+        if (upright && other.upright && UprightOverlap(offset, reach, other) is { } clear)
+        {
+            return clear;
+        }
+
+        // The offset in each box's frame serves both the shortcut and the full test.
         var t = new Vector3(Vector3.Dot(offset, unitX), Vector3.Dot(offset, unitY), Vector3.Dot(offset, unitZ));
         var s = new Vector3(Vector3.Dot(offset, other.unitX), Vector3.Dot(offset, other.unitY), Vector3.Dot(offset, other.unitZ));
         return ShareDeepPoint(reach, t, s, other) || !SeparatesSquare(reach, t, s, other);
@@ -131,6 +137,7 @@ internal partial struct ColliderProxy
         squareFrame = MathF.Abs(Vector3.Dot(unitX, unitY)) < SquareFrameTolerance
             && MathF.Abs(Vector3.Dot(unitY, unitZ)) < SquareFrameTolerance
             && MathF.Abs(Vector3.Dot(unitZ, unitX)) < SquareFrameTolerance;
+        upright = squareFrame && MathF.Abs(unitY.X) < SquareFrameTolerance && MathF.Abs(unitY.Z) < SquareFrameTolerance;
     }
 
     private readonly bool SeparatesExactly(Vector3 offset, in ColliderProxy other) =>
