@@ -46,7 +46,7 @@ public sealed class BusiestMomentFlight
         engine.Ui.Invoke(engine.Ui.Buttons[0]);
         runFrame();
         FillStack(engine);
-        var problem = FlyUntil(runFrame, IsTrackBuilt, TrackBuildLimitSeconds, "the whole track was built");
+        var problem = FlyUntil(runFrame, () => LevelSession.HasFinishTile(engine), TrackBuildLimitSeconds, "the whole track was built");
         if (problem is null && FollowerCount() == 0)
         {
             LeaveNextGroupUnserved();
@@ -93,19 +93,6 @@ public sealed class BusiestMomentFlight
         {
             carrier.EnableDeliveryBox(1);
         }
-    }
-
-    private bool IsTrackBuilt()
-    {
-        foreach (var root in engine.ActiveScene!.Roots)
-        {
-            if (root.Exists && root.Name == LevelSession.FinishTileName)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private int FollowerCount() =>

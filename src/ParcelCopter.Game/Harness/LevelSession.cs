@@ -114,7 +114,22 @@ public sealed class LevelSession : IDisposable
 
     public bool IsRunning => GameManager.instance is { Exists: true, isGameStarted: true, gameState: GameManager.GameState.MainGamePart };
 
-    public bool IsTrackBuilt => Host.Scene.Roots.Any(root => root.Exists && root.Name == FinishTileName);
+    public bool IsTrackBuilt => HasFinishTile(Engine);
+
+    /// <summary>Whether the spawner has laid the level's last tile, the finish, in the engine's scene.</summary>
+    public static bool HasFinishTile(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (var root in engine.ActiveScene!.Roots)
+        {
+            if (root.Exists && root.Name == FinishTileName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public int FollowerCount =>
         Engine.FindWithTag(AngryFollowersController.AngryFollowersTag)?.GetComponent<AngryFollowersController>()?.angryFollowers.Count ?? 0;

@@ -52,7 +52,7 @@ public sealed class ShowdownFlight
                 return "stopped before the showdown";
             }
 
-            if (!toppedUp && IsTrackBuilt())
+            if (!toppedUp && LevelSession.HasFinishTile(engine))
             {
                 toppedUp = true;
                 while (game.GetAngryCustomerCount() < angry)
@@ -68,18 +68,5 @@ public sealed class ShowdownFlight
 
         finger.LiftAll();
         return null;
-    }
-
-    private bool IsTrackBuilt()
-    {
-        foreach (var root in engine.ActiveScene!.Roots)
-        {
-            if (root.Exists && root.Name == LevelSession.FinishTileName)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }
