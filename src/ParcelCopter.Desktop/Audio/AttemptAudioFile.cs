@@ -16,16 +16,21 @@ internal static class AttemptAudioFile
     /// <summary>What the file is called in a line about it.</summary>
     public const string What = "the sound";
 
+    /// <summary>
+    /// Writes the file and says its loudness on <paramref name="output"/>.
+    /// </summary>
     /// <returns>False when a file was asked for and could not be written (said on <paramref name="error"/>).</returns>
-    public static bool Save(AudioRecorder? sound, string? path, AttemptOutcome outcome, TextWriter error)
+    public static bool Save(AudioRecorder? sound, string? path, AttemptOutcome outcome, TextWriter output, TextWriter error)
     {
         if (sound is null || path is null)
         {
             return true;
         }
 
-        if (TrySave(sound, outcome, path) is not { } problem)
+        var samples = Render(sound, outcome);
+        if (OutputFile.TryWrite(path, stream => WavFile.Write(stream, samples, SampleRate)) is not { } problem)
         {
+            output.WriteLine($"{path}: {Measure(samples)}");
             return true;
         }
 
@@ -49,9 +54,16 @@ internal static class AttemptAudioFile
         return samples;
     }
 
-    private static string? TrySave(AudioRecorder sound, AttemptOutcome outcome, string path)
+    /// <summary>The file's loudness as its 16-bit samples read back.</summary>
+    public static LoudnessReading Measure(short[] samples)
     {
-        var samples = Render(sound, outcome);
-        return OutputFile.TryWrite(path, stream => WavFile.Write(stream, samples, SampleRate));
+        ArgumentNullException.ThrowIfNull(samples);
+        var floats = new float[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            floats[i] = samples[i] / (float)short.MaxValue;
+        }
+
+        return LoudnessMeter.Measure(floats, SampleRate);
     }
 }

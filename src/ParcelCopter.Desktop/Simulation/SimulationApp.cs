@@ -38,10 +38,12 @@ internal static class SimulationApp
         var bar = errorIsTerminal && total >= AttemptsWorthABar ? new ProgressBar(error, total) : null;
         var recorded = true;
         var sound = options.AudioOutPath is null ? null : new AudioRecorder();
+
+        // The sound file's loudness line keeps out of a JSON report.
         var report = play(
             options,
             bar is null ? null : bar.Report,
-            outcome => recorded = Record(options, outcome, error) & AttemptAudioFile.Save(sound, options.AudioOutPath, outcome, error),
+            outcome => recorded = Record(options, outcome, error) & AttemptAudioFile.Save(sound, options.AudioOutPath, outcome, options.Json ? error : output, error),
             sound);
         if (options.Json)
         {

@@ -18,8 +18,9 @@ public sealed class AudioOutTests : IDisposable
     {
         var path = folder.File("run.wav");
         var output = new StringWriter();
+        var error = new StringWriter();
 
-        var code = SimulationApp.Run(new SimulationOptions { Levels = [2], Runs = 1, Seed = 3, Json = true, AudioOutPath = path }, output, new StringWriter(), errorIsTerminal: false);
+        var code = SimulationApp.Run(new SimulationOptions { Levels = [2], Runs = 1, Seed = 3, Json = true, AudioOutPath = path }, output, error, errorIsTerminal: false);
 
         Assert.Equal(0, code);
         var gameSeconds = System.Text.Json.JsonDocument.Parse(output.ToString()).RootElement.GetProperty("gameSeconds").GetDouble();
@@ -36,6 +37,15 @@ public sealed class AudioOutTests : IDisposable
         }
 
         Assert.InRange(loudest, 1000, short.MaxValue - 1);
+
+        // The loudness line, kept off the JSON, is the meter's reading of the file as written.
+        var written = new short[samples];
+        for (var i = 0; i < samples; i++)
+        {
+            written[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(WavFile.HeaderBytes + (2 * i)));
+        }
+
+        Assert.Equal($"{path}: {AttemptAudioFile.Measure(written)}", error.ToString().Trim());
     }
 
     [Fact]
