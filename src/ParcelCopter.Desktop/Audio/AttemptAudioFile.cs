@@ -7,7 +7,7 @@ namespace ParcelCopter.Desktop.Audio;
 
 /// <summary>
 /// The sound of one simulated attempt as a WAV file: what was asked of the audio service during the attempt,
-/// rendered by the window's mixer from the start tap for as long as the attempt's game time.
+/// rendered by the window's mixer at the default volume from the start tap for as long as the attempt's game time.
 /// </summary>
 internal static class AttemptAudioFile
 {
@@ -43,7 +43,7 @@ internal static class AttemptAudioFile
     {
         ArgumentNullException.ThrowIfNull(sound);
         ArgumentNullException.ThrowIfNull(outcome);
-        var mixer = new AudioMixer(GameSounds.Build(SampleRate), seed: outcome.Seed);
+        var mixer = new AudioMixer(GameSounds.Build(SampleRate), new SoundSettings(new MemorySettingsStore()), outcome.Seed);
         sound.ReplayInto(mixer);
 
         // What played before the start tap is rendered and dropped, so sounds already under way carry over.

@@ -25,12 +25,15 @@ public static class GameMusic
             var root = roots[chord];
             var start = chord * 2 * Beat;
             var shape = ChordIsMinor(chord, hasEnemies) ? minor : major;
-            music.Note(Waveform.Triangle, start, Beat * 1.9f, root - 24, .9f, Envelope.Soft)
-                .Note(Waveform.Triangle, start + Beat, Beat * .9f, root - 12, .5f, Envelope.Pluck);
+            // The bass is carried by its harmonics, a darkened saw an octave up from the sub, so a small speaker that
+            // cannot play the root still hears the line.
+            music.Note(Waveform.Sine, start, Beat * 1.9f, root - 24, .1f, Envelope.Soft)
+                .Note(Waveform.Saw, start, Beat * .95f, root - 12, .2f, Envelope.Soft, 1800f)
+                .Note(Waveform.Saw, start + Beat, Beat * .9f, root - 12, .18f, Envelope.Pluck, 2400f);
             for (var step = 0; step < 8; step++)
             {
                 var note = root + shape[step % shape.Length] + (step >= 4 ? 12 : 0);
-                music.Note(Waveform.Square, start + (step * Sixteenth * 2f), Sixteenth * 1.6f, note, .14f, Envelope.Pluck, 2200f);
+                music.Note(Waveform.Square, start + (step * Sixteenth * 2f), Sixteenth * 1.6f, note, .16f, Envelope.Pluck, 3500f);
             }
         }
 
@@ -44,7 +47,10 @@ public static class GameMusic
         {
             for (var beat = 0; beat < (int)(Seconds / Beat); beat++)
             {
-                music.Tone(Waveform.Sine, beat * Beat, .16f, 120f, 45f, .9f, Envelope.Pluck);
+                // A click and a 180 Hz body over the thump, so the kick is heard where the thump is not.
+                music.Tone(Waveform.Sine, beat * Beat, .16f, 120f, 45f, .3f, Envelope.Pluck)
+                    .Tone(Waveform.Triangle, beat * Beat, .07f, 220f, 150f, .35f, Envelope.Pluck)
+                    .Tone(Waveform.Noise, beat * Beat, .012f, 9000f, 9000f, .25f, Envelope.Pluck, 5000f);
             }
         }
 

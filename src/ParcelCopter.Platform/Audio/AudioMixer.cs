@@ -2,15 +2,15 @@ namespace ParcelCopter.Platform;
 
 /// <summary>
 /// Renders cues and loops to mono samples. A request lands at the sample its game time names
-/// (<see cref="SampleAt"/>), or at the next sample rendered when that one is already past. Voices are summed,
-/// scaled by the sound settings and passed through a soft limiter that leaves anything under
-/// <see cref="LimiterKnee"/> untouched and never exceeds full scale. Rendering allocates nothing.
+/// (<see cref="SampleAt"/>), or at the next sample rendered when that one is already past. Voices are summed on a
+/// bus, scaled by the sound settings and the bank's make-up gain and held under the true-peak ceiling by a
+/// look-ahead limiter. The bus runs <see cref="Latency"/> samples ahead of what comes out, so the limiter's delay
+/// costs nothing in timing: sample k out is sample k asked for. Rendering allocates nothing.
 /// </summary>
 public sealed class AudioMixer : IAudioService
 {
     public const int DefaultSampleRate = 44100;
     public const int MaxVoices = 32;
-    public const float LimiterKnee = .75f;
 
     // Loop level and pitch glide to their targets over about this long, so a changed value never clicks.
     private const float GlideSeconds = .03f;
@@ -22,6 +22,9 @@ public sealed class AudioMixer : IAudioService
     private readonly List<LoopVoice> loops = [];
     private readonly float[] chunk = new float[ShortChunk];
     private readonly float glide;
+    private readonly TruePeakLimiter limiter;
+    private readonly float[] primer;
+    private long busPosition;
     private PendingEvent[] pending = new PendingEvent[256];
     private int head;
     private int tail;
@@ -39,6 +42,8 @@ public sealed class AudioMixer : IAudioService
         this.settings = settings;
         SampleRate = sampleRate;
         glide = 1f - MathF.Exp(-1f / (GlideSeconds * sampleRate));
+        limiter = new TruePeakLimiter(sampleRate);
+        primer = new float[limiter.Latency];
         spreadState = (uint)seed | 1u;
     }
 
@@ -49,8 +54,12 @@ public sealed class AudioMixer : IAudioService
 
     public int SampleRate { get; }
 
+    /// <summary>How far the bus runs ahead of the output: the limiter's look-ahead. A request for a time already
+    /// reached by the bus, as a window aligning to its frame makes, comes out this much late.</summary>
+    public int Latency => limiter.Latency;
+
     /// <summary>Samples rendered so far.</summary>
-    public long Position { get; private set; }
+    public long Position => Math.Max(0, busPosition - Latency);
 
     /// <summary>Added to every game time before it is turned into a sample; see <see cref="AlignTo"/>.</summary>
     public double TimeOffset { get; set; }
@@ -105,28 +114,39 @@ public sealed class AudioMixer : IAudioService
 
     public void Render(Span<float> output)
     {
-        var gain = settings?.Gain ?? 1f;
+        // The first samples through the limiter are its empty delay line: the bus fills it before anything comes out.
+        if (busPosition == 0 && primer.Length > 0)
+        {
+            RenderBus(primer);
+        }
+
+        RenderBus(output);
+    }
+
+    private void RenderBus(Span<float> output)
+    {
+        var gain = (settings?.Gain ?? 1f) * (ReadyBank?.MakeUpGain ?? 1f);
         var done = 0;
         while (done < output.Length)
         {
             ApplyDue();
             var next = head < tail ? pending[head].Sample : long.MaxValue;
-            var n = (int)Math.Min(output.Length - done, next - Position);
+            var n = (int)Math.Min(output.Length - done, next - busPosition);
             var span = output.Slice(done, n);
             span.Clear();
             MixVoices(span);
             MixLoops(span);
             for (var i = 0; i < span.Length; i++)
             {
-                span[i] = SoftLimit(span[i] * gain);
+                span[i] = limiter.Next(span[i] * gain);
             }
 
-            Position += n;
+            busPosition += n;
             done += n;
         }
     }
 
-    /// <summary>Renders 16-bit samples; full scale is never reached unless the sum is far past it.</summary>
+    /// <summary>Renders 16-bit samples, which the limiter keeps under full scale.</summary>
     public void Render(Span<short> output)
     {
         var done = 0;
@@ -142,20 +162,6 @@ public sealed class AudioMixer : IAudioService
 
             done += n;
         }
-    }
-
-    /// <summary>Identity up to the knee, then a tanh curve that meets it smoothly and tends to full scale.</summary>
-    public static float SoftLimit(float x)
-    {
-        var a = MathF.Abs(x);
-        if (a <= LimiterKnee)
-        {
-            return x;
-        }
-
-        const float room = 1f - LimiterKnee;
-        var limited = LimiterKnee + (room * MathF.Tanh((a - LimiterKnee) / room));
-        return MathF.CopySign(MathF.Min(limited, 1f), x);
     }
 
     private SoundBank? ReadyBank => bank.IsCompletedSuccessfully ? bank.Result : null;
@@ -193,7 +199,7 @@ public sealed class AudioMixer : IAudioService
 
     private void ApplyDue()
     {
-        while (head < tail && pending[head].Sample <= Position)
+        while (head < tail && pending[head].Sample <= busPosition)
         {
             var e = pending[head];
             pending[head++] = default;

@@ -65,6 +65,21 @@ public sealed class AudioOutTests : IDisposable
         Assert.True(after > 2 * before, $"loudest before the hit {before}, after {after}");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void A_seeded_attempt_is_as_loud_as_other_games_and_peaks_under_the_ceiling(int level)
+    {
+        var sound = new AudioRecorder();
+        var outcome = AttemptRunner.Run(level, 3, SteeringPolicies.Create(SteeringPolicies.Autopilot, 3), audio: sound);
+
+        var reading = AttemptAudioFile.Measure(AttemptAudioFile.Render(sound, outcome));
+
+        Assert.InRange(reading.IntegratedLufs, -18, -14);
+        Assert.InRange(reading.TruePeakDb, -6, TruePeakLimiter.CeilingDb);
+    }
+
     [Fact]
     public void A_wav_that_cannot_be_written_is_said_and_fails_the_run()
     {

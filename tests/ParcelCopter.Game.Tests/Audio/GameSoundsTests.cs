@@ -43,4 +43,14 @@ public sealed class GameSoundsTests
             }
         }
     }
+
+    [Fact]
+    public void The_cues_that_change_an_attempt_are_heard_equally_loud()
+    {
+        // Levelled by peak, the base box's hit sat 8-10 dB under its explosion; by loudness they meet.
+        string[] important = [SoundNames.BaseBoxHit, SoundNames.BaseBoxExplosion, SoundNames.BoxLost, SoundNames.LevelWon, SoundNames.LevelFailed];
+        var loudness = important.Select(name => Bank.TryGet(name, out var clip) ? LoudnessMeter.MaxMomentaryLufs(clip.Samples, Bank.SampleRate) : double.NaN).ToList();
+
+        Assert.InRange(loudness.Max() - loudness.Min(), 0, 1);
+    }
 }

@@ -144,8 +144,8 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
         mixer.Render(new float[mixer.SamplesUntil(opened)]);
         var samples = new float[mixer.SamplesUntil(sound.Events[^1].Time)];
         mixer.Render(samples);
-        var peak = samples.Max(MathF.Abs);
-        output.WriteLine($"peak {peak:0.000} over {samples.Length / (float)AudioMixer.DefaultSampleRate:0.0} s");
-        Assert.InRange(peak, 0.1f, AudioMixer.LimiterKnee);
+        var peak = LoudnessMeter.TruePeakDb(samples);
+        output.WriteLine($"true peak {peak:0.00} dBTP over {samples.Length / (float)AudioMixer.DefaultSampleRate:0.0} s");
+        Assert.InRange(peak, -20, TruePeakLimiter.CeilingDb);
     }
 }

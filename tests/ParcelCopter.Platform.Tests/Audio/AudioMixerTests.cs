@@ -27,7 +27,6 @@ public sealed class AudioMixerTests
         new("volume scales a cue", [("half", 0, .5f)], [(0, 100, .25f)]),
         new("a time between samples rounds to the nearer", [("half", .0204, 1f), ("quarter", .0306, 1f)], [(0, 20, 0f), (20, 31, .5f), (31, 120, .75f)]),
         new("an unknown cue plays nothing", [("nothing", 0, 1f)], [(0, 200, 0f)]),
-        new("a sum past full scale is limited below it", [("half", 0, 1f), ("half", 0, 1f), ("half", 0, 1f)], [(0, 100, AudioMixer.SoftLimit(1.5f))]),
     };
 
     [Theory]
@@ -56,37 +55,17 @@ public sealed class AudioMixerTests
         }
     }
 
-    [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(.5f, .5f)]
-    [InlineData(AudioMixer.LimiterKnee, AudioMixer.LimiterKnee)]
-    [InlineData(-.6f, -.6f)]
-    public void The_limiter_leaves_the_level_under_its_knee_alone(float input, float output) =>
-        Assert.Equal(output, AudioMixer.SoftLimit(input));
-
-    [Theory]
-    [InlineData(.8f)]
-    [InlineData(1.5f)]
-    [InlineData(40f)]
-    [InlineData(-3f)]
-    public void The_limiter_keeps_any_sum_within_full_scale_and_in_order(float input)
-    {
-        var limited = AudioMixer.SoftLimit(input);
-        Assert.InRange(MathF.Abs(limited), AudioMixer.LimiterKnee, 1f);
-        Assert.Equal(MathF.Sign(input), MathF.Sign(limited));
-        Assert.True(MathF.Abs(AudioMixer.SoftLimit(input * 1.1f)) >= MathF.Abs(limited));
-    }
-
     [Fact]
-    public void A_cue_asked_for_after_its_sample_was_rendered_starts_at_the_next_one()
+    public void A_cue_asked_for_after_its_sample_was_rendered_starts_once_the_limiter_look_ahead_has_passed()
     {
         var mixer = new AudioMixer(FlatBank());
-        var output = new float[40];
+        var late = 20 + mixer.Latency;
+        var output = new float[late + 20];
         mixer.Render(output.AsSpan(0, 20));
         mixer.PlayCue("half", .005, 1f, 0f);
         mixer.Render(output.AsSpan(20));
-        Assert.All(output[..20], s => Assert.Equal(0f, s));
-        Assert.All(output[20..], s => Assert.Equal(.5f, s));
+        Assert.All(output[..late], s => Assert.Equal(0f, s));
+        Assert.All(output[late..], s => Assert.Equal(.5f, s));
     }
 
     [Fact]
