@@ -43,7 +43,7 @@ internal static class SimulationApp
         var report = play(
             options,
             bar is null ? null : bar.Report,
-            outcome => recorded = Record(options, outcome, error) & AttemptAudioFile.Save(sound, options.AudioOutPath, outcome, options.Json ? error : output, error),
+            outcome => recorded = Record(options, outcome, error) & AttemptAudioFile.Save(sound, options.AudioOutPath, options.AudioStems, outcome, options.Json ? error : output, error),
             sound);
         if (options.Json)
         {
@@ -67,7 +67,12 @@ internal static class SimulationApp
     private static bool OutputsCanBeWritten(SimulationOptions options, TextWriter error)
     {
         var fine = true;
-        foreach (var (path, what) in new[] { (options.RecordPath, Recording), (options.AudioOutPath, AttemptAudioFile.What), (options.PlotPath, Chart) })
+        var stems = options is { AudioStems: true, AudioOutPath: { } sound }
+            ? new[] { AttemptAudioFile.MusicPath(sound), AttemptAudioFile.EffectsPath(sound) }
+            : [];
+        var outputs = new[] { (options.RecordPath, Recording), (options.AudioOutPath, AttemptAudioFile.What), (options.PlotPath, Chart) }
+            .Concat(stems.Select(path => ((string?)path, AttemptAudioFile.What)));
+        foreach (var (path, what) in outputs)
         {
             if (path is not null && OutputFile.Problem(path) is { } problem)
             {

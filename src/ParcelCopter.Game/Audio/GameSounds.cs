@@ -18,7 +18,7 @@ public static class GameSounds
 
     // Raises the levelled sounds, which sit well under full scale, so an attempt at the default volume reads
     // about -16 LUFS.
-    private const float MakeUpDb = 21.5f;
+    private const float MakeUpDb = 21f;
 
     public static SoundBank Build(int sampleRate)
     {
@@ -46,7 +46,8 @@ public static class GameSounds
             (SoundNames.MusicDanger, true, true),
         })
         {
-            Add(bank, name, GameMusic.Loop(sampleRate, enemies, obstacles), MusicLevel);
+            var loop = GameMusic.Loop(sampleRate, enemies, obstacles).Level(MusicLevel).ToClip();
+            bank.Add(name, new SoundClip(loop.Samples, loop.Loops) { IsMusic = true });
         }
 
         return bank;

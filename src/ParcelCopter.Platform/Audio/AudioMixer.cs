@@ -24,6 +24,12 @@ public sealed class AudioMixer : IAudioService
     private readonly float glide;
     private readonly TruePeakLimiter limiter;
     private readonly float[] primer;
+    private readonly float[] musicBus = new float[ShortChunk];
+    private readonly float[] effectsBus = new float[ShortChunk];
+    private readonly float[] musicChunk = new float[ShortChunk];
+    private readonly float[] effectsChunk = new float[ShortChunk];
+    private readonly DelayLine musicDelay;
+    private readonly DelayLine effectsDelay;
     private long busPosition;
     private PendingEvent[] pending = new PendingEvent[256];
     private int head;
@@ -44,6 +50,8 @@ public sealed class AudioMixer : IAudioService
         glide = 1f - MathF.Exp(-1f / (GlideSeconds * sampleRate));
         limiter = new TruePeakLimiter(sampleRate);
         primer = new float[limiter.Latency];
+        musicDelay = new DelayLine(limiter.Latency);
+        effectsDelay = new DelayLine(limiter.Latency);
         spreadState = (uint)seed | 1u;
     }
 
@@ -112,54 +120,111 @@ public sealed class AudioMixer : IAudioService
         tail = 0;
     }
 
-    public void Render(Span<float> output)
+    public void Render(Span<float> output) => Render(output, [], []);
+
+    /// <summary>
+    /// Renders the mix and, when <paramref name="music"/> and <paramref name="effects"/> are as long as it (or empty,
+    /// for none), the music and everything else apart: each its share of the bus, scaled by the gain the limiter
+    /// gave the mix, so the two add up to the mix but for rounding.
+    /// </summary>
+    public void Render(Span<float> output, Span<float> music, Span<float> effects)
     {
+        if ((music.Length != 0 && music.Length != output.Length) || effects.Length != music.Length)
+        {
+            throw new ArgumentException("The stems are as long as the mix, or both empty.", nameof(music));
+        }
+
         // The first samples through the limiter are its empty delay line: the bus fills it before anything comes out.
         if (busPosition == 0 && primer.Length > 0)
         {
-            RenderBus(primer);
+            RenderBus(primer, [], []);
         }
 
-        RenderBus(output);
+        RenderBus(output, music, effects);
     }
 
-    private void RenderBus(Span<float> output)
+    /// <summary>Renders 16-bit samples, which the limiter keeps under full scale.</summary>
+    public void Render(Span<short> output) => Render(output, [], []);
+
+    /// <summary>Renders 16-bit samples, and the stems beside them as <see cref="Render(Span{float}, Span{float}, Span{float})"/> does.</summary>
+    public void Render(Span<short> output, Span<short> music, Span<short> effects)
+    {
+        var stems = music.Length > 0;
+        var done = 0;
+        while (done < output.Length)
+        {
+            var n = Math.Min(chunk.Length, output.Length - done);
+            var mix = chunk.AsSpan(0, n);
+            var musicPart = stems ? musicChunk.AsSpan(0, n) : [];
+            var effectsPart = stems ? effectsChunk.AsSpan(0, n) : [];
+            Render(mix, musicPart, effectsPart);
+            ToShorts(mix, output.Slice(done, n));
+            if (stems)
+            {
+                ToShorts(musicPart, music.Slice(done, n));
+                ToShorts(effectsPart, effects.Slice(done, n));
+            }
+
+            done += n;
+        }
+    }
+
+    /// <summary>Whether nothing sounds on the bus: no cue playing and every loop at rest.</summary>
+    public bool IsQuiet
+    {
+        get
+        {
+            foreach (var loop in loops)
+            {
+                if (loop.Level != 0f || loop.TargetLevel != 0f)
+                {
+                    return false;
+                }
+            }
+
+            return ActiveVoices == 0;
+        }
+    }
+
+    private static void ToShorts(ReadOnlySpan<float> from, Span<short> to)
+    {
+        for (var i = 0; i < from.Length; i++)
+        {
+            to[i] = (short)MathF.Round(Math.Clamp(from[i], -1f, 1f) * short.MaxValue);
+        }
+    }
+
+    private void RenderBus(Span<float> output, Span<float> music, Span<float> effects)
     {
         var gain = (settings?.Gain ?? 1f) * (ReadyBank?.MakeUpGain ?? 1f);
+        var stems = music.Length > 0;
         var done = 0;
         while (done < output.Length)
         {
             ApplyDue();
             var next = head < tail ? pending[head].Sample : long.MaxValue;
-            var n = (int)Math.Min(output.Length - done, next - busPosition);
-            var span = output.Slice(done, n);
-            span.Clear();
-            MixVoices(span);
-            MixLoops(span);
-            for (var i = 0; i < span.Length; i++)
+            var n = (int)Math.Min(Math.Min(output.Length - done, next - busPosition), musicBus.Length);
+            var musicPart = musicBus.AsSpan(0, n);
+            var effectsPart = effectsBus.AsSpan(0, n);
+            musicPart.Clear();
+            effectsPart.Clear();
+            MixVoices(effectsPart);
+            MixLoops(musicPart, effectsPart);
+            for (var i = 0; i < n; i++)
             {
-                span[i] = limiter.Next(span[i] * gain);
+                var m = musicPart[i] * gain;
+                var e = effectsPart[i] * gain;
+                output[done + i] = limiter.Next(m + e);
+                var lateMusic = musicDelay.Next(m);
+                var lateEffects = effectsDelay.Next(e);
+                if (stems)
+                {
+                    music[done + i] = lateMusic * limiter.Gain;
+                    effects[done + i] = lateEffects * limiter.Gain;
+                }
             }
 
             busPosition += n;
-            done += n;
-        }
-    }
-
-    /// <summary>Renders 16-bit samples, which the limiter keeps under full scale.</summary>
-    public void Render(Span<short> output)
-    {
-        var done = 0;
-        while (done < output.Length)
-        {
-            var n = Math.Min(chunk.Length, output.Length - done);
-            var floats = chunk.AsSpan(0, n);
-            Render(floats);
-            for (var i = 0; i < n; i++)
-            {
-                output[done + i] = (short)MathF.Round(floats[i] * short.MaxValue);
-            }
-
             done += n;
         }
     }
@@ -322,7 +387,7 @@ public sealed class AudioMixer : IAudioService
         }
     }
 
-    private void MixLoops(Span<float> span)
+    private void MixLoops(Span<float> music, Span<float> effects)
     {
         var sounds = ReadyBank;
         foreach (var loop in loops)
@@ -335,6 +400,7 @@ public sealed class AudioMixer : IAudioService
                 }
 
                 loop.Samples = clip.Samples;
+                loop.IsMusic = clip.IsMusic;
             }
 
             if (loop.Level == 0f && loop.TargetLevel == 0f)
@@ -342,7 +408,7 @@ public sealed class AudioMixer : IAudioService
                 continue;
             }
 
-            MixLoop(loop, span);
+            MixLoop(loop, loop.IsMusic ? music : effects);
         }
     }
 
@@ -389,6 +455,8 @@ public sealed class AudioMixer : IAudioService
         public string Name { get; } = name;
 
         public float[]? Samples { get; set; }
+
+        public bool IsMusic { get; set; }
 
         public double Position { get; set; }
 

@@ -7,5 +7,8 @@ public sealed class SoundClip(float[] samples, bool loops)
 
     public bool Loops { get; } = loops;
 
+    /// <summary>Part of the score rather than an effect: it goes to the music stem.</summary>
+    public bool IsMusic { get; init; }
+
     public double Seconds(int sampleRate) => Samples.Length / (double)sampleRate;
 }
