@@ -27,9 +27,10 @@ public static class GameMusic
             var shape = ChordIsMinor(chord, hasEnemies) ? minor : major;
             // The bass is carried by its harmonics, a darkened saw an octave up from the sub, so a small speaker that
             // cannot play the root still hears the line.
-            music.Note(Waveform.Sine, start, Beat * 1.9f, root - 24, .1f, Envelope.Soft)
-                .Note(Waveform.Saw, start, Beat * .95f, root - 12, .2f, Envelope.Soft, 1800f)
-                .Note(Waveform.Saw, start + Beat, Beat * .9f, root - 12, .18f, Envelope.Pluck, 2400f);
+            // Each chord's bass rings on into the next, so the music never drops to silence between them.
+            music.Note(Waveform.Sine, start, Beat * 2.1f, root - 24, .1f, Envelope.Soft)
+                .Note(Waveform.Saw, start, Beat * 1.1f, root - 12, .2f, Envelope.Soft, 1800f)
+                .Note(Waveform.Saw, start + Beat, Beat * 1.1f, root - 12, .18f, Envelope.Soft, 2400f);
             for (var step = 0; step < 8; step++)
             {
                 var note = root + shape[step % shape.Length] + (step >= 4 ? 12 : 0);

@@ -97,15 +97,19 @@ public sealed class AudioOutTests : IDisposable
     [InlineData(1)]
     [InlineData(5)]
     [InlineData(9)]
-    public void A_seeded_attempt_is_as_loud_as_other_games_and_peaks_under_the_ceiling(int level)
+    public void A_seeded_attempt_is_as_loud_as_other_games_peaks_under_the_ceiling_and_keeps_off_the_sub_bass(int level)
     {
         var sound = new AudioRecorder();
         var outcome = AttemptRunner.Run(level, 3, SteeringPolicies.Create(SteeringPolicies.Autopilot, 3), audio: sound);
+        var mix = AttemptAudioFile.Render(sound, outcome).Mix;
 
-        var reading = AttemptAudioFile.Measure(AttemptAudioFile.Render(sound, outcome).Mix);
+        var reading = AttemptAudioFile.Measure(mix);
 
         Assert.InRange(reading.IntegratedLufs, -18, -14);
         Assert.InRange(reading.TruePeakDb, -6, TruePeakLimiter.CeilingDb);
+
+        // Laptop and phone speakers give out below about 150 Hz: what lies there is lost on them.
+        Assert.InRange(Spectrum.ShareBelow(mix, AttemptAudioFile.SampleRate, 150), .05, .35);
     }
 
     [Fact]

@@ -53,4 +53,26 @@ public sealed class GameSoundsTests
 
         Assert.InRange(loudness.Max() - loudness.Min(), 0, 1);
     }
+
+    [Theory]
+    [InlineData(SoundNames.MusicCalm)]
+    [InlineData(SoundNames.MusicObstacles)]
+    [InlineData(SoundNames.MusicEnemies)]
+    [InlineData(SoundNames.MusicDanger)]
+    public void The_music_never_drops_to_silence_between_its_notes(string name)
+    {
+        Assert.True(Bank.TryGet(name, out var clip));
+        var samples = clip.Samples;
+
+        // Round the loop twice, so a gap across its seam counts whole.
+        var longest = 0;
+        var run = 0;
+        for (var i = 0; i < 2 * samples.Length; i++)
+        {
+            run = MathF.Abs(samples[i % samples.Length]) < 1e-3f ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+
+        Assert.True(longest < Bank.SampleRate / 100, $"{longest * 1000 / Bank.SampleRate} ms of silence");
+    }
 }
