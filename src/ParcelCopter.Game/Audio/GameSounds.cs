@@ -145,9 +145,17 @@ public static class GameSounds
         .Note(Waveform.Sine, 0f, .3f, 93, .45f, new Envelope(.003f, 3f))
         .Note(Waveform.Triangle, 0f, .12f, 96, .2f, Envelope.Pluck, 6000f);
 
-    // Half a second: 25 cycles of its 50 Hz buzz and six blade passes, so it loops without a seam.
-    private static SynthBuffer Rotor(int rate) => new SynthBuffer(.5f, rate, loops: true)
-        .Tone(Waveform.Saw, 0f, .5f, 50f, 50f, .35f, Envelope.Held, 900f)
-        .Tone(Waveform.Noise, 0f, .5f, 5000f, 5000f, 1f, Envelope.Held, 1500f)
-        .Pulse(12f, .25f);
+    // Six seconds, 300 cycles of its 50 Hz buzz and 72 blade passes: long enough that its air is not heard to
+    // repeat. Each tone runs a little past the end and wraps onto the start, fading out there as its own start fades
+    // in, so the seam is a crossfade and never a step.
+    private static SynthBuffer Rotor(int rate)
+    {
+        const float seconds = 6f;
+        const float seam = .05f;
+        var crossfade = new Envelope(seam, 0f, seam);
+        return new SynthBuffer(seconds, rate, loops: true)
+            .Tone(Waveform.Saw, 0f, seconds + seam, 50f, 50f, .35f, crossfade, 900f)
+            .Tone(Waveform.Noise, 0f, seconds + seam, 5000f, 5000f, 1f, crossfade, 1500f)
+            .Pulse(12f, .25f);
+    }
 }

@@ -25,7 +25,8 @@ public sealed class GameSoundsTests
     {
         Assert.True(Bank.TryGet(name, out var clip), $"no sound for {name}");
         var seconds = clip.Seconds(Bank.SampleRate);
-        Assert.InRange(seconds, .02, clip.Loops ? GameMusic.Seconds : 1.2);
+        // The rotor's loop, six seconds so its air is not heard to repeat, is the longest.
+        Assert.InRange(seconds, .02, clip.Loops ? 6.01 : 1.2);
         Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
         Assert.Contains(clip.Samples, s => MathF.Abs(s) > .1f);
     }

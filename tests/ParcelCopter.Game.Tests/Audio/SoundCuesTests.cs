@@ -88,6 +88,38 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
         Assert.Equal((silent.Happy, silent.Angry, silent.BoxesPicked, silent.BoxesLost), (heard.Happy, heard.Angry, heard.BoxesPicked, heard.BoxesLost));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void The_rotor_spins_up_smoothly_and_dies_away_over_half_a_second_once_the_attempt_is_decided(int level)
+    {
+        var sound = new AudioRecorder();
+        using (var session = new AttemptSession(level, 3, sound))
+        {
+            session.Play(SteeringPolicies.Create(SteeringPolicies.Autopilot, 3), AttemptRunner.DefaultTimeLimitSeconds);
+            session.Host.RunFor(1f);
+        }
+
+        var rotor = sound.Events.Where(e => e.Kind == AudioEventKind.Loop && e.Name == SoundNames.Rotor).ToList();
+        for (var i = 0; i < rotor.Count; i++)
+        {
+            for (var j = i + 1; j < rotor.Count && rotor[j].Time - rotor[i].Time <= .1; j++)
+            {
+                var ratio = Math.Max(rotor[j].Pitch / rotor[i].Pitch, rotor[i].Pitch / rotor[j].Pitch);
+                Assert.True(ratio <= 1.12f, $"pitch {rotor[i].Pitch:0.000} at {rotor[i].Time:0.00} s to {rotor[j].Pitch:0.000} at {rotor[j].Time:0.00} s");
+            }
+        }
+
+        Assert.Contains(rotor, e => e.Pitch > 1.05f);
+        var verdict = sound.Cues.First(c => c.Name is SoundNames.LevelWon or SoundNames.LevelFailed).Time;
+        var after = rotor.Where(e => e.Time >= verdict).ToList();
+        Assert.True(after[0].Volume > 0f, "the rotor is still heard at the verdict");
+        Assert.All(after.Zip(after.Skip(1)), pair => Assert.True(pair.Second.Volume <= pair.First.Volume));
+        var silent = after.First(e => e.Volume == 0f).Time;
+        Assert.InRange(silent - verdict, SoundCues.RotorFadeSeconds * .8, SoundCues.RotorFadeSeconds + .1);
+    }
+
     [Fact]
     public void The_rotor_hums_while_flying_and_the_music_ducks_under_the_panels()
     {
