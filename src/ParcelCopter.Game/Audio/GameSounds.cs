@@ -53,7 +53,12 @@ public static class GameSounds
         return bank;
     }
 
-    private static void Add(SoundBank bank, string name, SynthBuffer sound, float lufs) => bank.Add(name, sound.Level(lufs).ToClip());
+    // The important cues duck the rest, so the news that changes the attempt is never buried.
+    private static void Add(SoundBank bank, string name, SynthBuffer sound, float lufs)
+    {
+        var clip = sound.Level(lufs).ToClip();
+        bank.Add(name, new SoundClip(clip.Samples, clip.Loops) { Ducks = lufs >= Important });
+    }
 
     private static SynthBuffer BoxPicked(int rate) => new SynthBuffer(.14f, rate)
         .Tone(Waveform.Triangle, 0f, .1f, 620f, 1240f, 1f, Envelope.Pluck)

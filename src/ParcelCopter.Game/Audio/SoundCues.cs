@@ -38,6 +38,11 @@ public sealed class SoundCues : Component
     private const float RotorPitchPerSpeed = .03f;
     private const float RotorPitchCap = .35f;
 
+    /// <summary>Pickups closer together than this make a run, each a whole tone above the last, up to an octave.</summary>
+    public const float PickupRunGapSeconds = .4f;
+
+    public const int PickupRunTopStep = 6;
+
     // Steps of the fade handed to the audio service when the scene goes, as no frame is left to make them.
     private const int RotorFadeSteps = 10;
 
@@ -58,6 +63,8 @@ public sealed class SoundCues : Component
     private float sidewaysSpeed;
     private float rotorLevel;
     private float rotorPitch = 1f;
+    private double lastPickup = double.NegativeInfinity;
+    private int pickupRun;
 
     /// <summary>Adds the component to the level scene, on an object of its own.</summary>
     public static SoundCues AddTo(Scene scene)
@@ -67,10 +74,10 @@ public sealed class SoundCues : Component
     }
 
     /// <summary>For the few events nothing can be seen of from outside: plays a cue at the current game time.</summary>
-    public static void Play(Engine engine, string name, float volume = 1f)
+    public static void Play(Engine engine, string name, float volume = 1f, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Audio.PlayCue(name, engine.Clock.Time, volume, PitchSpread);
+        engine.Audio.PlayCue(name, engine.Clock.Time, volume, PitchSpread, pitch);
     }
 
     protected override void OnFirstFrame()
@@ -164,10 +171,14 @@ public sealed class SoundCues : Component
 
     private void WatchStack()
     {
+        // Every box picked is heard, boxes picked in one frame as notes of the run sounding together.
         var stack = carrier?.activateDeliveryBoxCount ?? 0;
-        if (stack > lastStack)
+        var time = engine.Clock.Time;
+        for (var box = lastStack; box < stack; box++)
         {
-            Cue(SoundNames.BoxPicked);
+            pickupRun = time - lastPickup < PickupRunGapSeconds ? Math.Min(pickupRun + 1, PickupRunTopStep) : 0;
+            lastPickup = time;
+            Play(engine, SoundNames.BoxPicked, pitch: MathF.Pow(2f, pickupRun * 2 / 12f));
         }
 
         lastStack = stack;

@@ -12,6 +12,16 @@ public sealed class AudioMixer : IAudioService
     public const int DefaultSampleRate = 44100;
     public const int MaxVoices = 32;
 
+    /// <summary>Voices one cue may hold at once: a burst of the same cue stays a burst and leaves room for the rest.</summary>
+    public const int MaxVoicesPerCue = 4;
+
+    /// <summary>How far everything else dips while a cue that <see cref="SoundClip.Ducks"/> plays.</summary>
+    public const float DuckDb = -4f;
+
+    // The dip comes in quickly and lets go slowly, so it is felt as room made and not as a pump.
+    private const float DuckAttackSeconds = .01f;
+    private const float DuckReleaseSeconds = .25f;
+
     // Loop level and pitch glide to their targets over about this long, so a changed value never clicks.
     private const float GlideSeconds = .03f;
     private const int ShortChunk = 1024;
@@ -28,6 +38,12 @@ public sealed class AudioMixer : IAudioService
     private readonly float[] effectsBus = new float[ShortChunk];
     private readonly float[] musicChunk = new float[ShortChunk];
     private readonly float[] effectsChunk = new float[ShortChunk];
+    private readonly float[] duckCurve = new float[ShortChunk];
+    private readonly float duckGain = MathF.Pow(10f, DuckDb / 20f);
+    private readonly float duckAttack;
+    private readonly float duckRelease;
+    private float duck = 1f;
+    private long duckUntil;
     private readonly DelayLine musicDelay;
     private readonly DelayLine effectsDelay;
     private long busPosition;
@@ -50,6 +66,8 @@ public sealed class AudioMixer : IAudioService
         glide = 1f - MathF.Exp(-1f / (GlideSeconds * sampleRate));
         limiter = new TruePeakLimiter(sampleRate);
         primer = new float[limiter.Latency];
+        duckAttack = 1f - MathF.Exp(-1f / (DuckAttackSeconds * sampleRate));
+        duckRelease = 1f - MathF.Exp(-1f / (DuckReleaseSeconds * sampleRate));
         musicDelay = new DelayLine(limiter.Latency);
         effectsDelay = new DelayLine(limiter.Latency);
         spreadState = (uint)seed | 1u;
@@ -100,16 +118,16 @@ public sealed class AudioMixer : IAudioService
     /// </summary>
     public void AlignTo(double time) => TimeOffset = (Position / (double)SampleRate) - time;
 
-    public void PlayCue(string name, double time, float volume, float pitchSpread)
+    public void PlayCue(string name, double time, float volume, float pitchSpread, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(name);
-        Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Cue, name, volume, pitchSpread));
+        Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Cue, name, volume, pitchSpread, pitch));
     }
 
     public void SetLoop(string name, double time, float level, float pitch)
     {
         ArgumentNullException.ThrowIfNull(name);
-        Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Loop, name, level, pitch));
+        Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Loop, name, level, pitch, 1f));
     }
 
     /// <summary>Drops every request not yet rendered: for a mixer that nothing plays any more, so they do not pile up.</summary>
@@ -208,8 +226,9 @@ public sealed class AudioMixer : IAudioService
             var effectsPart = effectsBus.AsSpan(0, n);
             musicPart.Clear();
             effectsPart.Clear();
-            MixVoices(effectsPart);
-            MixLoops(musicPart, effectsPart);
+            var ducking = FillDuckCurve(n);
+            MixVoices(effectsPart, ducking);
+            MixLoops(musicPart, effectsPart, ducking);
             for (var i = 0; i < n; i++)
             {
                 var m = musicPart[i] * gain;
@@ -293,30 +312,68 @@ public sealed class AudioMixer : IAudioService
             return;
         }
 
-        var slot = FreeVoice();
+        var slot = FreeVoice(clip.Samples);
         var spread = Math.Clamp(e.Pitch, 0f, .9f);
-        var pitch = spread == 0f ? 1.0 : 1.0 + (spread * ((2.0 * NextUnit()) - 1.0));
-        voices[slot] = new Voice { Samples = clip.Samples, Position = 0, Step = pitch, Gain = e.Volume };
+        var pitch = Math.Clamp(e.CuePitch, .25f, 4f) * (spread == 0f ? 1.0 : 1.0 + (spread * ((2.0 * NextUnit()) - 1.0)));
+        voices[slot] = new Voice { Samples = clip.Samples, Position = 0, Step = pitch, Gain = e.Volume, Ducks = clip.Ducks };
+        if (clip.Ducks)
+        {
+            duckUntil = Math.Max(duckUntil, busPosition + (long)(clip.Samples.Length / pitch));
+        }
     }
 
-    // A free voice, else the one furthest through its sound: the least missed when cut.
-    private int FreeVoice()
+    // How far the sounds that do not duck are let through, sample by sample, for the next n samples.
+    private ReadOnlySpan<float> FillDuckCurve(int n)
     {
+        for (var i = 0; i < n; i++)
+        {
+            var target = busPosition + i < duckUntil ? duckGain : 1f;
+            duck += (target - duck) * (target < duck ? duckAttack : duckRelease);
+            duckCurve[i] = duck;
+        }
+
+        return duckCurve.AsSpan(0, n);
+    }
+
+    // The same cue's voice furthest through once it holds its limit; else a free voice, else the voice furthest
+    // through its sound: the least missed when cut.
+    private int FreeVoice(float[] clip)
+    {
+        var same = 0;
+        var sameBest = -1;
+        var free = -1;
         var best = 0;
         var bestDone = -1.0;
         for (var i = 0; i < voices.Length; i++)
         {
             if (voices[i].Samples is not { } samples)
             {
-                return i;
+                free = free < 0 ? i : free;
+                continue;
             }
 
             var doneShare = voices[i].Position / samples.Length;
+            if (samples == clip && (sameBest < 0 || doneShare > voices[sameBest].Position / samples.Length))
+            {
+                sameBest = i;
+            }
+
+            same += samples == clip ? 1 : 0;
             if (doneShare > bestDone)
             {
                 bestDone = doneShare;
                 best = i;
             }
+        }
+
+        if (same >= MaxVoicesPerCue)
+        {
+            return sameBest;
+        }
+
+        if (free >= 0)
+        {
+            return free;
         }
 
         DroppedCues++;
@@ -351,7 +408,7 @@ public sealed class AudioMixer : IAudioService
         return (spreadState >> 8) / (double)(1 << 24);
     }
 
-    private void MixVoices(Span<float> span)
+    private void MixVoices(Span<float> span, ReadOnlySpan<float> ducking)
     {
         for (var v = 0; v < voices.Length; v++)
         {
@@ -363,6 +420,7 @@ public sealed class AudioMixer : IAudioService
             var position = voices[v].Position;
             var step = voices[v].Step;
             var gain = voices[v].Gain;
+            var ducks = voices[v].Ducks;
             var ended = false;
             for (var i = 0; i < span.Length; i++)
             {
@@ -375,7 +433,7 @@ public sealed class AudioMixer : IAudioService
 
                 var next = k + 1 < samples.Length ? samples[k + 1] : 0f;
                 var f = (float)(position - k);
-                span[i] += (samples[k] + ((next - samples[k]) * f)) * gain;
+                span[i] += (samples[k] + ((next - samples[k]) * f)) * gain * (ducks ? 1f : ducking[i]);
                 position += step;
             }
 
@@ -387,7 +445,7 @@ public sealed class AudioMixer : IAudioService
         }
     }
 
-    private void MixLoops(Span<float> music, Span<float> effects)
+    private void MixLoops(Span<float> music, Span<float> effects, ReadOnlySpan<float> ducking)
     {
         var sounds = ReadyBank;
         foreach (var loop in loops)
@@ -408,11 +466,11 @@ public sealed class AudioMixer : IAudioService
                 continue;
             }
 
-            MixLoop(loop, loop.IsMusic ? music : effects);
+            MixLoop(loop, loop.IsMusic ? music : effects, ducking);
         }
     }
 
-    private void MixLoop(LoopVoice loop, Span<float> span)
+    private void MixLoop(LoopVoice loop, Span<float> span, ReadOnlySpan<float> ducking)
     {
         var samples = loop.Samples!;
         var length = samples.Length;
@@ -426,7 +484,7 @@ public sealed class AudioMixer : IAudioService
             var k = (int)position;
             var next = samples[k + 1 < length ? k + 1 : 0];
             var f = (float)(position - k);
-            span[i] += (samples[k] + ((next - samples[k]) * f)) * level;
+            span[i] += (samples[k] + ((next - samples[k]) * f)) * level * ducking[i];
             position += pitch;
             if (position >= length)
             {
@@ -440,7 +498,7 @@ public sealed class AudioMixer : IAudioService
         loop.Position = position;
     }
 
-    private readonly record struct PendingEvent(long Sample, AudioEventKind Kind, string Name, float Volume, float Pitch);
+    private readonly record struct PendingEvent(long Sample, AudioEventKind Kind, string Name, float Volume, float Pitch, float CuePitch);
 
     private struct Voice
     {
@@ -448,6 +506,7 @@ public sealed class AudioMixer : IAudioService
         public double Position;
         public double Step;
         public float Gain;
+        public bool Ducks;
     }
 
     private sealed class LoopVoice(string name)

@@ -89,6 +89,33 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void Every_box_picked_is_heard_and_quick_pickups_rise_as_a_run(int level)
+    {
+        var sound = new AudioRecorder();
+        var outcome = AttemptRunner.Run(level, 3, SteeringPolicies.Create(SteeringPolicies.Autopilot, 3), audio: sound);
+
+        var picks = sound.Cues.Where(c => c.Name == SoundNames.BoxPicked).ToList();
+        Assert.Equal(outcome.BoxesPicked, picks.Count);
+        var rises = 0;
+        for (var i = 1; i < picks.Count; i++)
+        {
+            if (picks[i].Time - picks[i - 1].Time < SoundCues.PickupRunGapSeconds)
+            {
+                Assert.True(picks[i].CuePitch > picks[i - 1].CuePitch || picks[i - 1].CuePitch >= MathF.Pow(2f, SoundCues.PickupRunTopStep * 2 / 12f) - 1e-4f);
+                rises++;
+            }
+            else
+            {
+                Assert.Equal(1f, picks[i].CuePitch);
+            }
+        }
+
+        Assert.True(rises > 0, "no two pickups came close enough for a run");
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(5)]
     [InlineData(9)]
