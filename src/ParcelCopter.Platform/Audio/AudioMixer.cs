@@ -214,7 +214,9 @@ public sealed class AudioMixer : IAudioService
 
     private void RenderBus(Span<float> output, Span<float> music, Span<float> effects)
     {
-        var gain = (settings?.Gain ?? 1f) * (ReadyBank?.MakeUpGain ?? 1f);
+        var makeUp = ReadyBank?.MakeUpGain ?? 1f;
+        var musicGain = (settings?.MusicGain ?? 1f) * makeUp;
+        var effectsGain = (settings?.EffectsGain ?? 1f) * makeUp;
         var stems = music.Length > 0;
         var done = 0;
         while (done < output.Length)
@@ -231,8 +233,8 @@ public sealed class AudioMixer : IAudioService
             MixLoops(musicPart, effectsPart, ducking);
             for (var i = 0; i < n; i++)
             {
-                var m = musicPart[i] * gain;
-                var e = effectsPart[i] * gain;
+                var m = musicPart[i] * musicGain;
+                var e = effectsPart[i] * effectsGain;
                 output[done + i] = limiter.Next(m + e);
                 var lateMusic = musicDelay.Next(m);
                 var lateEffects = effectsDelay.Next(e);
