@@ -58,6 +58,31 @@ public static class GameMusic
         return music;
     }
 
+    /// <summary>
+    /// Two bars in A minor at the same tempo: a driving eighth-note bass, a semitone shake above it and a tom on every
+    /// beat, hats climbing through each bar, so the showdown holds its breath until the verdict.
+    /// </summary>
+    public static SynthBuffer Showdown(int sampleRate)
+    {
+        var music = new SynthBuffer(Seconds, sampleRate, loops: true, seed: 13);
+        const int root = 45;
+        for (var eighth = 0; eighth < (int)(Seconds / (Beat / 2f)); eighth++)
+        {
+            var start = eighth * Beat / 2f;
+            var bar = eighth / 8;
+            music.Note(Waveform.Saw, start, Beat * .45f, root + (bar == 1 && eighth % 8 >= 6 ? 1 : 0), .3f, Envelope.Pluck, 1600f)
+                .Note(Waveform.Square, start, Beat * .5f, eighth % 2 == 0 ? 64 : 65, .06f, Envelope.Soft, 2500f)
+                .Tone(Waveform.Noise, start, .03f, 10000f, 10000f, .04f + (.01f * (eighth % 8)), Envelope.Pluck, 7000f);
+            if (eighth % 2 == 0)
+            {
+                music.Tone(Waveform.Triangle, start, .18f, 200f, 110f, .4f, Envelope.Pluck)
+                    .Tone(Waveform.Noise, start, .012f, 8000f, 8000f, .2f, Envelope.Pluck, 5000f);
+            }
+        }
+
+        return music;
+    }
+
     // The major loop's second chord is the relative minor; the minor loop's last chord is the major dominant.
     private static bool ChordIsMinor(int chord, bool hasEnemies) => hasEnemies ? chord != 3 : chord == 1;
 }

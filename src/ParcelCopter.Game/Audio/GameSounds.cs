@@ -50,6 +50,9 @@ public static class GameSounds
             bank.Add(name, new SoundClip(loop.Samples, loop.Loops) { IsMusic = true });
         }
 
+        var showdown = GameMusic.Showdown(sampleRate).Level(MusicLevel).ToClip();
+        bank.Add(SoundNames.MusicShowdown, new SoundClip(showdown.Samples, showdown.Loops) { IsMusic = true });
+
         return bank;
     }
 

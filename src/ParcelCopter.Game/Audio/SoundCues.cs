@@ -142,6 +142,7 @@ public sealed class SoundCues : Component
             var time = engine.Clock.Time;
             FadeOutRotor(time);
             engine.Audio.SetLoop(music, time, 0f, 1f);
+            engine.Audio.SetLoop(SoundNames.MusicShowdown, time, 0f, 1f);
         }
     }
 
@@ -263,7 +264,11 @@ public sealed class SoundCues : Component
 
         lastCarrierX = x;
         KeepRotor(game, time, dt);
-        engine.Audio.SetLoop(music, time, PanelOpen() ? DuckedMusicLevel : MusicLevel, 1f);
+
+        // The showdown plays its own tension in place of the level's music, until the verdict.
+        var showdown = game is { gameState: GameManager.GameState.SucessRatePart };
+        engine.Audio.SetLoop(music, time, showdown ? 0f : PanelOpen() ? DuckedMusicLevel : MusicLevel, 1f);
+        engine.Audio.SetLoop(SoundNames.MusicShowdown, time, showdown ? MusicLevel : 0f, 1f);
     }
 
     // Full while flying, half while hovering before the start, out once the attempt is decided or a panel is up;

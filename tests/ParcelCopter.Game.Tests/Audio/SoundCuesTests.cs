@@ -148,6 +148,22 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_showdown_plays_its_own_music_in_place_of_the_levels_until_the_verdict()
+    {
+        var sound = new AudioRecorder();
+        AttemptRunner.Run(5, 3, SteeringPolicies.Create(SteeringPolicies.Autopilot, 3), audio: sound);
+
+        var finish = sound.Cues.First(c => c.Name == SoundNames.FinishLine).Time;
+        var verdict = sound.Cues.First(c => c.Name is SoundNames.LevelWon or SoundNames.LevelFailed).Time;
+        var loops = sound.Events.Where(e => e.Kind == AudioEventKind.Loop).ToList();
+        var showdown = loops.Where(e => e.Name == SoundNames.MusicShowdown).ToList();
+        Assert.Equal(finish, showdown.First(e => e.Volume == SoundCues.MusicLevel).Time, 3);
+        Assert.True(showdown.Last(e => e.Volume == SoundCues.MusicLevel).Time < verdict);
+        var levelMusic = loops.Where(e => e.Name.StartsWith("music.", StringComparison.Ordinal) && e.Name != SoundNames.MusicShowdown);
+        Assert.Equal(0f, levelMusic.Last(e => e.Time <= finish + .1).Volume);
+    }
+
+    [Fact]
     public void The_rotor_hums_while_flying_and_the_music_ducks_under_the_panels()
     {
         var sound = new AudioRecorder();
@@ -162,7 +178,7 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
 
         var rotor = sound.Events.Where(e => e.Kind == AudioEventKind.Loop && e.Name == SoundNames.Rotor).ToList();
         Assert.Contains(rotor, e => e.Volume == SoundCues.RotorLevel && e.Pitch > 1f);
-        var music = sound.Events.Where(e => e.Kind == AudioEventKind.Loop && e.Name.StartsWith("music.", StringComparison.Ordinal)).ToList();
+        var music = sound.Events.Where(e => e.Kind == AudioEventKind.Loop && e.Name.StartsWith("music.", StringComparison.Ordinal) && e.Name != SoundNames.MusicShowdown).ToList();
 
         // Level 2 has enemies on its track: the minor-key music, and only that.
         Assert.All(music, e => Assert.Contains(e.Name, new[] { SoundNames.MusicEnemies, SoundNames.MusicDanger }));
