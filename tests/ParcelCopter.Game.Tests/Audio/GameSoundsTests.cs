@@ -25,8 +25,7 @@ public sealed class GameSoundsTests
     {
         Assert.True(Bank.TryGet(name, out var clip), $"no sound for {name}");
         var seconds = clip.Seconds(Bank.SampleRate);
-        // The rotor's loop, six seconds so its air is not heard to repeat, is the longest.
-        Assert.InRange(seconds, .02, clip.Loops ? 6.01 : 1.2);
+        Assert.InRange(seconds, .02, clip.Loops ? GameMusic.Seconds : 1.2);
         Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
         Assert.Contains(clip.Samples, s => MathF.Abs(s) > .1f);
     }
@@ -75,5 +74,29 @@ public sealed class GameSoundsTests
         }
 
         Assert.True(longest < Bank.SampleRate / 100, $"{longest * 1000 / Bank.SampleRate} ms of silence");
+    }
+
+    [Theory]
+    [InlineData(SoundNames.MusicCalm)]
+    [InlineData(SoundNames.MusicDanger)]
+    public void Each_mood_runs_32_bars_before_it_repeats_and_its_second_eight_seconds_are_not_its_first(string name)
+    {
+        Assert.True(Bank.TryGet(name, out var clip));
+        var rate = Bank.SampleRate;
+
+        // At 120 beats a minute a bar is two seconds.
+        Assert.True(clip.Samples.Length >= 32 * 2 * rate);
+        var first = clip.Samples.AsSpan(0, 8 * rate);
+        var second = clip.Samples.AsSpan(8 * rate, 8 * rate);
+        var (difference, energy) = (0.0, 0.0);
+        for (var i = 0; i < first.Length; i++)
+        {
+            difference += (first[i] - second[i]) * (first[i] - second[i]);
+            energy += first[i] * first[i];
+        }
+
+        // What changes between them is a turnaround, not a trace of rounding.
+        var changed = 10 * Math.Log10(difference / energy);
+        Assert.True(changed > -20, $"the second eight seconds differ by {changed:0.0} dB");
     }
 }
