@@ -187,6 +187,11 @@ internal sealed class LaunchCommand
         HelpName = "FILE",
     };
 
+    private readonly Option<bool> audioStems = new("--audio-stems")
+    {
+        Description = "With --audio-out NAME.wav, also write the music and the effects apart, as NAME.music.wav and NAME.effects.wav.",
+    };
+
     private readonly Option<string?> plot = new("--plot")
     {
         CustomParser = TheValue,
@@ -275,6 +280,7 @@ internal sealed class LaunchCommand
         simulate.Options.Add(json);
         simulate.Options.Add(record);
         simulate.Options.Add(audioOut);
+        simulate.Options.Add(audioStems);
         simulate.Options.Add(plot);
         simulate.Options.Add(jobs);
         simulate.Validators.Add(result =>
@@ -282,6 +288,11 @@ internal sealed class LaunchCommand
             if (result.GetResult(simulateLevel) is not null && result.GetResult(simulateLevels) is not null)
             {
                 result.AddError("simulate takes --level or --levels, not both.");
+            }
+
+            if (result.GetResult(audioStems) is not null && result.GetResult(audioOut) is null)
+            {
+                result.AddError("--audio-stems writes beside the --audio-out file; give that too.");
             }
         });
         root.Subcommands.Add(simulate);
@@ -401,6 +412,7 @@ internal sealed class LaunchCommand
         Json = result.GetValue(json),
         RecordPath = result.GetValue(record),
         AudioOutPath = result.GetValue(audioOut),
+        AudioStems = result.GetValue(audioStems),
         PlotPath = result.GetValue(plot),
         Jobs = result.GetValue(jobs),
     };

@@ -38,10 +38,12 @@ internal static class SimulationApp
         var bar = errorIsTerminal && total >= AttemptsWorthABar ? new ProgressBar(error, total) : null;
         var recorded = true;
         var sound = options.AudioOutPath is null ? null : new AudioRecorder();
+
+        // The sound file's loudness line keeps out of a JSON report.
         var report = play(
             options,
             bar is null ? null : bar.Report,
-            outcome => recorded = Record(options, outcome, error) & AttemptAudioFile.Save(sound, options.AudioOutPath, outcome, error),
+            outcome => recorded = Record(options, outcome, error) & AttemptAudioFile.Save(sound, options.AudioOutPath, options.AudioStems, outcome, options.Json ? error : output, error),
             sound);
         if (options.Json)
         {
@@ -65,7 +67,12 @@ internal static class SimulationApp
     private static bool OutputsCanBeWritten(SimulationOptions options, TextWriter error)
     {
         var fine = true;
-        foreach (var (path, what) in new[] { (options.RecordPath, Recording), (options.AudioOutPath, AttemptAudioFile.What), (options.PlotPath, Chart) })
+        var stems = options is { AudioStems: true, AudioOutPath: { } sound }
+            ? new[] { AttemptAudioFile.MusicPath(sound), AttemptAudioFile.EffectsPath(sound) }
+            : [];
+        var outputs = new[] { (options.RecordPath, Recording), (options.AudioOutPath, AttemptAudioFile.What), (options.PlotPath, Chart) }
+            .Concat(stems.Select(path => ((string?)path, AttemptAudioFile.What)));
+        foreach (var (path, what) in outputs)
         {
             if (path is not null && OutputFile.Problem(path) is { } problem)
             {

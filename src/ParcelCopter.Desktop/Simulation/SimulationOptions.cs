@@ -27,6 +27,9 @@ internal sealed record SimulationOptions
     /// <summary>Where to write the sound of the first attempt, if anywhere.</summary>
     public string? AudioOutPath { get; init; }
 
+    /// <summary>Whether the music and the effects of that sound are written apart beside it too.</summary>
+    public bool AudioStems { get; init; }
+
     /// <summary>Where to draw the report as an SVG chart, if anywhere.</summary>
     public string? PlotPath { get; init; }
 
@@ -38,7 +41,7 @@ internal sealed record SimulationOptions
     public bool Equals(SimulationOptions? other) =>
         other is not null && Levels.SequenceEqual(other.Levels) && LevelSet == other.LevelSet && Runs == other.Runs && Seed == other.Seed
         && Policies.SequenceEqual(other.Policies) && Json == other.Json && RecordPath == other.RecordPath
-        && AudioOutPath == other.AudioOutPath && PlotPath == other.PlotPath && Jobs == other.Jobs;
+        && AudioOutPath == other.AudioOutPath && AudioStems == other.AudioStems && PlotPath == other.PlotPath && Jobs == other.Jobs;
 
-    public override int GetHashCode() => HashCode.Combine(Levels.Count, Runs, Seed, Policies.Count, Json, RecordPath, AudioOutPath, HashCode.Combine(PlotPath, Jobs));
+    public override int GetHashCode() => HashCode.Combine(Levels.Count, Runs, Seed, Policies.Count, Json, RecordPath, AudioOutPath, HashCode.Combine(AudioStems, PlotPath, Jobs));
 }

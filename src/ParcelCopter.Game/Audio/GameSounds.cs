@@ -8,24 +8,36 @@ namespace ParcelCopter.Game.Audio;
 /// </summary>
 public static class GameSounds
 {
+    // Each sound's loudest 400 ms, in LUFS before the make-up gain: news that changes the attempt on top, the
+    // everyday cues a little under, the menu's ticks and the rotor well under, the music beneath the cues.
+    private const float Important = -20f;
+    private const float Ordinary = -23f;
+    private const float Small = -28f;
+    private const float MusicLevel = -26f;
+    private const float RotorLevel = -32f;
+
+    // Raises the levelled sounds, which sit well under full scale, so an attempt at the default volume reads
+    // about -16 LUFS.
+    private const float MakeUpDb = 21f;
+
     public static SoundBank Build(int sampleRate)
     {
-        var bank = new SoundBank(sampleRate);
-        Add(bank, SoundNames.BoxPicked, BoxPicked(sampleRate), .5f);
-        Add(bank, SoundNames.BoxLost, BoxLost(sampleRate), .55f);
-        Add(bank, SoundNames.CustomerServed, CustomerServed(sampleRate), .45f);
-        Add(bank, SoundNames.CustomerAngry, CustomerAngry(sampleRate), .45f);
-        Add(bank, SoundNames.FollowerJoined, FollowerJoined(sampleRate), .4f);
-        Add(bank, SoundNames.BaseBoxHit, BaseBoxHit(sampleRate), .6f);
-        Add(bank, SoundNames.BaseBoxExplosion, BaseBoxExplosion(sampleRate), .6f);
-        Add(bank, SoundNames.FinishLine, FinishLine(sampleRate), .5f);
-        Add(bank, SoundNames.ShowdownPair, ShowdownPair(sampleRate), .4f);
-        Add(bank, SoundNames.LevelWon, LevelWon(sampleRate), .5f);
-        Add(bank, SoundNames.LevelFailed, LevelFailed(sampleRate), .5f);
-        Add(bank, SoundNames.ButtonPress, ButtonPress(sampleRate), .35f);
-        Add(bank, SoundNames.CountTick, CountTick(sampleRate), .22f);
-        Add(bank, SoundNames.CountLine, CountLine(sampleRate), .3f);
-        Add(bank, SoundNames.Rotor, Rotor(sampleRate), .35f);
+        var bank = new SoundBank(sampleRate, MathF.Pow(10f, MakeUpDb / 20f));
+        Add(bank, SoundNames.BoxPicked, BoxPicked(sampleRate), Ordinary);
+        Add(bank, SoundNames.BoxLost, BoxLost(sampleRate), Important);
+        Add(bank, SoundNames.CustomerServed, CustomerServed(sampleRate), Ordinary);
+        Add(bank, SoundNames.CustomerAngry, CustomerAngry(sampleRate), Ordinary);
+        Add(bank, SoundNames.FollowerJoined, FollowerJoined(sampleRate), Ordinary);
+        Add(bank, SoundNames.BaseBoxHit, BaseBoxHit(sampleRate), Important);
+        Add(bank, SoundNames.BaseBoxExplosion, BaseBoxExplosion(sampleRate), Important);
+        Add(bank, SoundNames.FinishLine, FinishLine(sampleRate), Important);
+        Add(bank, SoundNames.ShowdownPair, ShowdownPair(sampleRate), Ordinary);
+        Add(bank, SoundNames.LevelWon, LevelWon(sampleRate), Important);
+        Add(bank, SoundNames.LevelFailed, LevelFailed(sampleRate), Important);
+        Add(bank, SoundNames.ButtonPress, ButtonPress(sampleRate), Small);
+        Add(bank, SoundNames.CountTick, CountTick(sampleRate), Small);
+        Add(bank, SoundNames.CountLine, CountLine(sampleRate), Small);
+        Add(bank, SoundNames.Rotor, Rotor(sampleRate), RotorLevel);
         foreach (var (name, enemies, obstacles) in new[]
         {
             (SoundNames.MusicCalm, false, false),
@@ -34,13 +46,22 @@ public static class GameSounds
             (SoundNames.MusicDanger, true, true),
         })
         {
-            Add(bank, name, GameMusic.Loop(sampleRate, enemies, obstacles), .4f);
+            var loop = GameMusic.Loop(sampleRate, enemies, obstacles).Level(MusicLevel).ToClip();
+            bank.Add(name, new SoundClip(loop.Samples, loop.Loops) { IsMusic = true });
         }
+
+        var showdown = GameMusic.Showdown(sampleRate).Level(MusicLevel).ToClip();
+        bank.Add(SoundNames.MusicShowdown, new SoundClip(showdown.Samples, showdown.Loops) { IsMusic = true });
 
         return bank;
     }
 
-    private static void Add(SoundBank bank, string name, SynthBuffer sound, float peak) => bank.Add(name, sound.Normalize(peak).ToClip());
+    // The important cues duck the rest, so the news that changes the attempt is never buried.
+    private static void Add(SoundBank bank, string name, SynthBuffer sound, float lufs)
+    {
+        var clip = sound.Level(lufs).ToClip();
+        bank.Add(name, new SoundClip(clip.Samples, clip.Loops) { Ducks = lufs >= Important });
+    }
 
     private static SynthBuffer BoxPicked(int rate) => new SynthBuffer(.14f, rate)
         .Tone(Waveform.Triangle, 0f, .1f, 620f, 1240f, 1f, Envelope.Pluck)
@@ -69,8 +90,9 @@ public static class GameSounds
         .Tone(Waveform.Square, 0f, .1f, 900f, 180f, .6f, Envelope.Pluck, 2500f);
 
     private static SynthBuffer BaseBoxExplosion(int rate) => new SynthBuffer(1f, rate)
-        .Tone(Waveform.Noise, 0f, .95f, 3000f, 300f, 1f, new Envelope(.01f, 2.2f), 900f)
-        .Tone(Waveform.Sine, 0f, .7f, 95f, 38f, 1f, new Envelope(.005f, 1.8f));
+        .Tone(Waveform.Noise, 0f, .95f, 3000f, 300f, 1f, new Envelope(.01f, 2.2f), 1600f)
+        .Tone(Waveform.Saw, 0f, .5f, 220f, 70f, .4f, new Envelope(.005f, 2f), 1200f)
+        .Tone(Waveform.Sine, 0f, .7f, 95f, 38f, .4f, new Envelope(.005f, 1.8f));
 
     private static SynthBuffer FinishLine(int rate)
     {
@@ -131,9 +153,17 @@ public static class GameSounds
         .Note(Waveform.Sine, 0f, .3f, 93, .45f, new Envelope(.003f, 3f))
         .Note(Waveform.Triangle, 0f, .12f, 96, .2f, Envelope.Pluck, 6000f);
 
-    // Half a second: 25 cycles of its 50 Hz buzz and six blade passes, so it loops without a seam.
-    private static SynthBuffer Rotor(int rate) => new SynthBuffer(.5f, rate, loops: true)
-        .Tone(Waveform.Saw, 0f, .5f, 50f, 50f, .6f, Envelope.Held, 400f)
-        .Tone(Waveform.Noise, 0f, .5f, 5000f, 5000f, 1f, Envelope.Held, 700f)
-        .Pulse(12f, .25f);
+    // Six seconds, 300 cycles of its 50 Hz buzz and 72 blade passes: long enough that its air is not heard to
+    // repeat. Each tone runs a little past the end and wraps onto the start, fading out there as its own start fades
+    // in, so the seam is a crossfade and never a step.
+    private static SynthBuffer Rotor(int rate)
+    {
+        const float seconds = 6f;
+        const float seam = .05f;
+        var crossfade = new Envelope(seam, 0f, seam);
+        return new SynthBuffer(seconds, rate, loops: true)
+            .Tone(Waveform.Saw, 0f, seconds + seam, 50f, 50f, .35f, crossfade, 900f)
+            .Tone(Waveform.Noise, 0f, seconds + seam, 5000f, 5000f, 1f, crossfade, 1500f)
+            .Pulse(12f, .25f);
+    }
 }

@@ -26,9 +26,25 @@ public sealed class SoundCues : Component
 
     public const float RotorLevel = .35f;
 
+    /// <summary>The most the rotor's pitch changes in <see cref="RotorSlewSeconds"/>, as a ratio: an engine spins up, it never jumps.</summary>
+    public const float RotorSlew = 1.1f;
+
+    public const float RotorSlewSeconds = .1f;
+
+    /// <summary>How long the rotor takes to die away once the attempt is decided or a panel covers the track.</summary>
+    public const float RotorFadeSeconds = .5f;
+
     // The rotor's pitch rises by this much per unit of sideways speed, up to the cap.
     private const float RotorPitchPerSpeed = .03f;
     private const float RotorPitchCap = .35f;
+
+    /// <summary>Pickups closer together than this make a run, each a whole tone above the last, up to an octave.</summary>
+    public const float PickupRunGapSeconds = .4f;
+
+    public const int PickupRunTopStep = 6;
+
+    // Steps of the fade handed to the audio service when the scene goes, as no frame is left to make them.
+    private const int RotorFadeSteps = 10;
 
     private Engine engine = null!;
     private ParentBoxesController? carrier;
@@ -45,6 +61,10 @@ public sealed class SoundCues : Component
     private bool baseBoxWasIntact;
     private float lastCarrierX;
     private float sidewaysSpeed;
+    private float rotorLevel;
+    private float rotorPitch = 1f;
+    private double lastPickup = double.NegativeInfinity;
+    private int pickupRun;
 
     /// <summary>Adds the component to the level scene, on an object of its own.</summary>
     public static SoundCues AddTo(Scene scene)
@@ -54,10 +74,10 @@ public sealed class SoundCues : Component
     }
 
     /// <summary>For the few events nothing can be seen of from outside: plays a cue at the current game time.</summary>
-    public static void Play(Engine engine, string name, float volume = 1f)
+    public static void Play(Engine engine, string name, float volume = 1f, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Audio.PlayCue(name, engine.Clock.Time, volume, PitchSpread);
+        engine.Audio.PlayCue(name, engine.Clock.Time, volume, PitchSpread, pitch);
     }
 
     protected override void OnFirstFrame()
@@ -121,8 +141,9 @@ public sealed class SoundCues : Component
         if (engine is not null)
         {
             var time = engine.Clock.Time;
-            engine.Audio.SetLoop(SoundNames.Rotor, time, 0f, 1f);
+            FadeOutRotor(time);
             engine.Audio.SetLoop(music, time, 0f, 1f);
+            engine.Audio.SetLoop(SoundNames.MusicShowdown, time, 0f, 1f);
         }
     }
 
@@ -152,10 +173,14 @@ public sealed class SoundCues : Component
 
     private void WatchStack()
     {
+        // Every box picked is heard, boxes picked in one frame as notes of the run sounding together.
         var stack = carrier?.activateDeliveryBoxCount ?? 0;
-        if (stack > lastStack)
+        var time = engine.Clock.Time;
+        for (var box = lastStack; box < stack; box++)
         {
-            Cue(SoundNames.BoxPicked);
+            pickupRun = time - lastPickup < PickupRunGapSeconds ? Math.Min(pickupRun + 1, PickupRunTopStep) : 0;
+            lastPickup = time;
+            Play(engine, SoundNames.BoxPicked, pitch: MathF.Pow(2f, pickupRun * 2 / 12f));
         }
 
         lastStack = stack;
@@ -239,10 +264,39 @@ public sealed class SoundCues : Component
         }
 
         lastCarrierX = x;
-        var flying = baseBoxWasIntact && game is { isGameStarted: true };
-        var rotorPitch = 1f + MathF.Min(sidewaysSpeed * RotorPitchPerSpeed, RotorPitchCap);
-        engine.Audio.SetLoop(SoundNames.Rotor, time, baseBoxWasIntact ? (flying ? RotorLevel : RotorLevel * .5f) : 0f, baseBoxWasIntact ? rotorPitch : .6f);
-        engine.Audio.SetLoop(music, time, PanelOpen() ? DuckedMusicLevel : MusicLevel, 1f);
+        KeepRotor(game, time, dt);
+
+        // The showdown plays its own tension in place of the level's music, until the verdict.
+        var showdown = game is { gameState: GameManager.GameState.SucessRatePart };
+        engine.Audio.SetLoop(music, time, showdown ? 0f : PanelOpen() ? DuckedMusicLevel : MusicLevel, 1f);
+        engine.Audio.SetLoop(SoundNames.MusicShowdown, time, showdown ? MusicLevel : 0f, 1f);
+    }
+
+    // Full while flying, half while hovering before the start, out once the attempt is decided or a panel is up;
+    // the level and the pitch move towards their targets at a bounded rate.
+    private void KeepRotor(GameManager? game, double time, float dt)
+    {
+        var decided = game is { gameState: GameManager.GameState.LevelIsDonePart or GameManager.GameState.LevelIsFailed or GameManager.GameState.LevelNotAchivedSucessRate };
+        var flying = game is { isGameStarted: true };
+        var target = !baseBoxWasIntact || decided || PanelOpen() ? 0f : flying ? RotorLevel : RotorLevel * .5f;
+        var fall = RotorLevel * dt / RotorFadeSeconds;
+        rotorLevel = Math.Clamp(target, rotorLevel - fall, rotorLevel + (3f * fall));
+        var wanted = 1f + MathF.Min(sidewaysSpeed * RotorPitchPerSpeed, RotorPitchCap);
+        var slew = MathF.Pow(RotorSlew, dt / RotorSlewSeconds);
+        rotorPitch = Math.Clamp(wanted, rotorPitch / slew, rotorPitch * slew);
+        engine.Audio.SetLoop(SoundNames.Rotor, time, rotorLevel, rotorPitch);
+    }
+
+    private void FadeOutRotor(double time)
+    {
+        var seconds = RotorFadeSeconds * rotorLevel / RotorLevel;
+        for (var step = 1; step <= RotorFadeSteps; step++)
+        {
+            var share = step / (float)RotorFadeSteps;
+            engine.Audio.SetLoop(SoundNames.Rotor, time + (seconds * share), rotorLevel * (1f - share), rotorPitch);
+        }
+
+        rotorLevel = 0f;
     }
 
     private bool PanelOpen() =>

@@ -24,6 +24,9 @@ public static class SoundNames
     public const string MusicEnemies = "music.enemies";
     public const string MusicDanger = "music.danger";
 
+    /// <summary>The showdown's own tension, in place of the level's music while the crowds meet.</summary>
+    public const string MusicShowdown = "music.showdown";
+
     /// <summary>The music for a level by what stands on its tiles: enemies turn the key minor, obstacles add a driving beat.</summary>
     public static string MusicFor(bool hasEnemies, bool hasObstacles) => (hasEnemies, hasObstacles) switch
     {

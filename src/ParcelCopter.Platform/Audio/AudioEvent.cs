@@ -1,4 +1,7 @@
 namespace ParcelCopter.Platform;
 
-/// <summary>One request to the audio service. For a cue, <see cref="Pitch"/> is the spread asked for; for a loop, the pitch.</summary>
-public readonly record struct AudioEvent(AudioEventKind Kind, string Name, double Time, float Volume, float Pitch);
+/// <summary>
+/// One request to the audio service. For a cue, <see cref="Pitch"/> is the spread asked for and <see cref="CuePitch"/>
+/// the pitch; for a loop, <see cref="Pitch"/> is the pitch.
+/// </summary>
+public readonly record struct AudioEvent(AudioEventKind Kind, string Name, double Time, float Volume, float Pitch, float CuePitch = 1f);

@@ -2,15 +2,25 @@ namespace ParcelCopter.Platform;
 
 /// <summary>
 /// Renders cues and loops to mono samples. A request lands at the sample its game time names
-/// (<see cref="SampleAt"/>), or at the next sample rendered when that one is already past. Voices are summed,
-/// scaled by the sound settings and passed through a soft limiter that leaves anything under
-/// <see cref="LimiterKnee"/> untouched and never exceeds full scale. Rendering allocates nothing.
+/// (<see cref="SampleAt"/>), or at the next sample rendered when that one is already past. Voices are summed on a
+/// bus, scaled by the sound settings and the bank's make-up gain and held under the true-peak ceiling by a
+/// look-ahead limiter. The bus runs <see cref="Latency"/> samples ahead of what comes out, so the limiter's delay
+/// costs nothing in timing: sample k out is sample k asked for. Rendering allocates nothing.
 /// </summary>
 public sealed class AudioMixer : IAudioService
 {
     public const int DefaultSampleRate = 44100;
     public const int MaxVoices = 32;
-    public const float LimiterKnee = .75f;
+
+    /// <summary>Voices one cue may hold at once: a burst of the same cue stays a burst and leaves room for the rest.</summary>
+    public const int MaxVoicesPerCue = 4;
+
+    /// <summary>How far everything else dips while a cue that <see cref="SoundClip.Ducks"/> plays.</summary>
+    public const float DuckDb = -4f;
+
+    // The dip comes in quickly and lets go slowly, so it is felt as room made and not as a pump.
+    private const float DuckAttackSeconds = .01f;
+    private const float DuckReleaseSeconds = .25f;
 
     // Loop level and pitch glide to their targets over about this long, so a changed value never clicks.
     private const float GlideSeconds = .03f;
@@ -22,6 +32,21 @@ public sealed class AudioMixer : IAudioService
     private readonly List<LoopVoice> loops = [];
     private readonly float[] chunk = new float[ShortChunk];
     private readonly float glide;
+    private readonly TruePeakLimiter limiter;
+    private readonly float[] primer;
+    private readonly float[] musicBus = new float[ShortChunk];
+    private readonly float[] effectsBus = new float[ShortChunk];
+    private readonly float[] musicChunk = new float[ShortChunk];
+    private readonly float[] effectsChunk = new float[ShortChunk];
+    private readonly float[] duckCurve = new float[ShortChunk];
+    private readonly float duckGain = MathF.Pow(10f, DuckDb / 20f);
+    private readonly float duckAttack;
+    private readonly float duckRelease;
+    private float duck = 1f;
+    private long duckUntil;
+    private readonly DelayLine musicDelay;
+    private readonly DelayLine effectsDelay;
+    private long busPosition;
     private PendingEvent[] pending = new PendingEvent[256];
     private int head;
     private int tail;
@@ -39,6 +64,12 @@ public sealed class AudioMixer : IAudioService
         this.settings = settings;
         SampleRate = sampleRate;
         glide = 1f - MathF.Exp(-1f / (GlideSeconds * sampleRate));
+        limiter = new TruePeakLimiter(sampleRate);
+        primer = new float[limiter.Latency];
+        duckAttack = 1f - MathF.Exp(-1f / (DuckAttackSeconds * sampleRate));
+        duckRelease = 1f - MathF.Exp(-1f / (DuckReleaseSeconds * sampleRate));
+        musicDelay = new DelayLine(limiter.Latency);
+        effectsDelay = new DelayLine(limiter.Latency);
         spreadState = (uint)seed | 1u;
     }
 
@@ -49,8 +80,12 @@ public sealed class AudioMixer : IAudioService
 
     public int SampleRate { get; }
 
+    /// <summary>How far the bus runs ahead of the output: the limiter's look-ahead. A request for a time already
+    /// reached by the bus, as a window aligning to its frame makes, comes out this much late.</summary>
+    public int Latency => limiter.Latency;
+
     /// <summary>Samples rendered so far.</summary>
-    public long Position { get; private set; }
+    public long Position => Math.Max(0, busPosition - Latency);
 
     /// <summary>Added to every game time before it is turned into a sample; see <see cref="AlignTo"/>.</summary>
     public double TimeOffset { get; set; }
@@ -83,16 +118,16 @@ public sealed class AudioMixer : IAudioService
     /// </summary>
     public void AlignTo(double time) => TimeOffset = (Position / (double)SampleRate) - time;
 
-    public void PlayCue(string name, double time, float volume, float pitchSpread)
+    public void PlayCue(string name, double time, float volume, float pitchSpread, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(name);
-        Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Cue, name, volume, pitchSpread));
+        Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Cue, name, volume, pitchSpread, pitch));
     }
 
     public void SetLoop(string name, double time, float level, float pitch)
     {
         ArgumentNullException.ThrowIfNull(name);
-        Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Loop, name, level, pitch));
+        Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Loop, name, level, pitch, 1f));
     }
 
     /// <summary>Drops every request not yet rendered: for a mixer that nothing plays any more, so they do not pile up.</summary>
@@ -103,59 +138,116 @@ public sealed class AudioMixer : IAudioService
         tail = 0;
     }
 
-    public void Render(Span<float> output)
+    public void Render(Span<float> output) => Render(output, [], []);
+
+    /// <summary>
+    /// Renders the mix and, when <paramref name="music"/> and <paramref name="effects"/> are as long as it (or empty,
+    /// for none), the music and everything else apart: each its share of the bus, scaled by the gain the limiter
+    /// gave the mix, so the two add up to the mix but for rounding.
+    /// </summary>
+    public void Render(Span<float> output, Span<float> music, Span<float> effects)
     {
-        var gain = settings?.Gain ?? 1f;
+        if ((music.Length != 0 && music.Length != output.Length) || effects.Length != music.Length)
+        {
+            throw new ArgumentException("The stems are as long as the mix, or both empty.", nameof(music));
+        }
+
+        // The first samples through the limiter are its empty delay line: the bus fills it before anything comes out.
+        if (busPosition == 0 && primer.Length > 0)
+        {
+            RenderBus(primer, [], []);
+        }
+
+        RenderBus(output, music, effects);
+    }
+
+    /// <summary>Renders 16-bit samples, which the limiter keeps under full scale.</summary>
+    public void Render(Span<short> output) => Render(output, [], []);
+
+    /// <summary>Renders 16-bit samples, and the stems beside them as <see cref="Render(Span{float}, Span{float}, Span{float})"/> does.</summary>
+    public void Render(Span<short> output, Span<short> music, Span<short> effects)
+    {
+        var stems = music.Length > 0;
+        var done = 0;
+        while (done < output.Length)
+        {
+            var n = Math.Min(chunk.Length, output.Length - done);
+            var mix = chunk.AsSpan(0, n);
+            var musicPart = stems ? musicChunk.AsSpan(0, n) : [];
+            var effectsPart = stems ? effectsChunk.AsSpan(0, n) : [];
+            Render(mix, musicPart, effectsPart);
+            ToShorts(mix, output.Slice(done, n));
+            if (stems)
+            {
+                ToShorts(musicPart, music.Slice(done, n));
+                ToShorts(effectsPart, effects.Slice(done, n));
+            }
+
+            done += n;
+        }
+    }
+
+    /// <summary>Whether nothing sounds on the bus: no cue playing and every loop at rest.</summary>
+    public bool IsQuiet
+    {
+        get
+        {
+            foreach (var loop in loops)
+            {
+                if (loop.Level != 0f || loop.TargetLevel != 0f)
+                {
+                    return false;
+                }
+            }
+
+            return ActiveVoices == 0;
+        }
+    }
+
+    private static void ToShorts(ReadOnlySpan<float> from, Span<short> to)
+    {
+        for (var i = 0; i < from.Length; i++)
+        {
+            to[i] = (short)MathF.Round(Math.Clamp(from[i], -1f, 1f) * short.MaxValue);
+        }
+    }
+
+    private void RenderBus(Span<float> output, Span<float> music, Span<float> effects)
+    {
+        var makeUp = ReadyBank?.MakeUpGain ?? 1f;
+        var musicGain = (settings?.MusicGain ?? 1f) * makeUp;
+        var effectsGain = (settings?.EffectsGain ?? 1f) * makeUp;
+        var stems = music.Length > 0;
         var done = 0;
         while (done < output.Length)
         {
             ApplyDue();
             var next = head < tail ? pending[head].Sample : long.MaxValue;
-            var n = (int)Math.Min(output.Length - done, next - Position);
-            var span = output.Slice(done, n);
-            span.Clear();
-            MixVoices(span);
-            MixLoops(span);
-            for (var i = 0; i < span.Length; i++)
-            {
-                span[i] = SoftLimit(span[i] * gain);
-            }
-
-            Position += n;
-            done += n;
-        }
-    }
-
-    /// <summary>Renders 16-bit samples; full scale is never reached unless the sum is far past it.</summary>
-    public void Render(Span<short> output)
-    {
-        var done = 0;
-        while (done < output.Length)
-        {
-            var n = Math.Min(chunk.Length, output.Length - done);
-            var floats = chunk.AsSpan(0, n);
-            Render(floats);
+            var n = (int)Math.Min(Math.Min(output.Length - done, next - busPosition), musicBus.Length);
+            var musicPart = musicBus.AsSpan(0, n);
+            var effectsPart = effectsBus.AsSpan(0, n);
+            musicPart.Clear();
+            effectsPart.Clear();
+            var ducking = FillDuckCurve(n);
+            MixVoices(effectsPart, ducking);
+            MixLoops(musicPart, effectsPart, ducking);
             for (var i = 0; i < n; i++)
             {
-                output[done + i] = (short)MathF.Round(floats[i] * short.MaxValue);
+                var m = musicPart[i] * musicGain;
+                var e = effectsPart[i] * effectsGain;
+                output[done + i] = limiter.Next(m + e);
+                var lateMusic = musicDelay.Next(m);
+                var lateEffects = effectsDelay.Next(e);
+                if (stems)
+                {
+                    music[done + i] = lateMusic * limiter.Gain;
+                    effects[done + i] = lateEffects * limiter.Gain;
+                }
             }
 
+            busPosition += n;
             done += n;
         }
-    }
-
-    /// <summary>Identity up to the knee, then a tanh curve that meets it smoothly and tends to full scale.</summary>
-    public static float SoftLimit(float x)
-    {
-        var a = MathF.Abs(x);
-        if (a <= LimiterKnee)
-        {
-            return x;
-        }
-
-        const float room = 1f - LimiterKnee;
-        var limited = LimiterKnee + (room * MathF.Tanh((a - LimiterKnee) / room));
-        return MathF.CopySign(MathF.Min(limited, 1f), x);
     }
 
     private SoundBank? ReadyBank => bank.IsCompletedSuccessfully ? bank.Result : null;
@@ -193,7 +285,7 @@ public sealed class AudioMixer : IAudioService
 
     private void ApplyDue()
     {
-        while (head < tail && pending[head].Sample <= Position)
+        while (head < tail && pending[head].Sample <= busPosition)
         {
             var e = pending[head];
             pending[head++] = default;
@@ -222,30 +314,68 @@ public sealed class AudioMixer : IAudioService
             return;
         }
 
-        var slot = FreeVoice();
+        var slot = FreeVoice(clip.Samples);
         var spread = Math.Clamp(e.Pitch, 0f, .9f);
-        var pitch = spread == 0f ? 1.0 : 1.0 + (spread * ((2.0 * NextUnit()) - 1.0));
-        voices[slot] = new Voice { Samples = clip.Samples, Position = 0, Step = pitch, Gain = e.Volume };
+        var pitch = Math.Clamp(e.CuePitch, .25f, 4f) * (spread == 0f ? 1.0 : 1.0 + (spread * ((2.0 * NextUnit()) - 1.0)));
+        voices[slot] = new Voice { Samples = clip.Samples, Position = 0, Step = pitch, Gain = e.Volume, Ducks = clip.Ducks };
+        if (clip.Ducks)
+        {
+            duckUntil = Math.Max(duckUntil, busPosition + (long)(clip.Samples.Length / pitch));
+        }
     }
 
-    // A free voice, else the one furthest through its sound: the least missed when cut.
-    private int FreeVoice()
+    // How far the sounds that do not duck are let through, sample by sample, for the next n samples.
+    private ReadOnlySpan<float> FillDuckCurve(int n)
     {
+        for (var i = 0; i < n; i++)
+        {
+            var target = busPosition + i < duckUntil ? duckGain : 1f;
+            duck += (target - duck) * (target < duck ? duckAttack : duckRelease);
+            duckCurve[i] = duck;
+        }
+
+        return duckCurve.AsSpan(0, n);
+    }
+
+    // The same cue's voice furthest through once it holds its limit; else a free voice, else the voice furthest
+    // through its sound: the least missed when cut.
+    private int FreeVoice(float[] clip)
+    {
+        var same = 0;
+        var sameBest = -1;
+        var free = -1;
         var best = 0;
         var bestDone = -1.0;
         for (var i = 0; i < voices.Length; i++)
         {
             if (voices[i].Samples is not { } samples)
             {
-                return i;
+                free = free < 0 ? i : free;
+                continue;
             }
 
             var doneShare = voices[i].Position / samples.Length;
+            if (samples == clip && (sameBest < 0 || doneShare > voices[sameBest].Position / samples.Length))
+            {
+                sameBest = i;
+            }
+
+            same += samples == clip ? 1 : 0;
             if (doneShare > bestDone)
             {
                 bestDone = doneShare;
                 best = i;
             }
+        }
+
+        if (same >= MaxVoicesPerCue)
+        {
+            return sameBest;
+        }
+
+        if (free >= 0)
+        {
+            return free;
         }
 
         DroppedCues++;
@@ -280,7 +410,7 @@ public sealed class AudioMixer : IAudioService
         return (spreadState >> 8) / (double)(1 << 24);
     }
 
-    private void MixVoices(Span<float> span)
+    private void MixVoices(Span<float> span, ReadOnlySpan<float> ducking)
     {
         for (var v = 0; v < voices.Length; v++)
         {
@@ -292,6 +422,7 @@ public sealed class AudioMixer : IAudioService
             var position = voices[v].Position;
             var step = voices[v].Step;
             var gain = voices[v].Gain;
+            var ducks = voices[v].Ducks;
             var ended = false;
             for (var i = 0; i < span.Length; i++)
             {
@@ -304,7 +435,7 @@ public sealed class AudioMixer : IAudioService
 
                 var next = k + 1 < samples.Length ? samples[k + 1] : 0f;
                 var f = (float)(position - k);
-                span[i] += (samples[k] + ((next - samples[k]) * f)) * gain;
+                span[i] += (samples[k] + ((next - samples[k]) * f)) * gain * (ducks ? 1f : ducking[i]);
                 position += step;
             }
 
@@ -316,7 +447,7 @@ public sealed class AudioMixer : IAudioService
         }
     }
 
-    private void MixLoops(Span<float> span)
+    private void MixLoops(Span<float> music, Span<float> effects, ReadOnlySpan<float> ducking)
     {
         var sounds = ReadyBank;
         foreach (var loop in loops)
@@ -329,6 +460,7 @@ public sealed class AudioMixer : IAudioService
                 }
 
                 loop.Samples = clip.Samples;
+                loop.IsMusic = clip.IsMusic;
             }
 
             if (loop.Level == 0f && loop.TargetLevel == 0f)
@@ -336,11 +468,11 @@ public sealed class AudioMixer : IAudioService
                 continue;
             }
 
-            MixLoop(loop, span);
+            MixLoop(loop, loop.IsMusic ? music : effects, ducking);
         }
     }
 
-    private void MixLoop(LoopVoice loop, Span<float> span)
+    private void MixLoop(LoopVoice loop, Span<float> span, ReadOnlySpan<float> ducking)
     {
         var samples = loop.Samples!;
         var length = samples.Length;
@@ -354,7 +486,7 @@ public sealed class AudioMixer : IAudioService
             var k = (int)position;
             var next = samples[k + 1 < length ? k + 1 : 0];
             var f = (float)(position - k);
-            span[i] += (samples[k] + ((next - samples[k]) * f)) * level;
+            span[i] += (samples[k] + ((next - samples[k]) * f)) * level * ducking[i];
             position += pitch;
             if (position >= length)
             {
@@ -368,7 +500,7 @@ public sealed class AudioMixer : IAudioService
         loop.Position = position;
     }
 
-    private readonly record struct PendingEvent(long Sample, AudioEventKind Kind, string Name, float Volume, float Pitch);
+    private readonly record struct PendingEvent(long Sample, AudioEventKind Kind, string Name, float Volume, float Pitch, float CuePitch);
 
     private struct Voice
     {
@@ -376,6 +508,7 @@ public sealed class AudioMixer : IAudioService
         public double Position;
         public double Step;
         public float Gain;
+        public bool Ducks;
     }
 
     private sealed class LoopVoice(string name)
@@ -383,6 +516,8 @@ public sealed class AudioMixer : IAudioService
         public string Name { get; } = name;
 
         public float[]? Samples { get; set; }
+
+        public bool IsMusic { get; set; }
 
         public double Position { get; set; }
 

@@ -14,8 +14,8 @@ public sealed class AudioRecorder : IAudioService
     /// <summary>The cues played so far, in order.</summary>
     public IEnumerable<AudioEvent> Cues => events.Where(e => e.Kind == AudioEventKind.Cue);
 
-    public void PlayCue(string name, double time, float volume, float pitchSpread) =>
-        events.Add(new AudioEvent(AudioEventKind.Cue, name, time, volume, pitchSpread));
+    public void PlayCue(string name, double time, float volume, float pitchSpread, float pitch = 1f) =>
+        events.Add(new AudioEvent(AudioEventKind.Cue, name, time, volume, pitchSpread, pitch));
 
     public void SetLoop(string name, double time, float level, float pitch)
     {
@@ -36,7 +36,7 @@ public sealed class AudioRecorder : IAudioService
         {
             if (e.Kind == AudioEventKind.Cue)
             {
-                target.PlayCue(e.Name, e.Time, e.Volume, e.Pitch);
+                target.PlayCue(e.Name, e.Time, e.Volume, e.Pitch, e.CuePitch);
             }
             else
             {

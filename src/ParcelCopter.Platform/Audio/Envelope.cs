@@ -1,7 +1,11 @@
 namespace ParcelCopter.Platform;
 
-/// <summary>A linear rise over <see cref="Attack"/> seconds, then a fall to silence over the rest of the tone, shaped by <see cref="Curve"/> (1 straight, 2 and up ever more percussive, 0 no fall at all).</summary>
-public readonly record struct Envelope(float Attack, float Curve)
+/// <summary>
+/// A linear rise over <see cref="Attack"/> seconds, then a fall to silence over the rest of the tone, shaped by
+/// <see cref="Curve"/> (1 straight, 2 and up ever more percussive, 0 no fall at all but a straight one over the last
+/// <see cref="Release"/> seconds).
+/// </summary>
+public readonly record struct Envelope(float Attack, float Curve, float Release = 0f)
 {
     public static Envelope Pluck { get; } = new(.004f, 3f);
 
@@ -23,7 +27,12 @@ public readonly record struct Envelope(float Attack, float Curve)
             return t / Attack;
         }
 
+        if (Curve <= 0f)
+        {
+            return Release > 0f && t > length - Release ? (length - t) / Release : 1f;
+        }
+
         var rest = 1f - ((t - Attack) / MathF.Max(length - Attack, 1e-6f));
-        return Curve <= 0f ? 1f : MathF.Pow(rest, Curve);
+        return MathF.Pow(rest, Curve);
     }
 }

@@ -6,8 +6,11 @@ namespace ParcelCopter.Platform;
 /// </summary>
 public interface IAudioService
 {
-    /// <summary>Plays a cue once; its pitch varies at random by up to <paramref name="pitchSpread"/> either way (0.05 is 5 %).</summary>
-    void PlayCue(string name, double time, float volume, float pitchSpread);
+    /// <summary>
+    /// Plays a cue once at <paramref name="pitch"/> (1 is as recorded), varied at random by up to
+    /// <paramref name="pitchSpread"/> either way (0.05 is 5 %).
+    /// </summary>
+    void PlayCue(string name, double time, float volume, float pitchSpread, float pitch = 1f);
 
     /// <summary>Sets a loop's level and pitch (1 is as recorded); it starts at its first level above 0 and rests at 0.</summary>
     void SetLoop(string name, double time, float level, float pitch);

@@ -5,7 +5,7 @@ public sealed class SilentAudio : IAudioService
 {
     public static SilentAudio Instance { get; } = new();
 
-    public void PlayCue(string name, double time, float volume, float pitchSpread)
+    public void PlayCue(string name, double time, float volume, float pitchSpread, float pitch = 1f)
     {
     }
 

@@ -7,5 +7,11 @@ public sealed class SoundClip(float[] samples, bool loops)
 
     public bool Loops { get; } = loops;
 
+    /// <summary>Part of the score rather than an effect: it goes to the music stem.</summary>
+    public bool IsMusic { get; init; }
+
+    /// <summary>News that must be heard: while it plays, the music and every other sound dip by <see cref="AudioMixer.DuckDb"/>.</summary>
+    public bool Ducks { get; init; }
+
     public double Seconds(int sampleRate) => Samples.Length / (double)sampleRate;
 }

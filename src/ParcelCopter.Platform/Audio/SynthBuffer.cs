@@ -76,7 +76,7 @@ public sealed class SynthBuffer
                 held = NextNoise();
             }
 
-            var raw = Oscillate(wave, (float)phase, held);
+            var raw = Oscillate(wave, (float)phase, (float)step, held);
             smoothed += (raw - smoothed) * filter;
             samples[index % samples.Length] += smoothed * gain * level;
             level += slope;
@@ -104,18 +104,16 @@ public sealed class SynthBuffer
         return this;
     }
 
-    /// <summary>Scales the buffer so its loudest sample sits at <paramref name="peak"/>.</summary>
-    public SynthBuffer Normalize(float peak)
+    /// <summary>
+    /// Scales the buffer so its loudest 400 ms reads <paramref name="lufs"/>: sounds levelled so are heard equally
+    /// loud, which levelling by peak does not give (a click and a drone of one peak differ by far more than 10 dB).
+    /// </summary>
+    public SynthBuffer Level(float lufs)
     {
-        var loudest = 0f;
-        foreach (var s in samples)
+        var loudness = LoudnessMeter.MaxMomentaryLufs(samples, SampleRate);
+        if (double.IsFinite(loudness))
         {
-            loudest = MathF.Max(loudest, MathF.Abs(s));
-        }
-
-        if (loudest > 0f)
-        {
-            var scale = peak / loudest;
+            var scale = (float)Math.Pow(10, (lufs - loudness) / 20);
             for (var i = 0; i < samples.Length; i++)
             {
                 samples[i] *= scale;
@@ -129,14 +127,34 @@ public sealed class SynthBuffer
 
     public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    private static float Oscillate(Waveform wave, float phase, float noise) => wave switch
+    // Square and saw have their jumps rounded by a polynomial step (PolyBLEP) a sample either side, which takes
+    // off most of the harmonics past half the rate that would fold back as inharmonic whine.
+    private static float Oscillate(Waveform wave, float phase, float step, float noise) => wave switch
     {
         Waveform.Sine => MathF.Sin(2f * MathF.PI * phase),
         Waveform.Triangle => 1f - (4f * MathF.Abs(phase - 0.5f)),
-        Waveform.Square => phase < 0.5f ? 1f : -1f,
-        Waveform.Saw => (2f * phase) - 1f,
+        Waveform.Square => (phase < 0.5f ? 1f : -1f) + PolyBlep(phase, step) - PolyBlep((phase + .5f) % 1f, step),
+        Waveform.Saw => (2f * phase) - 1f - PolyBlep(phase, step),
         _ => noise,
     };
+
+    // The correction for a unit rise at phase 0 of a waveform stepping by step per sample.
+    private static float PolyBlep(float phase, float step)
+    {
+        if (phase < step)
+        {
+            var t = phase / step;
+            return t + t - (t * t) - 1f;
+        }
+
+        if (phase > 1f - step)
+        {
+            var t = (phase - 1f) / step;
+            return (t * t) + t + t + 1f;
+        }
+
+        return 0f;
+    }
 
     private float NextNoise()
     {

@@ -16,6 +16,8 @@ public static class SettingsMenu
     public static readonly SettingRow FullScreen = Add(SettingRow.Toggle("FULL SCREEN", "fullscreen", on: false));
     public static readonly SettingRow Sound = Add(SettingRow.Toggle("SOUND", "soundOn", on: true));
     public static readonly SettingRow Volume = Add(SettingRow.Stepped("VOLUME", "soundVolume", 0, 100, 10, 80));
+    public static readonly SettingRow MusicVolume = Add(SettingRow.Stepped("MUSIC", "musicVolume", 0, 100, 10, 100));
+    public static readonly SettingRow EffectsVolume = Add(SettingRow.Stepped("EFFECTS", "effectsVolume", 0, 100, 10, 100));
     public static readonly SettingRow Quit = Add(SettingRow.Action("QUIT"));
 
     public static IReadOnlyList<SettingRow> Rows => AllRows;

@@ -14,10 +14,12 @@ public sealed class PauseMenuTests
     [InlineData(3, "FULL SCREEN")]
     [InlineData(4, "SOUND")]
     [InlineData(5, "VOLUME")]
-    [InlineData(6, "QUIT")]
-    [InlineData(7, "RESUME")]
+    [InlineData(6, "MUSIC")]
+    [InlineData(7, "EFFECTS")]
+    [InlineData(8, "QUIT")]
+    [InlineData(9, "RESUME")]
     [InlineData(-1, "QUIT")]
-    [InlineData(-2, "VOLUME")]
+    [InlineData(-2, "EFFECTS")]
     public void Down_and_up_move_round_the_rows_and_enter_takes_the_one_under_the_cursor(int moves, string expected)
     {
         menu.Open();

@@ -25,6 +25,8 @@ public sealed class SettingsMenuTests : IDisposable
         { "FULL SCREEN", SettingKind.Toggle, "fullscreen", 0, 1, 1, 0 },
         { "SOUND", SettingKind.Toggle, "soundOn", 0, 1, 1, 1 },
         { "VOLUME", SettingKind.Stepped, "soundVolume", 0, 100, 10, 80 },
+        { "MUSIC", SettingKind.Stepped, "musicVolume", 0, 100, 10, 100 },
+        { "EFFECTS", SettingKind.Stepped, "effectsVolume", 0, 100, 10, 100 },
         { "QUIT", SettingKind.Action, null, 0, 0, 1, 0 },
     };
 

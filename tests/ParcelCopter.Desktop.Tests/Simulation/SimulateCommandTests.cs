@@ -70,6 +70,7 @@ public sealed class SimulateCommandTests
     [InlineData("simulate|--policy|Autopilot", "no policy is called 'Autopilot'")]
     [InlineData("simulate|--plot| ", "--plot needs a file name")]
     [InlineData("simulate|--record| ", "--record needs a file name")]
+    [InlineData("simulate|--audio-stems", "--audio-stems writes beside the --audio-out file; give that too.")]
     [InlineData("simulate|--runs|2147483647|--levels|1-2", "--runs 2147483647 with 2 levels and 1 policy is 4294967294 attempts; a simulation plays at most 2147483647 (policies x levels x runs).")]
     [InlineData("simulate|--runs|300000000|--levels|1-9|--policy|autopilot,random,idle", "--runs 300000000 with 9 levels and 3 policies is 8100000000 attempts; a simulation plays at most 2147483647")]
     [InlineData("simulate|--runs|79536432|--levels|1-9|--policy|autopilot,random,idle", "is 2147483664 attempts; a simulation plays at most 2147483647")]

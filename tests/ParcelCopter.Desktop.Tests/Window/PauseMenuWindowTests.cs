@@ -30,8 +30,8 @@ public sealed class PauseMenuWindowTests(ITestOutputHelper output) : IDisposable
             var window = XdoTool.Run("search", "--sync", "--onlyvisible", "--pid", first.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
             Thread.Sleep(1500);
             XdoTool.Run("mousemove", "--window", window, "4", "4");
-            // Escape opens the menu on Resume; two down is Shadows, two more Sound, two more Quit.
-            foreach (var key in new[] { "Escape", "Down", "Down", "Return", "Down", "Down", "Return", "Down", "Down", "Return" })
+            // Escape opens the menu on Resume; two down is Shadows, two more Sound; Quit is the last row, one up from Resume.
+            foreach (var key in new[] { "Escape", "Down", "Down", "Return", "Down", "Down", "Return", "Up", "Up", "Up", "Up", "Up", "Return" })
             {
                 Tap(key);
             }

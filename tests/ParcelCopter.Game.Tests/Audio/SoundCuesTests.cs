@@ -88,6 +88,81 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
         Assert.Equal((silent.Happy, silent.Angry, silent.BoxesPicked, silent.BoxesLost), (heard.Happy, heard.Angry, heard.BoxesPicked, heard.BoxesLost));
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void Every_box_picked_is_heard_and_quick_pickups_rise_as_a_run(int level)
+    {
+        var sound = new AudioRecorder();
+        var outcome = AttemptRunner.Run(level, 3, SteeringPolicies.Create(SteeringPolicies.Autopilot, 3), audio: sound);
+
+        var picks = sound.Cues.Where(c => c.Name == SoundNames.BoxPicked).ToList();
+        Assert.Equal(outcome.BoxesPicked, picks.Count);
+        var rises = 0;
+        for (var i = 1; i < picks.Count; i++)
+        {
+            if (picks[i].Time - picks[i - 1].Time < SoundCues.PickupRunGapSeconds)
+            {
+                Assert.True(picks[i].CuePitch > picks[i - 1].CuePitch || picks[i - 1].CuePitch >= MathF.Pow(2f, SoundCues.PickupRunTopStep * 2 / 12f) - 1e-4f);
+                rises++;
+            }
+            else
+            {
+                Assert.Equal(1f, picks[i].CuePitch);
+            }
+        }
+
+        Assert.True(rises > 0, "no two pickups came close enough for a run");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void The_rotor_spins_up_smoothly_and_dies_away_over_half_a_second_once_the_attempt_is_decided(int level)
+    {
+        var sound = new AudioRecorder();
+        using (var session = new AttemptSession(level, 3, sound))
+        {
+            session.Play(SteeringPolicies.Create(SteeringPolicies.Autopilot, 3), AttemptRunner.DefaultTimeLimitSeconds);
+            session.Host.RunFor(1f);
+        }
+
+        var rotor = sound.Events.Where(e => e.Kind == AudioEventKind.Loop && e.Name == SoundNames.Rotor).ToList();
+        for (var i = 0; i < rotor.Count; i++)
+        {
+            for (var j = i + 1; j < rotor.Count && rotor[j].Time - rotor[i].Time <= .1; j++)
+            {
+                var ratio = Math.Max(rotor[j].Pitch / rotor[i].Pitch, rotor[i].Pitch / rotor[j].Pitch);
+                Assert.True(ratio <= 1.12f, $"pitch {rotor[i].Pitch:0.000} at {rotor[i].Time:0.00} s to {rotor[j].Pitch:0.000} at {rotor[j].Time:0.00} s");
+            }
+        }
+
+        Assert.Contains(rotor, e => e.Pitch > 1.05f);
+        var verdict = sound.Cues.First(c => c.Name is SoundNames.LevelWon or SoundNames.LevelFailed).Time;
+        var after = rotor.Where(e => e.Time >= verdict).ToList();
+        Assert.True(after[0].Volume > 0f, "the rotor is still heard at the verdict");
+        Assert.All(after.Zip(after.Skip(1)), pair => Assert.True(pair.Second.Volume <= pair.First.Volume));
+        var silent = after.First(e => e.Volume == 0f).Time;
+        Assert.InRange(silent - verdict, SoundCues.RotorFadeSeconds * .8, SoundCues.RotorFadeSeconds + .1);
+    }
+
+    [Fact]
+    public void The_showdown_plays_its_own_music_in_place_of_the_levels_until_the_verdict()
+    {
+        var sound = new AudioRecorder();
+        AttemptRunner.Run(5, 3, SteeringPolicies.Create(SteeringPolicies.Autopilot, 3), audio: sound);
+
+        var finish = sound.Cues.First(c => c.Name == SoundNames.FinishLine).Time;
+        var verdict = sound.Cues.First(c => c.Name is SoundNames.LevelWon or SoundNames.LevelFailed).Time;
+        var loops = sound.Events.Where(e => e.Kind == AudioEventKind.Loop).ToList();
+        var showdown = loops.Where(e => e.Name == SoundNames.MusicShowdown).ToList();
+        Assert.Equal(finish, showdown.First(e => e.Volume == SoundCues.MusicLevel).Time, 3);
+        Assert.True(showdown.Last(e => e.Volume == SoundCues.MusicLevel).Time < verdict);
+        var levelMusic = loops.Where(e => e.Name.StartsWith("music.", StringComparison.Ordinal) && e.Name != SoundNames.MusicShowdown);
+        Assert.Equal(0f, levelMusic.Last(e => e.Time <= finish + .1).Volume);
+    }
+
     [Fact]
     public void The_rotor_hums_while_flying_and_the_music_ducks_under_the_panels()
     {
@@ -103,7 +178,7 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
 
         var rotor = sound.Events.Where(e => e.Kind == AudioEventKind.Loop && e.Name == SoundNames.Rotor).ToList();
         Assert.Contains(rotor, e => e.Volume == SoundCues.RotorLevel && e.Pitch > 1f);
-        var music = sound.Events.Where(e => e.Kind == AudioEventKind.Loop && e.Name.StartsWith("music.", StringComparison.Ordinal)).ToList();
+        var music = sound.Events.Where(e => e.Kind == AudioEventKind.Loop && e.Name.StartsWith("music.", StringComparison.Ordinal) && e.Name != SoundNames.MusicShowdown).ToList();
 
         // Level 2 has enemies on its track: the minor-key music, and only that.
         Assert.All(music, e => Assert.Contains(e.Name, new[] { SoundNames.MusicEnemies, SoundNames.MusicDanger }));
@@ -144,8 +219,8 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
         mixer.Render(new float[mixer.SamplesUntil(opened)]);
         var samples = new float[mixer.SamplesUntil(sound.Events[^1].Time)];
         mixer.Render(samples);
-        var peak = samples.Max(MathF.Abs);
-        output.WriteLine($"peak {peak:0.000} over {samples.Length / (float)AudioMixer.DefaultSampleRate:0.0} s");
-        Assert.InRange(peak, 0.1f, AudioMixer.LimiterKnee);
+        var peak = LoudnessMeter.TruePeakDb(samples);
+        output.WriteLine($"true peak {peak:0.00} dBTP over {samples.Length / (float)AudioMixer.DefaultSampleRate:0.0} s");
+        Assert.InRange(peak, -20, TruePeakLimiter.CeilingDb);
     }
 }

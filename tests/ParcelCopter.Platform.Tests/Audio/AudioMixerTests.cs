@@ -27,7 +27,6 @@ public sealed class AudioMixerTests
         new("volume scales a cue", [("half", 0, .5f)], [(0, 100, .25f)]),
         new("a time between samples rounds to the nearer", [("half", .0204, 1f), ("quarter", .0306, 1f)], [(0, 20, 0f), (20, 31, .5f), (31, 120, .75f)]),
         new("an unknown cue plays nothing", [("nothing", 0, 1f)], [(0, 200, 0f)]),
-        new("a sum past full scale is limited below it", [("half", 0, 1f), ("half", 0, 1f), ("half", 0, 1f)], [(0, 100, AudioMixer.SoftLimit(1.5f))]),
     };
 
     [Theory]
@@ -56,37 +55,17 @@ public sealed class AudioMixerTests
         }
     }
 
-    [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(.5f, .5f)]
-    [InlineData(AudioMixer.LimiterKnee, AudioMixer.LimiterKnee)]
-    [InlineData(-.6f, -.6f)]
-    public void The_limiter_leaves_the_level_under_its_knee_alone(float input, float output) =>
-        Assert.Equal(output, AudioMixer.SoftLimit(input));
-
-    [Theory]
-    [InlineData(.8f)]
-    [InlineData(1.5f)]
-    [InlineData(40f)]
-    [InlineData(-3f)]
-    public void The_limiter_keeps_any_sum_within_full_scale_and_in_order(float input)
-    {
-        var limited = AudioMixer.SoftLimit(input);
-        Assert.InRange(MathF.Abs(limited), AudioMixer.LimiterKnee, 1f);
-        Assert.Equal(MathF.Sign(input), MathF.Sign(limited));
-        Assert.True(MathF.Abs(AudioMixer.SoftLimit(input * 1.1f)) >= MathF.Abs(limited));
-    }
-
     [Fact]
-    public void A_cue_asked_for_after_its_sample_was_rendered_starts_at_the_next_one()
+    public void A_cue_asked_for_after_its_sample_was_rendered_starts_once_the_limiter_look_ahead_has_passed()
     {
         var mixer = new AudioMixer(FlatBank());
-        var output = new float[40];
+        var late = 20 + mixer.Latency;
+        var output = new float[late + 20];
         mixer.Render(output.AsSpan(0, 20));
         mixer.PlayCue("half", .005, 1f, 0f);
         mixer.Render(output.AsSpan(20));
-        Assert.All(output[..20], s => Assert.Equal(0f, s));
-        Assert.All(output[20..], s => Assert.Equal(.5f, s));
+        Assert.All(output[..late], s => Assert.Equal(0f, s));
+        Assert.All(output[late..], s => Assert.Equal(.5f, s));
     }
 
     [Fact]
@@ -124,6 +103,66 @@ public sealed class AudioMixerTests
         mixer.PlayCue("half", .3, 1f, 0f);
         mixer.Render(output);
         Assert.Contains(output, s => s != 0);
+    }
+
+    [Fact]
+    public void A_crowded_frame_holds_one_cue_to_its_voice_limit_and_still_plays_each_request()
+    {
+        var mixer = new AudioMixer(FlatBank());
+        for (var i = 0; i < 10; i++)
+        {
+            mixer.PlayCue("half", .010, .01f, 0f);
+        }
+
+        mixer.PlayCue("quarter", .010, .01f, 0f);
+        mixer.PlayCue("half", .020, .01f, 0f);
+        var output = new float[15];
+        mixer.Render(output);
+
+        Assert.Equal(AudioMixer.MaxVoicesPerCue + 1, mixer.ActiveVoices);
+        Assert.Equal(0, mixer.DroppedCues);
+
+        // The late request takes the place of one of the first, so it is heard at its own sample.
+        output = new float[10];
+        mixer.Render(output);
+        Assert.All(output, s => Assert.Equal((AudioMixer.MaxVoicesPerCue * .005f) + .0025f, s, 1e-6f));
+        Assert.Equal(AudioMixer.MaxVoicesPerCue + 1, mixer.ActiveVoices);
+    }
+
+    [Theory]
+    [InlineData(1f, 100)]
+    [InlineData(2f, 50)]
+    [InlineData(.5f, 200)]
+    public void A_cue_played_at_a_pitch_lasts_as_much_shorter(float pitch, int samples)
+    {
+        var mixer = new AudioMixer(FlatBank());
+        mixer.PlayCue("half", 0, .5f, 0f, pitch);
+        var output = new float[300];
+        mixer.Render(output);
+
+        // The last sample may be drawn halfway to the silence after the sound.
+        Assert.InRange(output.Count(s => s > .2f), samples - 1, samples);
+    }
+
+    [Fact]
+    public void A_cue_that_ducks_dips_the_music_and_the_other_cues_while_it_plays()
+    {
+        var bank = new SoundBank(Rate);
+        bank.Add("news", new SoundClip(Enumerable.Repeat(.1f, 600).ToArray(), loops: false) { Ducks = true });
+        bank.Add("bed", new SoundClip(Enumerable.Repeat(.1f, 100).ToArray(), loops: true) { IsMusic = true });
+        bank.Add("chatter", new SoundClip(Enumerable.Repeat(.1f, 2000).ToArray(), loops: false));
+        var mixer = new AudioMixer(bank);
+        mixer.SetLoop("bed", 0, 1f, 1f);
+        mixer.PlayCue("chatter", 0, 1f, 0f);
+        mixer.PlayCue("news", .5, 1f, 0f);
+        var (mix, music, effects) = (new float[3000], new float[3000], new float[3000]);
+        mixer.Render(mix, music, effects);
+
+        var dipped = MathF.Pow(10f, AudioMixer.DuckDb / 20f) * .1f;
+        Assert.Equal(.1f, music[450], 1e-3f);
+        Assert.Equal(dipped, music[1050], 1e-3f);
+        Assert.Equal(.1f + dipped, effects[1050], 1e-3f);
+        Assert.Equal(.1f, music[2999], 1e-3f);
     }
 
     [Fact]

@@ -42,4 +42,38 @@ public sealed class SoundSettingsTests
         _ = new SoundSettings(store) { Volume = set };
         Assert.Equal(stored, store.GetInt("soundVolume", -1));
     }
+
+    [Fact]
+    public void Music_and_effects_volumes_scale_their_share_on_the_masters_curve_and_mute_with_it()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("musicVolume", 50);
+        store.SetInt("effectsVolume", 0);
+        var settings = new SoundSettings(store) { Volume = 100 };
+
+        Assert.Equal(.25f, settings.MusicGain, 1e-6f);
+        Assert.Equal(0f, settings.EffectsGain);
+
+        settings.Muted = true;
+        Assert.Equal(0f, settings.MusicGain);
+    }
+
+    [Fact]
+    public void The_music_row_turns_down_only_the_music()
+    {
+        var bank = new SoundBank(1000);
+        bank.Add("bed", new SoundClip(Enumerable.Repeat(.2f, 100).ToArray(), loops: true) { IsMusic = true });
+        bank.Add("blip", new SoundClip(Enumerable.Repeat(.2f, 500).ToArray(), loops: false));
+        var store = new MemorySettingsStore();
+        store.SetInt("musicVolume", 50);
+        var mixer = new AudioMixer(bank, new SoundSettings(store) { Volume = 100 });
+        mixer.SetLoop("bed", 0, 1f, 1f);
+        mixer.PlayCue("blip", 0, 1f, 0f);
+        var (mix, music, effects) = (new float[400], new float[400], new float[400]);
+
+        mixer.Render(mix, music, effects);
+
+        Assert.Equal(.05f, music[^1], 1e-3f);
+        Assert.Equal(.2f, effects[^1], 1e-6f);
+    }
 }
