@@ -1,3 +1,5 @@
+using ParcelCopter.Desktop.Hosting;
+
 namespace ParcelCopter.Desktop.Tests.Fixtures;
 
 /// <summary>
@@ -7,6 +9,16 @@ namespace ParcelCopter.Desktop.Tests.Fixtures;
 internal static class KeptPicture
 {
     public const string FolderVariable = "PARCELCOPTER_TEST_PICTURES";
+
+    /// <summary>Runs one frame of the window, takes what it drew before it is shown, and keeps it as <paramref name="name"/>.</summary>
+    public static Picture Shoot(DesktopGame running, TempFolder home, string name)
+    {
+        running.RunFrame(InProcessWindow.FrameSeconds);
+        var png = running.Window.Screenshot();
+        running.Present();
+        Assert.NotNull(png);
+        return Save(home, name, png);
+    }
 
     public static Picture Save(TempFolder home, string name, byte[] png)
     {

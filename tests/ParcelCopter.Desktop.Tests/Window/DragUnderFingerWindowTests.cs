@@ -131,16 +131,7 @@ public sealed class DragUnderFingerWindowTests(ITestOutputHelper output) : IDisp
         running.Engine.MainCamera!.Lens.WorldToScreen(carrier.Transform.Position);
 
     /// <summary>The frame as drawn, run and shown like any other.</summary>
-    private Picture Picture(DesktopGame running)
-    {
-        running.RunFrame(InProcessWindow.FrameSeconds);
-        var png = running.Window.Screenshot();
-        running.Present();
-        Assert.NotNull(png);
-        var path = window.Home.File($"frame{++pictures}.png");
-        File.WriteAllBytes(path, png);
-        return Fixtures.Picture.Load(path);
-    }
+    private Picture Picture(DesktopGame running) => KeptPicture.Shoot(running, window.Home, $"frame{++pictures}");
 
     /// <summary>
     /// The middle x, in the screen's pixels, of the helicopter's pink body in the picture, looked for in the box where

@@ -10,8 +10,8 @@ namespace ParcelCopter.Desktop.Tests.Window;
 
 /// <summary>
 /// The HUD and the panels as the window draws them: captions clear of their buttons' edges, the tallies' faces
-/// drawn in their colours, and the panels' cards solid behind their texts. Set PARCELCOPTER_PICTURES to a folder
-/// to keep the pictures, to look at.
+/// drawn in their colours, and the panels' cards solid behind their texts. Its pictures are kept where
+/// PARCELCOPTER_TEST_PICTURES says, to look at.
 /// </summary>
 public sealed class PanelPicturesTests : IDisposable
 {
@@ -138,20 +138,5 @@ public sealed class PanelPicturesTests : IDisposable
         Assert.True(features > area / 30, $"the {face.Mood} face shows {features} of {area} pixels of eyes and mouth");
     }
 
-    private Picture Shoot(DesktopGame running, string name)
-    {
-        running.RunFrame(FrameSeconds);
-        var png = running.Window.Screenshot();
-        running.Present();
-        Assert.NotNull(png);
-        var path = window.Home.File(name + ".png");
-        File.WriteAllBytes(path, png);
-        if (Environment.GetEnvironmentVariable("PARCELCOPTER_PICTURES") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
-        }
-
-        return Picture.Load(path);
-    }
+    private Picture Shoot(DesktopGame running, string name) => KeptPicture.Shoot(running, window.Home, name);
 }

@@ -13,7 +13,8 @@ namespace ParcelCopter.Desktop.Tests.Window;
 
 /// <summary>
 /// The real window at the finish-line showdown, flown there by the autopilot with angry customers added: the picture
-/// shows both crowds whole, side by side. Set PARCELCOPTER_SHOTS to a folder to keep the pictures for a person to see.
+/// shows both crowds whole, side by side. Its pictures are kept where
+/// PARCELCOPTER_TEST_PICTURES says, as every window test keeps them.
 /// </summary>
 public sealed class ShowdownWindowTests(ITestOutputHelper output) : IDisposable
 {
@@ -108,21 +109,5 @@ public sealed class ShowdownWindowTests(ITestOutputHelper output) : IDisposable
         return (x, y, right - x, bottom - y, right, bottom);
     }
 
-    private Picture Picture(DesktopGame running, string name)
-    {
-        running.RunFrame(InProcessWindow.FrameSeconds);
-        var png = running.Window.Screenshot();
-        running.Present();
-        Assert.NotNull(png);
-        var path = window.Home.File(name + ".png");
-        File.WriteAllBytes(path, png);
-        if (Environment.GetEnvironmentVariable("PARCELCOPTER_SHOTS") is { Length: > 0 } folder)
-        {
-            Directory.CreateDirectory(folder);
-            File.Copy(path, Path.Combine(folder, name + ".png"), overwrite: true);
-            output.WriteLine($"kept {name}.png in {folder}");
-        }
-
-        return Fixtures.Picture.Load(path);
-    }
+    private Picture Picture(DesktopGame running, string name) => KeptPicture.Shoot(running, window.Home, name);
 }

@@ -174,11 +174,7 @@ public sealed class WindowSizeChangeTests(ITestOutputHelper output) : IDisposabl
 
     private Picture Shoot(DesktopGame running, string name)
     {
-        running.RunFrame(InProcessWindow.FrameSeconds);
-        var png = running.Window.Screenshot();
-        running.Present();
-        Assert.NotNull(png);
-        var picture = KeptPicture.Save(window.Home, name, png);
+        var picture = KeptPicture.Shoot(running, window.Home, name);
         Assert.Equal((running.Window.RenderWidth, running.Window.RenderHeight), (picture.Width, picture.Height));
         return picture;
     }
