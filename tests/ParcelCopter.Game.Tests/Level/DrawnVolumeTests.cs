@@ -183,7 +183,7 @@ public sealed class DrawnVolumeTests
 
     private static bool IsSign(Renderer renderer) => renderer.Owner.Name.StartsWith("Sign", StringComparison.Ordinal);
 
-    // The zone draws the group's footprint and the signs its top. The design fits the volume of a group of three in
+    // The zone draws the group's footprint and the signs its top. The game fits the volume of a group of three in
     // rows of two for one row a customer ahead of them: its back row's sign stands past the volume, over ground the
     // stack only reaches after the front row's.
     private static Bounds DrawnFor(List<Renderer> shape, TriggerKind kind)

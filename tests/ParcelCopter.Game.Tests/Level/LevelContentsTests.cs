@@ -5,7 +5,7 @@ namespace ParcelCopter.Game.Tests.Level;
 
 public sealed class LevelContentsTests
 {
-    // The level table as designed, a level a row: "level: tile | tile | ...", a group as its count, members per
+    // The level table as the game must hold it, a level a row: "level: tile | tile | ...", a group as its count, members per
     // line and lines, an obstacle by its kind.
     [Theory]
     [InlineData("1: none | boxes 1,1,1 | boxes 2,2,1 | customers 1,1,1 | boxes 2,2,1 | customers 2,2,1 | finish")]
