@@ -147,6 +147,11 @@ internal static class DesktopApp
         {
             var engine = new Engine(services);
             GameLevels.Use(engine, options.LevelSet);
+            if (!DesktopServices.PlaysWithoutThePlayer(options) && !DesktopServices.ShowsWithoutPlaying(options))
+            {
+                GameRecords.KeepForPlayer(engine);
+            }
+
             game = new DesktopGame(engine, window, screen, input, logFile);
             services.Log.Write($"desktop: window {window.RenderWidth}x{window.RenderHeight}");
             engine.LoadScene(RegisterScene(engine, options.TestScene));

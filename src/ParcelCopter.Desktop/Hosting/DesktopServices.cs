@@ -48,13 +48,13 @@ internal static class DesktopServices
     /// Autoplay and replays are shows, not the player's game: they keep their progress in a store of their own
     /// that ends with the run, so the player's saved level is neither read nor changed by them.
     /// </summary>
-    private static bool PlaysWithoutThePlayer(LaunchOptions options) => options.Autoplay || options.ReplayPath is not null;
+    internal static bool PlaysWithoutThePlayer(LaunchOptions options) => options.Autoplay || options.ReplayPath is not null;
 
     /// <summary>
     /// A screenshot or a benchmark draws the player's game as it stands (their level, their display choices) but
     /// is not played, so whatever it sets, <c>--level</c> included, lasts for the run only.
     /// </summary>
-    private static bool ShowsWithoutPlaying(LaunchOptions options) => options.ScreenshotPath is not null || options.BenchFrames is not null;
+    internal static bool ShowsWithoutPlaying(LaunchOptions options) => options.ScreenshotPath is not null || options.BenchFrames is not null;
 
     /// <summary>
     /// A reset comes first, so <c>--reset-progress --level 3</c> starts a fresh game at level 3. Both speak of the

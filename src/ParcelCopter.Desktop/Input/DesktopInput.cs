@@ -11,7 +11,7 @@ namespace ParcelCopter.Desktop.Input;
 /// pause, resume, toggle full screen or press the showing button. Held steering (keys, d-pad, stick) drags
 /// a finger of its own across the touch screen, so the game hears a drag; a real pointer held down wins
 /// over it. While paused nothing reaches the game: keys and taps work the pause menu, and a tap off its
-/// panel resumes and is used up by it.
+/// panel resumes and is used up by it. While the level select is open its keys work it instead.
 /// </summary>
 internal sealed class DesktopInput(IInputSource source)
 {
@@ -54,6 +54,14 @@ internal sealed class DesktopInput(IInputSource source)
 
         wasFocused = focused;
         var paused = engine.Clock.Paused;
+        var selecting = LevelSelectKeys.Work(engine, source);
+        if (selecting)
+        {
+            // The arrows move the level select's cursor here, not a steering finger.
+            UpdatePointers(engine, space, time);
+            return;
+        }
+
         if (source.WasPressed(DesktopKey.Escape) || source.WasPressed(DesktopKey.GamepadStart))
         {
             if (paused)

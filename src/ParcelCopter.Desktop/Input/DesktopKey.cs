@@ -15,8 +15,14 @@ internal enum DesktopKey
     Minus,
     Plus,
 
+    /// <summary>Opens the level select from the start panel.</summary>
+    L,
+
     /// <summary>A gamepad's bottom face button: presses the button on screen, or the menu's choice.</summary>
     GamepadA,
 
     GamepadStart,
+
+    /// <summary>A gamepad's top face button: opens the level select, as L does.</summary>
+    GamepadY,
 }

@@ -9,7 +9,7 @@ namespace ParcelCopter.Desktop.Input;
 /// only while the window has focus and the pointer is over it. Key presses are counted from raylib's queue,
 /// which keeps taps shorter than a frame. Real touch points win over the mouse: on desktop raylib also
 /// reports the held mouse as touch point 0, and the two must not count as two fingers.
-/// The first gamepad steers with its left stick and d-pad, presses with A and pauses with Start.
+/// The first gamepad steers with its left stick and d-pad, presses with A, opens the level select with Y and pauses with Start.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
@@ -78,6 +78,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
 
         CountButton(DesktopKey.GamepadA, GamepadButton.RightFaceDown);
         CountButton(DesktopKey.GamepadStart, GamepadButton.MiddleRight);
+        CountButton(DesktopKey.GamepadY, GamepadButton.RightFaceUp);
         CountButton(DesktopKey.Up, GamepadButton.LeftFaceUp);
         CountButton(DesktopKey.Down, GamepadButton.LeftFaceDown);
         var padLeft = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft);
@@ -117,6 +118,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         KeyboardKey.Down or KeyboardKey.S => DesktopKey.Down,
         KeyboardKey.Minus or KeyboardKey.KpSubtract => DesktopKey.Minus,
         KeyboardKey.Equal or KeyboardKey.KpAdd => DesktopKey.Plus,
+        KeyboardKey.L => DesktopKey.L,
         _ => null,
     };
 

@@ -134,6 +134,9 @@ internal sealed class UiRenderer(UiFont font)
                 case UiFace face:
                     FaceDrawing.Draw(face, space.ToWindowRect(rect));
                     break;
+                case UiStar star:
+                    StarDrawing.Draw(star, space.ToWindowRect(rect));
+                    break;
                 case UiButton button:
                     DrawButton(button, rect, own);
                     break;

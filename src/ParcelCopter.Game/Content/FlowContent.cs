@@ -74,9 +74,10 @@ public static class FlowContent
         HudContent.BuildDragHint(canvasObject);
 
         ui.MainPanel = PanelContent.BuildMainPanel(canvasObject, ui);
-        ui.LevelEndedPanel = PanelContent.BuildLevelEndedPanel(canvasObject, ui, report);
+        ui.LevelEndedPanel = LevelEndedContent.Build(canvasObject, ui, report, GameLevels.Of(scene.Engine).LastLevel);
         ui.LevelFailedPanel = PanelContent.BuildLevelFailedPanel(canvasObject, ui, report, out var explanation);
         ui.LevelFailedExplanationText = explanation;
+        ui.LevelSelectPanel = LevelSelectContent.Build(canvasObject, ui, ui.MainPanel);
 
         // Outside the panels: the level shows during play too.
         ui.LevelText = UiParts.PlatedLabel(canvasObject, "LevelText", "LVL : ", UiParts.Top, new Vector2(0f, HudContent.LevelRowY), new Vector2(200f, 54f), 38f, Palette.White, HudPalette.Badge);

@@ -21,13 +21,13 @@ internal static class PanelContent
     // A little below the middle, clear of the level's pill at the top.
     private const float CardY = -20f;
     private const float CardRoundness = 0.08f;
-    private const float TallyTopY = -116f;
-    private const float TallyRowStep = 48f;
-    private const float TallyRowHeight = 42f;
     private const float ButtonCardY = -402f;
 
     // Tall enough for five tally rows over the button.
     private const float ResultCardHeight = 472f;
+
+    // The start card: the title, the hint, the start button and the level select's button under it.
+    private const float MainCardHeight = 398f;
 
     private static readonly Vector2 ButtonSize = new(380f, 100f);
 
@@ -35,44 +35,13 @@ internal static class PanelContent
     {
         // Low on the screen, so the helicopter waiting at the start stays in sight above it.
         var panel = Shade(canvas, "MainPanel");
-        var card = Card(panel, new Vector2(0.5f, 0f), new Vector2(0f, 40f + (330f / 2f)), 330f);
+        var card = Card(panel, new Vector2(0.5f, 0f), new Vector2(0f, 40f + (MainCardHeight / 2f)), MainCardHeight);
         Label(card, "Title", "ParcelCopter", Top, new Vector2(0f, -62f), new Vector2(410f, 84f), 64f, Palette.Title);
         Label(card, "Hint", "Drag to steer, deliver every parcel", Top, new Vector2(0f, -140f), new Vector2(InnerWidth, 66f), 30f, Palette.White).Wraps = true;
+
+        // Start first: the keys press the first button that shows.
         AddButton(card, "StartButton", "TAP TO START", Palette.StartButton, Palette.StartButtonPressed, ui.StartButtonTapped, -252f);
-        return panel;
-    }
-
-    // The usual view is a heading over the level's tally; after the last level the ending takes its place.
-    public static SceneObject BuildLevelEndedPanel(SceneObject canvas, UIManager ui, RunReport report)
-    {
-        // The confetti falls behind the card, so it never hides a number.
-        var panel = Shade(canvas, "LevelEndedPanel");
-        var confetti = panel.CreateChild("Confetti").AddComponent<UiConfetti>();
-        confetti.Stretch();
-        confetti.Colors = HudPalette.Confetti;
-        var card = Card(panel, Middle, new Vector2(0f, CardY), ResultCardHeight);
-
-        var usual = Group(card, "Usual");
-        report.UsualGO = usual;
-        report.LevelEndedHeading = Label(usual, "Heading", "LEVEL COMPLETE", Top, new Vector2(0f, -52f), new Vector2(410f, 66f), 46f, Palette.Success);
-        var count = usual.AddComponent<TallyCountUp>();
-        BuildTally(usual, count);
-        report.TallyCount = count;
-        report.TallyValueTexts = count.ValueTexts;
-
-        var ending = Group(card, "Ending");
-        // Worded for the game's own levels until the ending shows, when it counts the levels of the set played.
-        var title = Label(ending, "Title", EndingWording.Title(LevelSet.BuiltIn.LastLevel), Top, new Vector2(0f, -62f), new Vector2(410f, 84f), 40f, Palette.Title);
-        title.Wraps = true;
-        report.EndingTitle = title;
-        Label(ending, "Line", HudWording.EndingLine, Top, new Vector2(0f, -150f), new Vector2(InnerWidth, 64f), 30f, Palette.White).Wraps = true;
-        Label(ending, "Next", HudWording.EndingNext, Top, new Vector2(0f, -222f), new Vector2(InnerWidth, 64f), 30f, Palette.Success).Wraps = true;
-        Face(ending, "Cheer", FaceMood.Happy, Top, new Vector2(0f, -300f), 60f);
-        ending.SetActive(false);
-        report.EndingGO = ending;
-
-        report.NextButton = AddButton(card, "NextButton", HudWording.NextButton, Palette.NextButton, Palette.NextButtonPressed, ui.NextLevelButtonTapped, ButtonCardY);
-        panel.SetActive(false);
+        ui.LevelsButton = RecordParts.Button(card, "LevelsButton", RecordWording.LevelsButton, RecordPalette.LevelsButton, RecordPalette.LevelsButtonPressed, ui.LevelsButtonTapped, Top, new Vector2(0f, -350f), new Vector2(380f, 68f), 34f);
         return panel;
     }
 
@@ -104,39 +73,8 @@ internal static class PanelContent
         return panel;
     }
 
-    private static void BuildTally(SceneObject parent, TallyCountUp count)
-    {
-        var rows = HudWording.TallyRows(default);
-        count.Rows = new SceneObject?[rows.Length];
-        count.ValueTexts = new UiLabel?[rows.Length];
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var row = Plate(parent, "TallyRow", Top, new Vector2(0f, TallyTopY - (i * TallyRowStep)), new Vector2(InnerWidth, TallyRowHeight), HudPalette.TallyRow, 0.5f);
-            var icon = new Vector2(26f, 0f);
-            switch (i)
-            {
-                case 3:
-                    Face(row.Owner, "Icon", FaceMood.Happy, Left, icon, 28f);
-                    break;
-                case 4:
-                    Face(row.Owner, "Icon", FaceMood.Angry, Left, icon, 28f);
-                    break;
-                default:
-                    Parcel(row.Owner, Left, icon, 24f);
-                    break;
-            }
-
-            var caption = Label(row.Owner, "Caption", rows[i].Caption, Left, new Vector2(48f + 128f, 0f), new Vector2(256f, 34f), 27f, HudPalette.Caption);
-            caption.Alignment = TextAlignment.Left;
-            var value = Label(row.Owner, "Value", "0", Right, new Vector2(-50f, 0f), new Vector2(68f, 33f), 31f, Palette.White);
-            value.Alignment = TextAlignment.Right;
-            count.Rows[i] = row.Owner;
-            count.ValueTexts[i] = value;
-        }
-    }
-
     // A panel: the whole screen dimmed.
-    private static SceneObject Shade(SceneObject canvas, string name)
+    internal static SceneObject Shade(SceneObject canvas, string name)
     {
         var panel = canvas.CreateChild(name);
         var shade = panel.AddComponent<UiPanel>();
@@ -147,7 +85,7 @@ internal static class PanelContent
     }
 
     // The card a panel's texts and buttons sit on, with a faint edge; returns the card to build on.
-    private static SceneObject Card(SceneObject panel, Vector2 anchor, Vector2 offset, float height)
+    internal static SceneObject Card(SceneObject panel, Vector2 anchor, Vector2 offset, float height)
     {
         var edge = Plate(panel, "CardEdge", anchor, offset, new Vector2(CardWidth + 4f, height + 4f), HudPalette.CardEdge, CardRoundness);
         var face = edge.Owner.CreateChild("Card").AddComponent<UiPanel>();

@@ -23,6 +23,11 @@ public sealed class FeelEffects : CarrierEventsListener
 
     public const float ServedBurstLifetime = 1.5f;
 
+    /// <summary>Showers in the ending's celebration; with the gap between them, about seven seconds of confetti against the usual one.</summary>
+    public const int CelebrationBursts = 9;
+
+    public const float CelebrationBurstSeconds = .75f;
+
     private static readonly Vector3 BurstLift = new(0f, 1.6f, 0f);
 
     public Template? servedBurst;
@@ -53,6 +58,22 @@ public sealed class FeelEffects : CarrierEventsListener
 
     /// <summary>Confetti over the level-ended panel.</summary>
     public void LevelWon() => confetti?.Burst(random);
+
+    /// <summary>The ending's celebration: shower after shower over the panel, taking turns, for several seconds.</summary>
+    public void GameCleared(IReadOnlyList<UiConfetti?> showers)
+    {
+        ArgumentNullException.ThrowIfNull(showers);
+        StartSequence(Celebrate(showers));
+    }
+
+    private IEnumerator<Wait> Celebrate(IReadOnlyList<UiConfetti?> showers)
+    {
+        for (var burst = 0; burst < CelebrationBursts && showers.Count > 0; burst++)
+        {
+            showers[burst % showers.Count]?.Burst(random);
+            yield return Wait.For(CelebrationBurstSeconds);
+        }
+    }
 
     protected override void OnFirstFrame()
     {

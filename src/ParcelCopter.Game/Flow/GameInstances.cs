@@ -18,6 +18,14 @@ internal sealed class GameInstances
     /// <summary>The level set the host chose; the game's own when none was.</summary>
     public LevelSet? Levels { get; set; }
 
+    /// <summary>True when the host plays the player's own game, whose records are kept.</summary>
+    public bool KeepsRecords { get; set; }
+
+    /// <summary>A level chosen in the level select, to start as soon as its scene is up.</summary>
+    public bool StartOnLoad { get; set; }
+
+    public LevelSelect? LevelSelect { get; set; }
+
     public Utils? Utils { get; set; }
 
     /// <summary>The analytics object kept from an earlier load of the level scene.</summary>

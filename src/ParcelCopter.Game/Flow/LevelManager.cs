@@ -46,6 +46,7 @@ public sealed class LevelManager
 
         shared.LevelManager = this;
         levelContents = new LevelContents(Levels);
+        Records = new LevelRecords(GameRecords.StoreFor(engine), levelKey, maxLevel);
         getLevel();
     }
 
@@ -73,17 +74,45 @@ public sealed class LevelManager
     /// <summary>The levels played, which also give each level's tile count.</summary>
     public LevelSet Levels { get; }
 
+    /// <summary>Each level's best and the furthest level reached; a throw-away instance keeps none.</summary>
+    public LevelRecords? Records { get; }
+
+    /// <summary>
+    /// The furthest level reached: stored apart from the level to play next, and never behind it, so a player
+    /// whose progress predates the level select has reached the level they are on.
+    /// </summary>
+    public int FurthestReached => Math.Max(Records?.StoredReached ?? FirstLevel, currentLevel);
+
     /// <summary>The settings key the level to play next is stored under.</summary>
     public string ProgressKey => levelKey;
 
     /// <summary>Tiles of the current level's track, the finish tile included.</summary>
     public int TileCountForCurrentLevel => getTileCountForCurrentLevel();
 
+    /// <summary>The level after the current one (the first after the last) becomes the one to play; it counts as reached.</summary>
     public void NextLevel()
     {
         var next = currentLevel + 1;
+        KeepReached(Math.Min(next, maxLevel));
         currentLevel = next > maxLevel ? FirstLevel : next;
         store.SetInt(levelKey, currentLevel);
+    }
+
+    /// <summary>
+    /// Makes a level reached before, or the current one, the level to play; the furthest reached stays as it was.
+    /// Returns false, changing nothing, for a level not reached yet.
+    /// </summary>
+    public bool PlayLevel(int level)
+    {
+        if (level < FirstLevel || level > FurthestReached)
+        {
+            return false;
+        }
+
+        KeepReached(FurthestReached);
+        currentLevel = level;
+        store.SetInt(levelKey, currentLevel);
+        return true;
     }
 
     /// <summary>A fresh record of the current level; its tile list is the content table's working list.</summary>
@@ -118,4 +147,7 @@ public sealed class LevelManager
     }
 
     private int getTileCountForCurrentLevel() => Levels.TileCount(currentLevel);
+
+    // Written before the level to play moves back, which alone would lose what was reached.
+    private void KeepReached(int level) => Records?.Reach(Math.Max(level, FurthestReached));
 }

@@ -6,8 +6,9 @@ namespace ParcelCopter.Game.Flow;
 
 /// <summary>
 /// Keeps the run's tally and what ended it, and writes them into the result panels as they open: the failed
-/// panel's reason, how far the run got and its tallies; the level-ended panel's tally, counted up; and after the
-/// last level the ending in place of the usual panel.
+/// panel's reason, how far the run got and its tallies; the level-ended panel's stars and tally, counted up, and
+/// the bests the win is measured against (a win's bests are kept as the panel opens); and after the last level the
+/// ending, the summary of every level, in place of the usual panel.
 /// </summary>
 public sealed class RunReport : CarrierEventsListener
 {
@@ -28,7 +29,20 @@ public sealed class RunReport : CarrierEventsListener
     public SceneObject? EndingGO;
     public UiLabel? EndingTitle;
     public UiButton? NextButton;
+    public StarsCountIn? StarsCount;
+
+    /// <summary>This run's showdown, parcels delivered and time, beside the bests.</summary>
+    public UiLabel?[] BestValueTexts = [];
+
+    /// <summary>Each best the run met without beating it; a best beaten shows its "NEW BEST" tag instead.</summary>
+    public UiLabel?[] BestTexts = [];
+
+    public EndingSummary? Summary;
+
+    /// <summary>The showers of the ending's celebration, the usual win's first.</summary>
+    public UiConfetti?[] Celebration = [];
     internal LevelManager? levelManager;
+    private float flightSeconds;
     private int picked;
     private int delivered;
     private int lost;
@@ -45,6 +59,15 @@ public sealed class RunReport : CarrierEventsListener
 
     /// <summary>What destroyed the base box; unknown while it is intact.</summary>
     public FailureCause FailureCause => failureCause;
+
+    /// <summary>Seconds flown from the start to the finish line (or to where the run ended).</summary>
+    public float FlightSeconds => flightSeconds;
+
+    /// <summary>The stars the last win earned.</summary>
+    public int StarsWon { get; private set; }
+
+    /// <summary>What the last win beat of the level's bests, as the panel tells it: nothing in a show.</summary>
+    public RecordNews News { get; private set; }
 
     /// <summary>True when the level-ended panel shows the ending rather than the usual tally.</summary>
     public bool ShowsEnding => EndingGO is { ActiveSelf: true };
@@ -83,6 +106,12 @@ public sealed class RunReport : CarrierEventsListener
     {
         var level = levelManager?.getLevel() ?? 1;
         var ending = levelManager is not null && level == levelManager.LastLevel;
+        KeepBests(level);
+        if (ending && Summary is not null && levelManager?.Records is { } records)
+        {
+            Summary.Fill(records, levelManager.LastLevel);
+        }
+
         UsualGO?.SetActive(!ending);
         EndingGO?.SetActive(ending);
         if (ending && EndingTitle is not null)
@@ -123,6 +152,40 @@ public sealed class RunReport : CarrierEventsListener
     {
         base.OnFirstFrame();
         levelManager ??= LevelManager.instance;
+    }
+
+    protected override void OnFrameTick()
+    {
+        if (GameManager.instance is { Exists: true, gameState: GameManager.GameState.MainGamePart })
+        {
+            flightSeconds += Engine!.Clock.DeltaTime;
+        }
+    }
+
+    // The win against the level's bests: what it beat is kept, and the panel's stars, figures and tags follow.
+    private void KeepBests(int level)
+    {
+        var tally = Tally;
+        StarsWon = StarRule.Stars(tally);
+        var won = new LevelRecord(StarsWon, tally.Happy, tally.Angry, tally.Delivered, TimeText.Tenths(flightSeconds));
+        var records = levelManager?.Records;
+        var news = records?.Offer(level, won) ?? default;
+        News = GameRecords.Kept(Engine!) ? news : default;
+        var best = records?.Read(level) ?? won;
+        string[] figures = [RecordWording.Showdown(won.Showdown), NumberText.Of(won.Delivered), TimeText.Of(won.Tenths)];
+        string[] bests = [RecordWording.Showdown(best.Showdown), NumberText.Of(best.Delivered), TimeText.Of(best.Tenths)];
+        bool[] beaten = [News.Showdown, News.Delivered, News.Time];
+        for (var i = 0; i < figures.Length; i++)
+        {
+            SetText(i < BestValueTexts.Length ? BestValueTexts[i] : null, figures[i]);
+            if (i < BestTexts.Length && BestTexts[i] is { } text)
+            {
+                text.Text = RecordWording.Best(bests[i]);
+                text.Owner.SetActive(!beaten[i]);
+            }
+        }
+
+        StarsCount?.Begin(StarsWon, beaten);
     }
 
     protected override void StackChanged(StackChange change, int boxes)

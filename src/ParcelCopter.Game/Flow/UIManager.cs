@@ -19,6 +19,9 @@ public sealed class UIManager : Component
     public SceneObject? MainPanel;
     public SceneObject? LevelEndedPanel;
     public SceneObject? LevelFailedPanel;
+    public SceneObject? LevelSelectPanel;
+    public UiButton? LevelsButton;
+    public LevelSelect? levelSelect;
     public LevelManager? levelManager;
     public UiLabel? LevelText;
     public UiLabel? LevelFailedExplanationText;
@@ -31,6 +34,9 @@ public sealed class UIManager : Component
         MainPanel?.SetActive(false);
         OnStartBtnTapped?.Invoke();
     }
+
+    /// <summary>The start panel's LEVELS: the level select in its place.</summary>
+    public void LevelsButtonTapped() => levelSelect?.Open();
 
     public void NextLevelButtonTapped()
     {
@@ -49,7 +55,14 @@ public sealed class UIManager : Component
     {
         runReport?.FillLevelEndedPanel();
         LevelEndedPanel?.SetActive(true);
-        feelEffects?.LevelWon();
+        if (runReport is { ShowsEnding: true })
+        {
+            feelEffects?.GameCleared(runReport.Celebration);
+        }
+        else
+        {
+            feelEffects?.LevelWon();
+        }
     }
 
     /// <summary>The base box was destroyed: the failed panel without the explanation of a lost showdown, saying what hit it and how far the run got.</summary>
