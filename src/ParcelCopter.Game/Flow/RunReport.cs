@@ -170,6 +170,9 @@ public sealed class RunReport : CarrierEventsListener
         var won = new LevelRecord(StarsWon, tally.Happy, tally.Angry, tally.Delivered, TimeText.Tenths(flightSeconds));
         var records = levelManager?.Records;
         var news = records?.Offer(level, won) ?? default;
+
+        // The level after a win is reached at once, as a player who closes the game on this panel has reached it.
+        records?.Reach(level + 1);
         News = GameRecords.Kept(Engine!) ? news : default;
         var best = records?.Read(level) ?? won;
         string[] figures = [RecordWording.Showdown(won.Showdown), NumberText.Of(won.Delivered), TimeText.Of(won.Tenths)];
