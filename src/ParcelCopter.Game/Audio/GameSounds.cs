@@ -37,6 +37,7 @@ public static class GameSounds
         Add(bank, SoundNames.ButtonPress, ButtonPress(sampleRate), Small);
         Add(bank, SoundNames.CountTick, CountTick(sampleRate), Small);
         Add(bank, SoundNames.CountLine, CountLine(sampleRate), Small);
+        Add(bank, SoundNames.StarLit, StarLit(sampleRate), Small);
         Add(bank, SoundNames.Rotor, Rotor(sampleRate), RotorLevel);
         foreach (var (name, enemies, obstacles) in new[]
         {
@@ -152,6 +153,12 @@ public static class GameSounds
         .Note(Waveform.Sine, 0f, .4f, 84, 1f, new Envelope(.003f, 2.5f))
         .Note(Waveform.Sine, 0f, .3f, 93, .45f, new Envelope(.003f, 3f))
         .Note(Waveform.Triangle, 0f, .12f, 96, .2f, Envelope.Pluck, 6000f);
+
+    // A brighter bell with a sparkle a fifth and an octave up, for a star of a won level lighting.
+    private static SynthBuffer StarLit(int rate) => new SynthBuffer(.6f, rate)
+        .Note(Waveform.Sine, 0f, .55f, 88, 1f, new Envelope(.002f, 2f))
+        .Note(Waveform.Sine, .02f, .4f, 95, .4f, new Envelope(.002f, 2.5f))
+        .Note(Waveform.Triangle, .04f, .2f, 100, .25f, Envelope.Pluck, 7000f);
 
     // Six seconds, 300 cycles of its 50 Hz buzz and 72 blade passes: long enough that its air is not heard to
     // repeat. Each tone runs a little past the end and wraps onto the start, fading out there as its own start fades

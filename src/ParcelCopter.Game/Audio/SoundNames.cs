@@ -17,6 +17,7 @@ public static class SoundNames
     public const string ButtonPress = "button.press";
     public const string CountTick = "count.tick";
     public const string CountLine = "count.line";
+    public const string StarLit = "star.lit";
     public const string Rotor = "loop.rotor";
 
     public const string MusicCalm = "music.calm";

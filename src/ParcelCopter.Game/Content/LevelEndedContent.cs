@@ -15,7 +15,7 @@ internal static class LevelEndedContent
 {
     public const float CardHeight = 556f;
 
-    private const float CardY = -26f;
+    private const float CardY = -30f;
     private const float StarsY = -114f;
     private const float StarGap = 130f;
     private const float SideStarSize = 58f;

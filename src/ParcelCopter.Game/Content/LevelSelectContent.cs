@@ -43,8 +43,7 @@ internal static class LevelSelectContent
         select.NextPage = Button(card, "NextPage", ">", RecordPalette.LevelsButton, RecordPalette.LevelsButtonPressed, select.NextPageTapped, Top, new Vector2(160f, TitleY), new Vector2(64f, 52f), 34f);
         select.PreviousPage.Padding = select.NextPage.Padding = new Vector2(8f, 6f);
 
-        // Behind the tiles, so the tile under it shows whole with a ring round it.
-        select.Cursor = Plate(card, "Cursor", Top, new Vector2(0f, GridTopY), new Vector2(CursorSize, CursorSize), RecordPalette.Cursor, 0.3f);
+        select.Cursor = Cursor(card);
         select.Tiles = new LevelChoice[LevelSelect.PerPage];
         for (var i = 0; i < select.Tiles.Length; i++)
         {
@@ -57,6 +56,31 @@ internal static class LevelSelectContent
         Button(card, "BackButton", RecordWording.BackButton, RecordPalette.BackButton, RecordPalette.BackButtonPressed, select.Close, Top, new Vector2(0f, BackY), new Vector2(380f, 72f), 36f);
         panel.SetActive(false);
         return panel;
+    }
+
+    // A frame of four bars in the gap round the chosen tile: the tile shows whole inside it.
+    private static UiElement Cursor(SceneObject card)
+    {
+        var cursor = card.CreateChild("Cursor").AddComponent<UiPanel>();
+        cursor.Background = new Rgba(0, 0, 0, 0);
+        cursor.Place(Top, new Vector2(0f, GridTopY), new Vector2(CursorSize, CursorSize));
+        const float bar = 5f;
+        Bar(cursor.Owner, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -bar), Vector2.Zero);
+        Bar(cursor.Owner, "Bottom", Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, bar));
+        Bar(cursor.Owner, "Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, bar), new Vector2(bar, -bar));
+        Bar(cursor.Owner, "Right", new Vector2(1f, 0f), Vector2.One, new Vector2(-bar, bar), new Vector2(0f, -bar));
+        return cursor;
+    }
+
+    private static void Bar(SceneObject cursor, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var bar = cursor.CreateChild(name).AddComponent<UiPanel>();
+        bar.AnchorMin = anchorMin;
+        bar.AnchorMax = anchorMax;
+        bar.OffsetMin = offsetMin;
+        bar.OffsetMax = offsetMax;
+        bar.Background = RecordPalette.Cursor;
+        bar.Roundness = 1f;
     }
 
     private static LevelChoice Tile(SceneObject card, string name, Vector2 at)

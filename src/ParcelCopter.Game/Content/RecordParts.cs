@@ -43,16 +43,15 @@ internal static class RecordParts
         return button;
     }
 
-    /// <summary>A padlock: a shackle (a ring cut by the body) over a rounded body with a keyhole.</summary>
+    /// <summary>A padlock: an arched shackle with its opening, standing on a rounded body with a keyhole.</summary>
     public static SceneObject Padlock(SceneObject parent, Vector2 anchor, Vector2 offset, float size, Rgba color, Rgba hole)
     {
         var group = parent.CreateChild("Padlock");
         var area = group.AddComponent<UiPanel>();
         area.Background = new Rgba(0, 0, 0, 0);
         area.Place(anchor, offset, new Vector2(size, size));
-        var shackle = size * 0.56f;
-        Plate(group, "Shackle", Top, new Vector2(0f, -shackle / 2f), new Vector2(shackle, shackle), color, 1f);
-        Plate(group, "ShackleHole", Top, new Vector2(0f, -shackle / 2f), new Vector2(shackle * 0.5f, shackle * 0.5f), hole, 1f);
+        var shackle = Plate(group, "Shackle", Top, new Vector2(0f, -size * 0.2f), new Vector2(size * 0.56f, size * 0.4f), color, 1f);
+        Plate(shackle.Owner, "Opening", Middle, new Vector2(0f, -size * 0.03f), new Vector2(size * 0.28f, size * 0.2f), hole, 1f);
         var body = Plate(group, "Body", new Vector2(0.5f, 0f), new Vector2(0f, size * 0.3f), new Vector2(size * 0.82f, size * 0.6f), color, 0.3f);
         Plate(body.Owner, "Keyhole", Middle, Vector2.Zero, new Vector2(size * 0.14f, size * 0.24f), hole, 1f);
         return group;

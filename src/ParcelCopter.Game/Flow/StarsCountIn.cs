@@ -139,7 +139,7 @@ public sealed class StarsCountIn : Component
         star.Lit = true;
         if (chime)
         {
-            SoundCues.Play(Engine!, SoundNames.CountLine, 1f, MathF.Pow(PitchStep, index));
+            SoundCues.Play(Engine!, SoundNames.StarLit, 1f, MathF.Pow(PitchStep, index));
             popping.Add(index);
             star.Scale = 1f;
         }

@@ -4,7 +4,7 @@ namespace ParcelCopter.Game.Tests.Fixtures;
 
 /// <summary>
 /// What a player sees of a canvas: every showing element that draws something (text, a button, a bar, a face, a
-/// filled plate), where it lies on the screen, in the order the window draws them. A shade over the whole screen
+/// star, a filled plate), where it lies on the screen, in the order the window draws them. A shade over the whole screen
 /// hides what was drawn before it, so only what comes after counts.
 /// </summary>
 internal static class ScreenContent
@@ -25,7 +25,7 @@ internal static class ScreenContent
     {
         UiLabel label => label.Text.Length > 0 && label.Color.A > 0,
         UiPanel panel => panel.Background.A > 0,
-        UiButton or UiBar or UiFace => true,
+        UiButton or UiBar or UiFace or UiStar => true,
         _ => false,
     };
 

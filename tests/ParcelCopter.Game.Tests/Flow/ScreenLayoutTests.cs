@@ -22,6 +22,7 @@ public sealed class ScreenLayoutTests : IDisposable
     public enum Moment
     {
         StartPanel,
+        LevelSelect,
         HudWithEveryPop,
         LevelEnded,
         Ending,
@@ -99,6 +100,11 @@ public sealed class ScreenLayoutTests : IDisposable
             case Moment.StartPanel:
                 yield return "start";
                 break;
+            case Moment.LevelSelect:
+                Assert.True(rig.Ui.levelSelect!.Open(), "the level select did not open");
+                rig.Host.Step();
+                yield return "the level select";
+                break;
             case Moment.HudWithEveryPop:
                 foreach (var pose in HudAtItsBusiest())
                 {
@@ -114,7 +120,12 @@ public sealed class ScreenLayoutTests : IDisposable
                     value!.Scale = 1f + TallyCountUp.PopGrowth;
                 }
 
-                yield return "every value at the top of its pop";
+                foreach (var star in rig.Ui.runReport.StarsCount!.Stars)
+                {
+                    star!.Scale = 1f + StarsCountIn.PopGrowth;
+                }
+
+                yield return "every value and star at the top of its pop";
                 break;
             case Moment.Ending:
                 End(GameManager.GameState.LevelIsDonePart);
