@@ -57,7 +57,7 @@ public sealed class TrackViewTests
             session.View.Observe();
         }
 
-        // Three rescans of the scene a round, each listing every collider and group below the roots.
+        // Three rescans a round, each sorting every live collider of the physics world.
         var allocated = SteadyAllocation.BytesOf(() =>
         {
             for (var frame = 0; frame < 30; frame++)
