@@ -172,9 +172,9 @@ public sealed class AutopilotPolicy : ISteeringPolicy
     private void Plan(TrackView view, float carrierX)
     {
         var position = view.CarrierPosition;
-        features.Clear();
-        view.CollectFeatures(position.Z - LookBehind, position.Z + planner.Horizon + 2f, features);
         planner.Begin(position.Z, view.SteeringLimit - 0.05f);
+        features.Clear();
+        view.CollectFeatures(position.Z - LookBehind, planner.FarZ + 2f, features);
 
         var carrier = view.CarrierBounds;
         var halfWidth = carrier.Size.X / 2f;

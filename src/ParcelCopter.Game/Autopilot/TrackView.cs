@@ -18,8 +18,13 @@ public sealed class TrackView
     // The scene's objects are listed again this often; their places are read every frame.
     private const int RescanFrames = 10;
 
-    // Room for a long level's things, so watching them does not allocate as the track fills.
-    private const int ExpectedColliders = 1024;
+    // Moving hazards turn or swing about a place of their own and never come after the carrier: one seen this far
+    // behind it is passed for good and watched no more.
+    private const float PassedDistance = 10f;
+
+    // Room for the things of a long level (the game's busiest has under a hundred), so watching them does not allocate
+    // as the track fills; the list of what is watched stays below the size kept apart for large objects.
+    private const int ExpectedColliders = 256;
 
     private readonly Engine engine;
 
@@ -145,10 +150,11 @@ public sealed class TrackView
         }
 
         var all = CollectionsMarshal.AsSpan(watched);
+        var passedZ = CarrierPosition.Z - PassedDistance;
         foreach (var slot in hazards)
         {
             ref var hazard = ref all[slot];
-            if (IsLive(hazard.Collider))
+            if (IsLive(hazard.Collider) && !(hazard.Watched && hazard.Envelope.Max.Z < passedZ))
             {
                 hazard.Widen();
             }
