@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
@@ -169,6 +170,9 @@ public sealed class AutopilotPolicy : ISteeringPolicy
         framesSinceMove = 0;
     }
 
+    // Planning runs every third frame from the first frames of a short attempt: it and its parts are compiled optimised
+    // at once, as the planner's loops are.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Plan(TrackView view, float carrierX)
     {
         var position = view.CarrierPosition;
@@ -219,6 +223,7 @@ public sealed class AutopilotPolicy : ISteeringPolicy
         planned = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddHazard(TrackFeature hazard, float halfWidth, float halfDepth)
     {
         var minX = hazard.Min.X - halfWidth - HazardMarginX;
@@ -232,6 +237,7 @@ public sealed class AutopilotPolicy : ISteeringPolicy
 
     // Groups ahead in the order they are reached: served while the boxes held (and some of those to be picked on
     // the way) cover every customer, passed by otherwise.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PlanGroups(TrackView view)
     {
         groupsAhead.Sort(NearestFirst);
@@ -253,6 +259,7 @@ public sealed class AutopilotPolicy : ISteeringPolicy
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int PickupsBetween(float fromZ, float toZ)
     {
         var count = 0;

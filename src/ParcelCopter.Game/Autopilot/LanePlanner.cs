@@ -125,11 +125,21 @@ internal sealed class LanePlanner
         var lastSlice = Math.Min(slices - 1, (int)MathF.Floor((maxZ - anchorZ) / SliceLength));
         var firstCell = Math.Max(0, (int)MathF.Ceiling((minX + limitX) / CellWidth));
         var lastCell = Math.Min(cells - 1, (int)MathF.Floor((maxX + limitX) / CellWidth));
-        for (var s = firstSlice; s <= lastSlice; s++)
+        var width = lastCell - firstCell + 1;
+        var lanes = Vector<float>.Count;
+        var added = new Vector<float>(cost);
+        for (var s = firstSlice; s <= lastSlice && width > 0; s++)
         {
-            for (var c = firstCell; c <= lastCell; c++)
+            var row = costs.AsSpan(Index(s, firstCell), width);
+            var c = 0;
+            for (; c <= width - lanes; c += lanes)
             {
-                costs[Index(s, c)] += cost;
+                (new Vector<float>(row[c..]) + added).CopyTo(row[c..]);
+            }
+
+            for (; c < width; c++)
+            {
+                row[c] += cost;
             }
         }
     }
@@ -212,6 +222,7 @@ internal sealed class LanePlanner
     }
 
     // The furthest slice from the plan's start whose costs differ from the last search's; below the start when none does.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int LastChangedSlice()
     {
         for (var s = slices - 1; s >= first; s--)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Customers;
@@ -131,7 +132,10 @@ public sealed class TrackView
     public float ScreenXForFingerWorldX(float fingerX, float screenY) =>
         Input?.ScreenXForWorldX(fingerX, screenY) ?? engine.Screen.Width / 2f;
 
+    // Compiled optimised at once: it runs every frame from the first one of a short attempt.
+
     /// <summary>Call once a frame: lists the scene's things now and then and widens each moving hazard's swept region.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Observe()
     {
         if (engine.ActiveScene != scene)
@@ -162,6 +166,7 @@ public sealed class TrackView
     }
 
     /// <summary>Adds the things whose boxes reach into the stretch of track from <paramref name="fromZ"/> to <paramref name="toZ"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CollectFeatures(float fromZ, float toZ, List<TrackFeature> into)
     {
         ArgumentNullException.ThrowIfNull(into);
