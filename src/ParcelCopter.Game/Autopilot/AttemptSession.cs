@@ -26,6 +26,7 @@ public sealed class AttemptSession : IDisposable
     private readonly StackEventCounter counter = new();
     private readonly int seed;
     private int frame;
+    private BaseBoxController? knownBaseBox;
 
     /// <param name="audio">Hears the attempt's sound, if anyone should.</param>
     /// <param name="levels">The set <paramref name="level"/> is a level of; the game's own by default.</param>
@@ -76,7 +77,7 @@ public sealed class AttemptSession : IDisposable
             policy.Update(View, fingers);
             var touchesBefore = counter.GroupTouches;
             var addedThisFrame = counter.BoxesAdded;
-            if (Session.BaseBox is { IsIntact: true } baseBox)
+            if (BaseBox is { IsIntact: true } baseBox)
             {
                 baseBoxBounds = baseBox.Owner.GetComponent<BoxCollider>()?.WorldBounds ?? default;
             }
@@ -149,7 +150,10 @@ public sealed class AttemptSession : IDisposable
 
     public void Dispose() => Session.Dispose();
 
-    private bool BaseBoxDestroyed() => Session.BaseBox is not { IsIntact: true };
+    // Looked for by its tag only once the one found last is gone: the search walks the scene, twice a frame.
+    private BaseBoxController? BaseBox => knownBaseBox is { Exists: true } ? knownBaseBox : knownBaseBox = Session.BaseBox;
+
+    private bool BaseBoxDestroyed() => BaseBox is not { IsIntact: true };
 
     // The hurtful thing whose box overlaps where the base box last stood, named after the tile's content it is part of.
     private string NameWhatHit(Bounds baseBox)

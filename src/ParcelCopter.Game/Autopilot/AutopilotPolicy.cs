@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
@@ -169,12 +170,15 @@ public sealed class AutopilotPolicy : ISteeringPolicy
         framesSinceMove = 0;
     }
 
+    // Planning runs every third frame from the first frames of a short attempt: it and its parts are compiled optimised
+    // at once, as the planner's loops are.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Plan(TrackView view, float carrierX)
     {
         var position = view.CarrierPosition;
-        features.Clear();
-        view.CollectFeatures(position.Z - LookBehind, position.Z + planner.Horizon + 2f, features);
         planner.Begin(position.Z, view.SteeringLimit - 0.05f);
+        features.Clear();
+        view.CollectFeatures(position.Z - LookBehind, planner.FarZ + 2f, features);
 
         var carrier = view.CarrierBounds;
         var halfWidth = carrier.Size.X / 2f;
@@ -219,6 +223,7 @@ public sealed class AutopilotPolicy : ISteeringPolicy
         planned = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddHazard(TrackFeature hazard, float halfWidth, float halfDepth)
     {
         var minX = hazard.Min.X - halfWidth - HazardMarginX;
@@ -232,6 +237,7 @@ public sealed class AutopilotPolicy : ISteeringPolicy
 
     // Groups ahead in the order they are reached: served while the boxes held (and some of those to be picked on
     // the way) cover every customer, passed by otherwise.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PlanGroups(TrackView view)
     {
         groupsAhead.Sort(NearestFirst);
@@ -253,6 +259,7 @@ public sealed class AutopilotPolicy : ISteeringPolicy
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int PickupsBetween(float fromZ, float toZ)
     {
         var count = 0;

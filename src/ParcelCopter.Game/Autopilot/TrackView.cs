@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
@@ -17,17 +19,26 @@ public sealed class TrackView
     // The scene's objects are listed again this often; their places are read every frame.
     private const int RescanFrames = 10;
 
-    // Room for a long level's things, so watching them does not allocate as the track fills.
-    private const int ExpectedColliders = 1024;
+    // Moving hazards turn or swing about a place of their own and never come after the carrier: one seen this far
+    // behind it is passed for good and watched no more.
+    private const float PassedDistance = 10f;
+
+    // Room for the things of a long level (the game's busiest has under a hundred), so watching them does not allocate
+    // as the track fills; the list of what is watched stays below the size kept apart for large objects.
+    private const int ExpectedColliders = 256;
 
     private readonly Engine engine;
-    private readonly List<BoxCollider> hazards = new(ExpectedColliders);
-    private readonly List<BoxCollider> customers = new(ExpectedColliders);
-    private readonly List<BoxCollider> followers = new(ExpectedColliders);
-    private readonly List<BoxCollider> pickups = new(ExpectedColliders);
-    private readonly List<GroupCustomerOnGroundController> groups = [];
-    private readonly Dictionary<BoxCollider, Bounds> envelopes = new(ExpectedColliders);
-    private readonly List<BoxCollider> scratch = [];
+
+    // Every collider watched in this scene, in the order first seen, and where each one is kept; the lists by kind
+    // hold places in it, so a rescan keeps what was learnt of each thing.
+    private readonly List<WatchedCollider> watched = new(ExpectedColliders);
+    private readonly Dictionary<BoxCollider, int> slots = new(ExpectedColliders);
+    private readonly List<int> hazards = new(ExpectedColliders);
+    private readonly List<int> customers = new(ExpectedColliders);
+    private readonly List<int> followers = new(ExpectedColliders);
+    private readonly List<int> pickups = new(ExpectedColliders);
+    private readonly List<GroupCustomerOnGroundController> groups = new(ExpectedColliders);
+    private readonly List<int> groupVolumes = new(ExpectedColliders);
     private Scene? scene;
     private ParentBoxesController? carrier;
     private BoxCollider? baseBoxCollider;
@@ -121,14 +132,18 @@ public sealed class TrackView
     public float ScreenXForFingerWorldX(float fingerX, float screenY) =>
         Input?.ScreenXForWorldX(fingerX, screenY) ?? engine.Screen.Width / 2f;
 
+    // Compiled optimised at once: it runs every frame from the first one of a short attempt.
+
     /// <summary>Call once a frame: lists the scene's things now and then and widens each moving hazard's swept region.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Observe()
     {
         if (engine.ActiveScene != scene)
         {
             scene = engine.ActiveScene;
             carrier = null;
-            envelopes.Clear();
+            watched.Clear();
+            slots.Clear();
             framesSinceScan = RescanFrames;
         }
 
@@ -138,41 +153,43 @@ public sealed class TrackView
             Scan();
         }
 
-        foreach (var hazard in hazards)
+        var all = CollectionsMarshal.AsSpan(watched);
+        var passedZ = CarrierPosition.Z - PassedDistance;
+        foreach (var slot in hazards)
         {
-            if (IsLive(hazard))
+            ref var hazard = ref all[slot];
+            if (IsLive(hazard.Collider) && !(hazard.Watched && hazard.Envelope.Max.Z < passedZ))
             {
-                var bounds = hazard.WorldBounds;
-                if (envelopes.TryGetValue(hazard, out var seen))
-                {
-                    bounds.Encapsulate(seen);
-                }
-
-                envelopes[hazard] = bounds;
+                hazard.Widen();
             }
         }
     }
 
     /// <summary>Adds the things whose boxes reach into the stretch of track from <paramref name="fromZ"/> to <paramref name="toZ"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CollectFeatures(float fromZ, float toZ, List<TrackFeature> into)
     {
         ArgumentNullException.ThrowIfNull(into);
-        foreach (var hazard in hazards)
+        var all = CollectionsMarshal.AsSpan(watched);
+        foreach (var slot in hazards)
         {
-            if (IsLive(hazard) && envelopes.TryGetValue(hazard, out var envelope))
+            ref var hazard = ref all[slot];
+            if (IsLive(hazard.Collider) && hazard.Watched)
             {
-                Add(into, FeatureKind.Hazard, envelope, fromZ, toZ);
+                Add(into, FeatureKind.Hazard, hazard.Envelope, fromZ, toZ);
             }
         }
 
-        AddLive(into, customers, FeatureKind.Customer, fromZ, toZ);
-        AddLive(into, followers, FeatureKind.Follower, fromZ, toZ);
-        AddLive(into, pickups, FeatureKind.Pickup, fromZ, toZ);
-        foreach (var group in groups)
+        AddLive(into, all, customers, FeatureKind.Customer, fromZ, toZ);
+        AddLive(into, all, followers, FeatureKind.Follower, fromZ, toZ);
+        AddLive(into, all, pickups, FeatureKind.Pickup, fromZ, toZ);
+        for (var i = 0; i < groups.Count; i++)
         {
-            if (group.Exists && !group.isGroupReacted && group.GetComponent<BoxCollider>() is { Enabled: true } volume && volume.Owner.ActiveInHierarchy)
+            var group = groups[i];
+            ref var volume = ref all[groupVolumes[i]];
+            if (group.Exists && !group.isGroupReacted && IsLive(volume.Collider))
             {
-                Add(into, FeatureKind.CustomerGroup, volume.WorldBounds, fromZ, toZ, group.GetCustomerCountOnGround());
+                Add(into, FeatureKind.CustomerGroup, volume.Current, fromZ, toZ, group.GetCustomerCountOnGround());
             }
         }
     }
@@ -207,17 +224,19 @@ public sealed class TrackView
         }
     }
 
-    private static void AddLive(List<TrackFeature> into, List<BoxCollider> colliders, FeatureKind kind, float fromZ, float toZ)
+    private static void AddLive(List<TrackFeature> into, Span<WatchedCollider> all, List<int> slotsOfKind, FeatureKind kind, float fromZ, float toZ)
     {
-        foreach (var collider in colliders)
+        foreach (var slot in slotsOfKind)
         {
-            if (IsLive(collider))
+            ref var thing = ref all[slot];
+            if (IsLive(thing.Collider))
             {
-                Add(into, kind, collider.WorldBounds, fromZ, toZ);
+                Add(into, kind, thing.Current, fromZ, toZ);
             }
         }
     }
 
+    // The physics world's list of live colliders is far shorter than the scene's tree of parts.
     private void Scan()
     {
         hazards.Clear();
@@ -225,47 +244,67 @@ public sealed class TrackView
         followers.Clear();
         pickups.Clear();
         groups.Clear();
+        groupVolumes.Clear();
         if (scene is null)
         {
             return;
         }
 
         var followersRoot = engine.FindWithTag(AngryFollowersController.AngryFollowersTag);
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        var colliders = engine.Physics.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            if (roots[i].Tag != ParentBoxesController.ParentBoxesTag)
-            {
-                Sort(roots[i], followersRoot);
-            }
-        }
-    }
-
-    private void Sort(SceneObject root, SceneObject? followersRoot)
-    {
-        scratch.Clear();
-        root.GetComponentsInChildren(scratch);
-        foreach (var collider in scratch)
-        {
+            var collider = colliders[i];
+            var owner = collider.Owner;
             switch (collider.Tag)
             {
                 case ObstacleController.ObstacleTag:
                 case EnemyOnGroundController.WeaponEnemyTag:
                 case EnemyOnGroundController.EnemyOnGroundTag:
-                    hazards.Add(collider);
+                    Keep(hazards, collider);
                     break;
                 case CustomerOnGroundController.CustomerOnGroundTag:
-                    (IsUnder(collider.Owner, followersRoot) ? followers : customers).Add(collider);
+                    Keep(IsUnder(owner, followersRoot) ? followers : customers, collider);
                     break;
                 case BoxOnGroundController.BoxOnGroundTag:
-                    pickups.Add(collider);
+                    Keep(pickups, collider);
+                    break;
+                case GroupCustomerOnGroundController.GroupCustomerOnGroundTag:
+                    if (owner.GetComponent<GroupCustomerOnGroundController>() is { } group && owner.GetComponent<BoxCollider>() == collider && Keep(groupVolumes, collider))
+                    {
+                        groups.Add(group);
+                    }
+
                     break;
                 default:
                     break;
             }
         }
+    }
 
-        root.GetComponentsInChildren(groups);
+    // Things of this scene only, and none of the carrier's own.
+    private bool Keep(List<int> kind, BoxCollider collider)
+    {
+        var root = collider.Owner;
+        while (root.Parent is { } parent)
+        {
+            root = parent;
+        }
+
+        if (collider.Owner.Scene != scene || root.Tag == ParentBoxesController.ParentBoxesTag)
+        {
+            return false;
+        }
+
+        if (!slots.TryGetValue(collider, out var slot))
+        {
+            slot = watched.Count;
+            watched.Add(new WatchedCollider(collider));
+            slots.Add(collider, slot);
+        }
+
+        kind.Add(slot);
+        return true;
     }
 
     private static bool IsUnder(SceneObject node, SceneObject? ancestor)

@@ -68,9 +68,130 @@ public sealed class LanePlannerTests
         }
     }
 
+    public enum Change
+    {
+        None,
+        WallNear,
+        WallAtFarEnd,
+        RewardTaken,
+        Halted,
+        TrackNarrows,
+        BackToStart,
+    }
+
+    // Plans made one after another as the carrier flies on, with the track as a player sees it changing between
+    // them: the plan that reuses what the last one worked out is the one a search over the whole stretch finds.
+    [Theory]
+    [InlineData(Change.None, 1)]
+    [InlineData(Change.WallNear, 2)]
+    [InlineData(Change.WallAtFarEnd, 3)]
+    [InlineData(Change.RewardTaken, 4)]
+    [InlineData(Change.Halted, 5)]
+    [InlineData(Change.TrackNarrows, 6)]
+    [InlineData(Change.BackToStart, 7)]
+    public void A_plan_made_again_is_the_plan_searched_afresh(Change change, int seed)
+    {
+        var track = RandomTrack(new Random(seed), 4.5f, 80f);
+        var reused = new LanePlanner(20f, 12f);
+        var afresh = new LanePlanner(20f, 12f);
+        var z = 0f;
+        var x = 0f;
+        for (var plan = 0; plan < 40; plan++)
+        {
+            z += change == Change.Halted && plan is > 10 and < 20 ? 0f : 3f * LanePlanner.SliceLength;
+            z = change == Change.BackToStart && plan == 25 ? 0f : z;
+            var limit = change == Change.TrackNarrows && plan >= 15 ? 3.5f : 4.5f;
+            var extra = Extra(change, plan, z, reused);
+
+            var total = PlanOn(reused, track, extra, z, limit, x, forget: false);
+            var expected = PlanOn(afresh, track, extra, z, limit, x, forget: true);
+
+            Assert.Equal(expected, total);
+            Assert.Equal(afresh.OriginZ, reused.OriginZ);
+            Assert.Equal(afresh.FarZ, reused.FarZ);
+            for (var at = reused.OriginZ - 1f; at <= reused.FarZ + 1f; at += LanePlanner.SliceLength / 2f)
+            {
+                Assert.Equal(afresh.PathAt(at), reused.PathAt(at));
+            }
+
+            x = reused.PathAt(z + (3f * LanePlanner.SliceLength));
+        }
+    }
+
+    [Fact]
+    public void A_plan_made_again_on_an_unchanged_track_works_out_only_what_it_has_not_seen()
+    {
+        var track = RandomTrack(new Random(8), 4.5f, 80f);
+        var planner = new LanePlanner(20f, 12f);
+        var solved = new List<int>();
+        var fresh = 0;
+        var z = 0f;
+        for (var plan = 0; plan < 40; plan++)
+        {
+            var farZ = planner.FarZ;
+            PlanOn(planner, track, null, z, 4.5f, 0f, forget: false);
+            var reached = plan == 0 || planner.FarZ != farZ;
+            fresh += reached ? 1 : 0;
+            solved.Add(reached ? 0 : planner.SlicesSolved);
+            z += 3f * LanePlanner.SliceLength;
+        }
+
+        // Fresh plans reach a stretch further about every 6 m flown; a plan in between has nothing new to work out.
+        Assert.InRange(fresh, 4, 6);
+        Assert.All(solved, slices => Assert.Equal(0, slices));
+        Assert.True(planner.FarZ - planner.OriginZ >= 20f, $"the plan reaches only {planner.FarZ - planner.OriginZ} ahead");
+    }
+
+    private static List<(float MinX, float MaxX, float MinZ, float MaxZ, float Cost)> RandomTrack(Random random, float limit, float length)
+    {
+        var track = new List<(float, float, float, float, float)>();
+        for (var i = 0; i < 60; i++)
+        {
+            var minX = ((float)random.NextDouble() * 2f * limit) - limit;
+            var minZ = (float)random.NextDouble() * length;
+            var cost = random.Next(2) == 0 ? 1e6f : -300f * (float)random.NextDouble();
+            track.Add((minX, minX + ((float)random.NextDouble() * 2f), minZ, minZ + ((float)random.NextDouble() * 3f), cost));
+        }
+
+        return track;
+    }
+
+    // What the change adds to the track at this plan, if anything.
+    private static (float MinX, float MaxX, float MinZ, float MaxZ, float Cost)? Extra(Change change, int plan, float z, LanePlanner planner) => change switch
+    {
+        Change.WallNear when plan % 4 == 1 => (-1f, 2f, z + 2f, z + 2.5f, 1e6f),
+        Change.WallAtFarEnd when plan % 3 == 0 => (-4f, 0.5f, planner.FarZ - 1f, planner.FarZ, 1e6f),
+        Change.RewardTaken when plan < 12 => (2f, 3f, 6f, 7f, -2000f),
+        _ => null,
+    };
+
+    private static float PlanOn(LanePlanner planner, List<(float MinX, float MaxX, float MinZ, float MaxZ, float Cost)> track, (float MinX, float MaxX, float MinZ, float MaxZ, float Cost)? extra, float z, float limit, float startX, bool forget)
+    {
+        planner.Begin(z, limit);
+        foreach (var (minX, maxX, minZ, maxZ, cost) in track)
+        {
+            if (maxZ >= z - 1.5f && minZ <= planner.FarZ + 2f)
+            {
+                planner.Add(minX, maxX, minZ, maxZ, cost);
+            }
+        }
+
+        if (extra is var (eMinX, eMaxX, eMinZ, eMaxZ, eCost))
+        {
+            planner.Add(eMinX, eMaxX, eMinZ, eMaxZ, eCost);
+        }
+
+        if (forget)
+        {
+            planner.Forget();
+        }
+
+        return planner.Solve(startX);
+    }
+
     private static float[,] OffCentreCosts(LanePlanner planner, float limit)
     {
-        var slices = (int)MathF.Round(planner.Horizon / LanePlanner.SliceLength) + 1;
+        var slices = (int)MathF.Round((planner.FarZ - planner.OriginZ) / LanePlanner.SliceLength) + 1;
         var cells = (int)MathF.Floor(2f * limit / LanePlanner.CellWidth) + 1;
         var costs = new float[slices, cells];
         for (var s = 0; s < slices; s++)

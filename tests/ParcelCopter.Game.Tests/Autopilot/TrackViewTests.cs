@@ -2,6 +2,7 @@ using System.Numerics;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Carrier;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Testing;
 
 namespace ParcelCopter.Game.Tests.Autopilot;
@@ -46,6 +47,33 @@ public sealed class TrackViewTests
         Assert.Equal(0, session.View.StackCount);
     }
 
+    // The view reads a thing's box again only once it changed: a pickup moved or resized between two looks is seen
+    // where it is now, without waiting for the next listing of the scene.
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0f, 1.5f)]
+    [InlineData(-0.3f, 0.5f)]
+    public void A_thing_moved_or_resized_is_seen_where_it_is_now(float shiftX, float scale)
+    {
+        using var session = new AttemptSession(2, 1);
+        session.Host.Step();
+        var pickup = session.Engine.Physics.Colliders.First(collider => collider.Tag == BoxOnGroundController.BoxOnGroundTag);
+        var before = pickup.WorldBounds;
+        session.View.Observe();
+        var features = new List<TrackFeature>();
+        session.View.CollectFeatures(0f, 200f, features);
+
+        pickup.Transform.Position += new Vector3(shiftX, 0f, 0f);
+        pickup.Size *= scale;
+        features.Clear();
+        session.View.CollectFeatures(0f, 200f, features);
+
+        var now = pickup.WorldBounds;
+        Assert.NotEqual(before, now);
+        Assert.Contains(features, feature => feature.Kind == FeatureKind.Pickup && feature.Min == now.Min && feature.Max == now.Max);
+        Assert.DoesNotContain(features, feature => feature.Kind == FeatureKind.Pickup && feature.Min == before.Min && feature.Max == before.Max);
+    }
+
     [Fact]
     public void Watching_the_track_allocates_nothing_once_its_lists_have_grown()
     {
@@ -57,7 +85,7 @@ public sealed class TrackViewTests
             session.View.Observe();
         }
 
-        // Three rescans of the scene a round, each listing every collider and group below the roots.
+        // Three rescans a round, each sorting every live collider of the physics world.
         var allocated = SteadyAllocation.BytesOf(() =>
         {
             for (var frame = 0; frame < 30; frame++)
