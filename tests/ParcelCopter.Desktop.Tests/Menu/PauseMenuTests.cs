@@ -16,10 +16,13 @@ public sealed class PauseMenuTests
     [InlineData(5, "VOLUME")]
     [InlineData(6, "MUSIC")]
     [InlineData(7, "EFFECTS")]
-    [InlineData(8, "QUIT")]
-    [InlineData(9, "RESUME")]
+    [InlineData(8, "PALETTE")]
+    [InlineData(9, "REDUCED MOTION")]
+    [InlineData(10, "CAPTIONS")]
+    [InlineData(11, "QUIT")]
+    [InlineData(12, "RESUME")]
     [InlineData(-1, "QUIT")]
-    [InlineData(-2, "EFFECTS")]
+    [InlineData(-2, "CAPTIONS")]
     public void Down_and_up_move_round_the_rows_and_enter_takes_the_one_under_the_cursor(int moves, string expected)
     {
         menu.Open();
@@ -43,6 +46,7 @@ public sealed class PauseMenuTests
     [InlineData("VOLUME", 1, 1)]
     [InlineData("SOUND", -1, -1)]
     [InlineData("SHADOWS", 1, 1)]
+    [InlineData("PALETTE", -1, -1)]
     [InlineData("RESUME", 1, null)]
     [InlineData("QUIT", -1, null)]
     public void Left_and_right_step_a_value_or_flip_a_switch_and_nothing_else(string row, int direction, int? expected)
