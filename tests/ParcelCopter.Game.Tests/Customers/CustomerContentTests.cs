@@ -73,6 +73,22 @@ public sealed class CustomerContentTests
     }
 
     [Fact]
+    public void The_finish_crowds_differ_by_shape_and_not_by_colour_alone()
+    {
+        var planeFinal = Sessions.FindTagged(TileTemplates.Finish.Prototype, GameManager.PlaneFinalTag);
+        var finishLine = planeFinal.GetChild(0).GetComponent<FinishLineController>()!;
+
+        // What each member shows, by mesh and size alone: the colours taken away.
+        var happy = Shapes(finishLine.happyCustomersGO[0]!);
+        var angry = Shapes(finishLine.angryCustomersGO[0]!);
+
+        Assert.NotEmpty(happy.Except(angry));
+        Assert.NotEmpty(angry.Except(happy));
+        Assert.All(finishLine.happyCustomersGO, member => Assert.Equal(happy, Shapes(member!)));
+        Assert.All(finishLine.angryCustomersGO, member => Assert.Equal(angry, Shapes(member!)));
+    }
+
+    [Fact]
     public void Each_finish_crowd_can_show_the_most_customers_any_level_has()
     {
         var contents = new LevelContents();
@@ -126,5 +142,29 @@ public sealed class CustomerContentTests
         Assert.Equal(0f, root.Transform.Position.Y);
         Assert.Equal(-CustomerContent.StartDistanceBehind, root.Transform.Position.Z - followers.followingObjectGO.Transform.Position.Z, 0.001f);
         Assert.Equal(AngryFollowersController.AngryFollowersState.FollowingState, followers.angryFollowersState);
+    }
+
+    private static List<string> Shapes(SceneObject member)
+    {
+        var shapes = new List<string>();
+        Collect(member);
+        shapes.Sort(StringComparer.Ordinal);
+        return shapes;
+
+        void Collect(SceneObject node)
+        {
+            if (node.GetComponent<MeshFilter>()?.Mesh is { } mesh && (node.GetComponent<MeshRenderer>()?.Enabled == true || node.GetComponent<SkinnedMeshRenderer>() is not null))
+            {
+                shapes.Add($"{mesh.Name} {node.Transform.LocalScale}");
+            }
+
+            for (var i = 0; i < node.ChildCount; i++)
+            {
+                if (node.GetChild(i).ActiveSelf)
+                {
+                    Collect(node.GetChild(i));
+                }
+            }
+        }
     }
 }
