@@ -69,7 +69,7 @@ internal sealed class UiRenderer(UiFont font)
             }
 
             Raylib.DrawRectangleRounded(row with { Height = row.Height * 0.92f }, ButtonRoundness, CornerSegments, ToColor(face));
-            DrawCentered(PauseMenuText.For(i, state.Values[i]), new Vector2(centreX, row.Y + (row.Height * 0.46f)), layout.TextSize, ToColor(Palette.White));
+            DrawCentered(PauseMenuText.For(i, state.Values[i]), new Vector2(centreX, row.Y + (row.Height * 0.46f)), layout.TextSize, ToColor(Palette.White), row.Width);
         }
     }
 
@@ -230,10 +230,12 @@ internal sealed class UiRenderer(UiFont font)
     private void DrawText(string caption, ScreenRect rect, float pixelSize, Rgba color, TextAlignment alignment, bool wraps) =>
         text.Draw(caption, space.ToWindowRect(rect), pixelSize / space.PixelsPerPoint, color, alignment, wraps);
 
-    private void DrawCentered(string text, Vector2 center, float size, Color color)
+    private void DrawCentered(string text, Vector2 center, float size, Color color, float width = float.PositiveInfinity)
     {
-        var measured = font.Measure(text, size);
-        font.Draw(text, center - (measured / 2f), size, color);
+        // Shrunk, as a label is, where the row is too narrow for the words at their size.
+        var fitted = UiText.Fitted(size, font.Measure(text, size), width, size);
+        var measured = font.Measure(text, fitted);
+        font.Draw(text, center - (measured / 2f), fitted, color);
     }
 
 }

@@ -18,7 +18,7 @@ public static class SettingsMenu
     public static readonly SettingRow Volume = Add(SettingRow.Stepped("VOLUME", "soundVolume", 0, 100, 10, 80));
     public static readonly SettingRow MusicVolume = Add(SettingRow.Stepped("MUSIC", "musicVolume", 0, 100, 10, 100));
     public static readonly SettingRow EffectsVolume = Add(SettingRow.Stepped("EFFECTS", "effectsVolume", 0, 100, 10, 100));
-    public static readonly SettingRow Palette = Add(SettingRow.Choice("PALETTE", "palette", 0, "STANDARD", "COLOUR-BLIND SAFE"));
+    public static readonly SettingRow Palette = Add(SettingRow.Choice("PALETTE", "palette", 0, "STANDARD", "COLOUR-BLIND"));
     public static readonly SettingRow ReducedMotion = Add(SettingRow.Toggle("REDUCED MOTION", "reducedMotion", on: false));
 
     /// <summary>Captions of the sounds that mean something: shown while the sound is off (AUTO), always, or never.</summary>
