@@ -69,7 +69,7 @@ internal sealed class UiRenderer(UiFont font)
             }
 
             Raylib.DrawRectangleRounded(row with { Height = row.Height * 0.92f }, ButtonRoundness, CornerSegments, ToColor(face));
-            DrawCentered(PauseMenuText.For(i, state.Values[i]), new Vector2(centreX, row.Y + (row.Height * 0.46f)), layout.TextSize, ToColor(Palette.White), row.Width);
+            DrawCentered(PauseMenuText.For(i, state.Values[i]), new Vector2(row.X + (row.Width / 2f), row.Y + (row.Height * 0.46f)), layout.TextSize, ToColor(Palette.White), row.Width);
         }
     }
 
