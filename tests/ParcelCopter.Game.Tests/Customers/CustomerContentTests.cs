@@ -79,13 +79,13 @@ public sealed class CustomerContentTests
         var finishLine = planeFinal.GetChild(0).GetComponent<FinishLineController>()!;
 
         // What each member shows, by mesh and size alone: the colours taken away.
-        var happy = Shapes(finishLine.happyCustomersGO[0]!);
-        var angry = Shapes(finishLine.angryCustomersGO[0]!);
+        var happy = Silhouette.Of(finishLine.happyCustomersGO[0]!);
+        var angry = Silhouette.Of(finishLine.angryCustomersGO[0]!);
 
         Assert.NotEmpty(happy.Except(angry));
         Assert.NotEmpty(angry.Except(happy));
-        Assert.All(finishLine.happyCustomersGO, member => Assert.Equal(happy, Shapes(member!)));
-        Assert.All(finishLine.angryCustomersGO, member => Assert.Equal(angry, Shapes(member!)));
+        Assert.All(finishLine.happyCustomersGO, member => Assert.Equal(happy, Silhouette.Of(member!)));
+        Assert.All(finishLine.angryCustomersGO, member => Assert.Equal(angry, Silhouette.Of(member!)));
     }
 
     [Fact]
@@ -142,29 +142,5 @@ public sealed class CustomerContentTests
         Assert.Equal(0f, root.Transform.Position.Y);
         Assert.Equal(-CustomerContent.StartDistanceBehind, root.Transform.Position.Z - followers.followingObjectGO.Transform.Position.Z, 0.001f);
         Assert.Equal(AngryFollowersController.AngryFollowersState.FollowingState, followers.angryFollowersState);
-    }
-
-    private static List<string> Shapes(SceneObject member)
-    {
-        var shapes = new List<string>();
-        Collect(member);
-        shapes.Sort(StringComparer.Ordinal);
-        return shapes;
-
-        void Collect(SceneObject node)
-        {
-            if (node.GetComponent<MeshFilter>()?.Mesh is { } mesh && (node.GetComponent<MeshRenderer>()?.Enabled == true || node.GetComponent<SkinnedMeshRenderer>() is not null))
-            {
-                shapes.Add($"{mesh.Name} {node.Transform.LocalScale}");
-            }
-
-            for (var i = 0; i < node.ChildCount; i++)
-            {
-                if (node.GetChild(i).ActiveSelf)
-                {
-                    Collect(node.GetChild(i));
-                }
-            }
-        }
     }
 }
