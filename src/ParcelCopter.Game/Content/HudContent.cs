@@ -126,6 +126,7 @@ public static class HudContent
             var words = Label(plate.Owner, "Words", string.Empty, Left, new Vector2(textLeft + ((CaptionWidth - textLeft - 14f) / 2f), 0f), new Vector2(CaptionWidth - textLeft - 14f, 34f), 26f, Palette.White);
             words.Alignment = TextAlignment.Left;
             line.words = words;
+            line.TakeColours();
             captions.lines[i] = line;
             plate.Owner.SetActive(false);
         }

@@ -5,15 +5,19 @@ namespace ParcelCopter.Game.Flow;
 
 /// <summary>
 /// Captions for play without sound: each sound that tells the player something (<see cref="CaptionWording"/>) shows
-/// its words and an icon on a line under the HUD's badges for <see cref="ShowSeconds"/> of game time. Lines keep their
-/// places while they show, so nothing moves under the player's eye; the same sound again while its line shows only
-/// keeps it longer, and with every line taken the oldest gives way. Shown as the settings menu's Captions row says:
+/// its words and an icon on a line under the HUD's badges for <see cref="ShowSeconds"/> of game time, fading out
+/// over its last <see cref="FadeSeconds"/>. Lines keep their places while they show, so nothing moves under the
+/// player's eye; the same sound again while its line shows keeps it longer, and with every line taken the oldest
+/// gives way. Shown as the settings menu's Captions row says:
 /// always, never, or (as it starts) while the sound is off or turned all the way down.
 /// </summary>
 public sealed class SoundCaptions : Component
 {
     /// <summary>Long enough to read a few words at a glance between two looks at the track.</summary>
     public const float ShowSeconds = 2.5f;
+
+    /// <summary>The end of a line's time, over which it fades out rather than vanish.</summary>
+    public const float FadeSeconds = 0.4f;
 
     public const int Auto = 0;
     public const int On = 1;
@@ -104,6 +108,10 @@ public sealed class SoundCaptions : Component
                 if (line.Age >= ShowSeconds)
                 {
                     line.Owner.SetActive(false);
+                }
+                else if (line.Age > ShowSeconds - FadeSeconds)
+                {
+                    line.Fade((ShowSeconds - line.Age) / FadeSeconds);
                 }
             }
         }

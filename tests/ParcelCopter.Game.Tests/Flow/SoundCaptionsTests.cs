@@ -69,8 +69,20 @@ public sealed class SoundCaptionsTests
         Assert.Equal([CaptionWording.FinishLine, CaptionWording.CustomerAngry, CaptionWording.FollowerJoined], Shown(captions));
         Assert.True(captions.lines[0]!.icons[(int)CaptionIcon.Alert]!.ActiveSelf);
 
+        // The last of a line's time fades it, words and plate together; hidden after.
+        var fading = captions.lines[1]!;
+        var plate = fading.Owner.GetComponent<UiPanel>()!;
+        var (fullWords, fullPlate) = (fading.words!.Color.A, plate.Background.A);
+        // The angry customer's line has half a second left: the middle of its fade is a little later.
+        rig.Host.RunFor(0.5f - (SoundCaptions.FadeSeconds / 2f));
+        Assert.Equal(CaptionWording.CustomerAngry, fading.words.Text);
+        Assert.InRange(fading.words.Color.A, fullWords / 4, fullWords * 3 / 4);
+        Assert.InRange(plate.Background.A, fullPlate / 4, fullPlate * 3 / 4);
+
         rig.Host.RunFor(SoundCaptions.ShowSeconds + 0.1f);
         Assert.Equal(0, captions.ShownCount);
+        captions.Heard(SoundNames.CustomerAngry);
+        Assert.Equal((fullWords, fullPlate), (captions.lines[0]!.words!.Color.A, captions.lines[0]!.Owner.GetComponent<UiPanel>()!.Background.A));
     }
 
     [Fact]
