@@ -2,6 +2,7 @@ using ParcelCopter.Desktop.Audio;
 using ParcelCopter.Desktop.Input;
 using ParcelCopter.Desktop.Menu;
 using ParcelCopter.Desktop.Ui;
+using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
@@ -38,6 +39,7 @@ internal sealed class DesktopGame : IDisposable
         Sound = new SoundSettings(engine.Settings);
         Display = new DisplaySettings(engine.Settings);
         fullScreen = window.IsFullscreen;
+        window.Colours = ColourBlindPalette.For(SettingsMenu.Palette.Read(engine.Settings));
         audio = engine.Audio is AudioMixer mixer ? WindowAudio.Open(mixer, engine.Log) : null;
         screen.Resize(window.RenderWidth, window.RenderHeight);
         engine.Log.Write($"desktop: shadows {OnOff(window.Scene.DrawsShadows)}, full screen {OnOff(fullScreen)}, sound {(Sound.Muted ? "muted" : "on")} at volume {Sound.Volume}");
@@ -162,6 +164,10 @@ internal sealed class DesktopGame : IDisposable
         if (row == SettingsMenu.Shadows)
         {
             window.Scene.SetShadows(value != 0, Engine.Log);
+        }
+        else if (row == SettingsMenu.Palette)
+        {
+            window.Colours = ColourBlindPalette.For(value);
         }
     }
 

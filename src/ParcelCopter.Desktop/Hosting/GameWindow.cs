@@ -70,6 +70,17 @@ internal sealed class GameWindow : IDisposable
 
     public SceneRenderer Scene => scene;
 
+    /// <summary>The palette the scene and the canvases are drawn in from the next frame.</summary>
+    public ColourScheme Colours
+    {
+        get => scene.Colours;
+        set
+        {
+            scene.Colours = value;
+            ui.Colours = value;
+        }
+    }
+
     /// <summary>Opens the window, or returns null when no display will have it.</summary>
     public static GameWindow? TryOpen(int width, int height, bool fullscreen, bool multisampling, bool shadows, Log log)
     {

@@ -6,30 +6,52 @@ namespace ParcelCopter.Desktop.Menu;
 /// <summary>
 /// Where the pause menu's panel, title and rows go in a window of a given size, in window points (y down).
 /// Sized as the game's own panels are (<see cref="UiScale"/>): with the window's height, and held to its width
-/// in a window narrower than the reference's shape.
+/// in a window narrower than the reference's shape. Rows run down one column, or down two, the first half on the
+/// left, where the window is wide enough and one column would shrink its words.
 /// </summary>
 internal readonly struct PauseMenuLayout
 {
     // A row's height in reference pixels.
     private const float ReferenceRowHeight = 72f;
 
-    // In row heights: the title's block, the room between rows, the panel's margin round everything.
+    // In row heights: the title's block, the room between rows and between columns, the panel's margin round
+    // everything, a column's width, and the least width a column's words need.
     private const float TitleBlock = 1.7f;
     private const float RowGap = 0.22f;
+    private const float ColumnGap = 0.4f;
     private const float Margin = 0.45f;
     private const float PanelWidthInRows = 8f;
+    private const float LeastColumnWidthInRows = 6.4f;
     private const float TextShare = 0.46f;
-    private static readonly float PanelHeightInRows = TitleBlock + (SettingsMenu.Rows.Count * (1f + RowGap)) - RowGap + (2f * Margin);
 
-    // The most of the window's height the panel takes.
+    // The most of the window's height the panel takes, and of its width.
     private const float HeightShare = 0.94f;
+    private const float WidthShare = 0.88f;
+
+    // Two columns are taken only where they give the words this much more room than one.
+    private const float TwoColumnGain = 1.15f;
+
+    private readonly int perColumn;
+    private readonly float columnWidth;
 
     private PauseMenuLayout(float width, float height)
     {
-        // A landscape window shows less than the reference's height, so the menu, taller than that, is held to it.
-        RowHeight = MathF.Max(1f, MathF.Min(ReferenceRowHeight * UiScale.For(width, height), height * HeightShare / PanelHeightInRows));
-        var panelWidth = MathF.Min(width * 0.88f, RowHeight * PanelWidthInRows);
-        var panelHeight = RowHeight * PanelHeightInRows;
+        // A landscape window shows less than the reference's height, so the menu, taller than that, is held to it;
+        // a window wide enough splits the rows into two columns rather than shrink them.
+        var wanted = ReferenceRowHeight * UiScale.For(width, height);
+        var rows = SettingsMenu.Rows.Count;
+        var oneColumn = RowHeightFor(rows, wanted, height);
+        var twoColumns = MathF.Min(RowHeightFor((rows + 1) / 2, wanted, height), width * WidthShare / ((2f * LeastColumnWidthInRows) + ColumnGap + (2f * Margin)));
+        var columns = twoColumns > oneColumn * TwoColumnGain ? 2 : 1;
+        perColumn = columns == 2 ? (rows + 1) / 2 : rows;
+        RowHeight = columns == 2 ? twoColumns : oneColumn;
+        var inset = RowHeight * Margin;
+        var gap = RowHeight * ColumnGap;
+        var panelWidth = columns == 2
+            ? MathF.Min(width * WidthShare, (2f * RowHeight * PanelWidthInRows) + gap)
+            : MathF.Min(width * WidthShare, RowHeight * PanelWidthInRows);
+        columnWidth = ((panelWidth - (2f * inset)) - ((columns - 1) * gap)) / columns;
+        var panelHeight = RowHeight * PanelHeightInRows(perColumn);
         Panel = new Rectangle((width - panelWidth) / 2f, (height - panelHeight) / 2f, panelWidth, panelHeight);
         TitleCentreY = Panel.Y + (RowHeight * (Margin + (TitleBlock / 2f)));
         TitleSize = RowHeight * 0.95f;
@@ -53,9 +75,10 @@ internal readonly struct PauseMenuLayout
     /// <summary>The row at <paramref name="index"/> from the top of <see cref="SettingsMenu.Rows"/>.</summary>
     public Rectangle Row(int index)
     {
-        var inset = RowHeight * Margin;
-        var top = Panel.Y + (RowHeight * (Margin + TitleBlock)) + (index * RowHeight * (1f + RowGap));
-        return new Rectangle(Panel.X + inset, top, Panel.Width - (2f * inset), RowHeight);
+        var (column, place) = (index / perColumn, index % perColumn);
+        var left = Panel.X + (RowHeight * Margin) + (column * (columnWidth + (RowHeight * ColumnGap)));
+        var top = Panel.Y + (RowHeight * (Margin + TitleBlock)) + (place * RowHeight * (1f + RowGap));
+        return new Rectangle(left, top, columnWidth, RowHeight);
     }
 
     /// <summary>The row under a point, if any; says whether the point is on the panel and on a row's right half.</summary>
@@ -81,6 +104,11 @@ internal readonly struct PauseMenuLayout
 
         return null;
     }
+
+    private static float PanelHeightInRows(int rows) => TitleBlock + (rows * (1f + RowGap)) - RowGap + (2f * Margin);
+
+    private static float RowHeightFor(int rows, float wanted, float height) =>
+        MathF.Max(1f, MathF.Min(wanted, height * HeightShare / PanelHeightInRows(rows)));
 
     private static bool Contains(Rectangle r, float x, float y) => x >= r.X && x < r.X + r.Width && y >= r.Y && y < r.Y + r.Height;
 }

@@ -23,6 +23,7 @@ internal static class PauseMenuText
     private static string[] WordsFor(SettingRow row) => row.Kind switch
     {
         SettingKind.Toggle => [$"{row.Label}: OFF", $"{row.Label}: ON"],
+        SettingKind.Choice => [.. row.Names.Select(name => $"{row.Label}: {name}")],
         SettingKind.Stepped => [.. Enumerable.Range(0, row.ValueCount).Select(i => string.Create(CultureInfo.InvariantCulture, $"-  {row.Label} {row.Min + (i * row.Step)}  +"))],
         _ => [row.Label],
     };

@@ -58,6 +58,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool DrawsShadows => shadows is not null;
 
+    /// <summary>The colours every material and particle is drawn in (the player's palette).</summary>
+    public ColourScheme Colours { get; set; } = ColourScheme.Identity;
+
     /// <summary>Draws every trigger volume over the scene as a wireframe box.</summary>
     public bool ShowColliders { get; set; }
 
@@ -244,7 +247,7 @@ internal sealed class SceneRenderer : IDisposable
 
             if (seen)
             {
-                BatchFor(mesh, material.Color, material.Unlit, material.ReceivesShadow).Add(drawnTransform);
+                BatchFor(mesh, Colours.Map(material.Color), material.Unlit, material.ReceivesShadow).Add(drawnTransform);
                 LastTriangles += mesh.TriangleCount;
                 drawn++;
             }
@@ -269,7 +272,7 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                var color = ParticleColor(effect.StartColor, effect.EndColor, particle.LifeFraction);
+                var color = ParticleColor(Colours.Map(effect.StartColor), Colours.Map(effect.EndColor), particle.LifeFraction);
                 var world = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position);
                 BatchFor(Mesh.UnitBox, color, unlit: false, receivesShadow: false).Add(ToDrawn(world));
                 LastTriangles += Mesh.UnitBox.TriangleCount;

@@ -12,7 +12,7 @@ internal static class FaceDrawing
     // Zero has raylib pick as few segments as keep a curve within half a pixel.
     private const int Segments = 0;
 
-    public static void Draw(UiFace face, Rectangle box)
+    public static void Draw(UiFace face, Rectangle box, ColourScheme colours)
     {
         var radius = Math.Min(box.Width, box.Height) / 2f;
         if (radius < 1f)
@@ -21,11 +21,12 @@ internal static class FaceDrawing
         }
 
         var centre = new Vector2(box.X + (box.Width / 2f), box.Y + (box.Height / 2f));
-        var skin = ToColor(face.Skin);
-        var ink = ToColor(face.Features);
+        var skinColour = colours.Map(face.Skin);
+        var skin = ToColor(skinColour);
+        var ink = ToColor(colours.Map(face.Features));
 
         // A darker rim below the disk gives it a little depth.
-        Raylib.DrawCircleV(centre + new Vector2(0f, radius * 0.07f), radius, Darker(face.Skin));
+        Raylib.DrawCircleV(centre + new Vector2(0f, radius * 0.07f), radius, Darker(skinColour));
         Raylib.DrawCircleV(centre, radius * 0.97f, skin);
         var eye = radius * 0.13f;
         if (face.Mood == FaceMood.Angry)

@@ -25,6 +25,9 @@ internal sealed class UiRenderer(UiFont font)
     private readonly UiText text = new(font);
     private ScreenSpace space;
 
+    /// <summary>The colours the canvases are drawn in (the player's palette); the pause menu keeps its own.</summary>
+    public ColourScheme Colours { get; set; } = ColourScheme.Identity;
+
     public void Draw(Engine engine, ScreenSpace screenSpace)
     {
         space = screenSpace;
@@ -66,11 +69,13 @@ internal sealed class UiRenderer(UiFont font)
             }
 
             Raylib.DrawRectangleRounded(row with { Height = row.Height * 0.92f }, ButtonRoundness, CornerSegments, ToColor(face));
-            DrawCentered(PauseMenuText.For(i, state.Values[i]), new Vector2(centreX, row.Y + (row.Height * 0.46f)), layout.TextSize, ToColor(Palette.White));
+            DrawCentered(PauseMenuText.For(i, state.Values[i]), new Vector2(row.X + (row.Width / 2f), row.Y + (row.Height * 0.46f)), layout.TextSize, ToColor(Palette.White), row.Width);
         }
     }
 
     private static Color ToColor(Rgba rgba) => new(rgba.R, rgba.G, rgba.B, rgba.A);
+
+    private Color Mapped(Rgba rgba) => ToColor(Colours.Map(rgba));
 
     private static Color Darker(Rgba rgba, float factor) =>
         new((byte)(rgba.R * factor), (byte)(rgba.G * factor), (byte)(rgba.B * factor), rgba.A);
@@ -132,7 +137,7 @@ internal sealed class UiRenderer(UiFont font)
                     DrawConfetti(confetti, rect, scale);
                     break;
                 case UiFace face:
-                    FaceDrawing.Draw(face, space.ToWindowRect(rect));
+                    FaceDrawing.Draw(face, space.ToWindowRect(rect), Colours);
                     break;
                 case UiStar star:
                     StarDrawing.Draw(star, space.ToWindowRect(rect));
@@ -156,7 +161,7 @@ internal sealed class UiRenderer(UiFont font)
             return;
         }
 
-        Raylib.DrawRectangleRounded(space.ToWindowRect(rect), Math.Clamp(panel.Roundness, 0f, 1f), CornerSegments, ToColor(panel.Background));
+        Raylib.DrawRectangleRounded(space.ToWindowRect(rect), Math.Clamp(panel.Roundness, 0f, 1f), CornerSegments, Mapped(panel.Background));
     }
 
     private void DrawButton(UiButton button, ScreenRect rect, float scale)
@@ -167,8 +172,8 @@ internal sealed class UiRenderer(UiFont font)
         var lipRect = space.ToWindowRect(rect with { Height = faceHeight });
         var face = button.IsPressed ? rect with { Height = faceHeight } : rect with { Y = rect.Y + lip, Height = faceHeight };
         var faceColor = button.IsPressed ? button.PressedBackground : button.Background;
-        Raylib.DrawRectangleRounded(lipRect, ButtonRoundness, CornerSegments, Darker(button.Background, 0.62f));
-        Raylib.DrawRectangleRounded(space.ToWindowRect(face), ButtonRoundness, CornerSegments, ToColor(faceColor));
+        Raylib.DrawRectangleRounded(lipRect, ButtonRoundness, CornerSegments, Darker(Colours.Map(button.Background), 0.62f));
+        Raylib.DrawRectangleRounded(space.ToWindowRect(face), ButtonRoundness, CornerSegments, Mapped(faceColor));
         if (!button.IsPressed)
         {
             var shine = face with { Y = face.Y + (face.Height * 0.55f), Height = face.Height * 0.4f, X = face.X + (face.Width * 0.04f), Width = face.Width * 0.92f };
@@ -177,25 +182,25 @@ internal sealed class UiRenderer(UiFont font)
 
         var padding = button.Padding * scale;
         var caption = new ScreenRect(face.X + padding.X, face.Y + padding.Y, Math.Max(0f, face.Width - (2f * padding.X)), Math.Max(0f, face.Height - (2f * padding.Y)));
-        DrawText(button.Text, caption, button.FontSize * scale, button.TextColor, TextAlignment.Center, wraps: false);
+        DrawText(button.Text, caption, button.FontSize * scale, Colours.Map(button.TextColor), TextAlignment.Center, wraps: false);
     }
 
     private void DrawLabel(UiLabel label, ScreenRect rect, float scale) =>
-        DrawText(label.Text, rect, label.FontSize * scale, label.Color, label.Alignment, label.Wraps);
+        DrawText(label.Text, rect, label.FontSize * scale, Colours.Map(label.Color), label.Alignment, label.Wraps);
 
     private void DrawBar(UiBar bar, ScreenRect rect)
     {
         var roundness = Math.Clamp(bar.Roundness, 0f, 1f);
         if (bar.Background.A > 0)
         {
-            Raylib.DrawRectangleRounded(space.ToWindowRect(rect), roundness, CornerSegments, ToColor(bar.Background));
+            Raylib.DrawRectangleRounded(space.ToWindowRect(rect), roundness, CornerSegments, Mapped(bar.Background));
         }
 
         // Never narrower than its height, so a nearly empty bar is still a round dot rather than a sliver.
         var width = bar.Fill <= 0f ? 0f : Math.Max(rect.Height, rect.Width * bar.Fill);
         if (width > 0f && bar.FillColor.A > 0)
         {
-            Raylib.DrawRectangleRounded(space.ToWindowRect(rect with { Width = width }), roundness, CornerSegments, ToColor(bar.FillColor));
+            Raylib.DrawRectangleRounded(space.ToWindowRect(rect with { Width = width }), roundness, CornerSegments, Mapped(bar.FillColor));
         }
     }
 
@@ -221,17 +226,19 @@ internal sealed class UiRenderer(UiFont font)
             var width = side * UiConfetti.FlutterWidth(piece);
             var height = side * 0.6f;
             var shape = new Rectangle(centre.X, centre.Y, width, height);
-            Raylib.DrawRectanglePro(shape, new Vector2(width / 2f, height / 2f), piece.AngleDegrees, ToColor(colors[piece.ColorIndex % colors.Count]));
+            Raylib.DrawRectanglePro(shape, new Vector2(width / 2f, height / 2f), piece.AngleDegrees, Mapped(colors[piece.ColorIndex % colors.Count]));
         }
     }
 
     private void DrawText(string caption, ScreenRect rect, float pixelSize, Rgba color, TextAlignment alignment, bool wraps) =>
         text.Draw(caption, space.ToWindowRect(rect), pixelSize / space.PixelsPerPoint, color, alignment, wraps);
 
-    private void DrawCentered(string text, Vector2 center, float size, Color color)
+    private void DrawCentered(string text, Vector2 center, float size, Color color, float width = float.PositiveInfinity)
     {
-        var measured = font.Measure(text, size);
-        font.Draw(text, center - (measured / 2f), size, color);
+        // Shrunk, as a label is, where the row is too narrow for the words at their size.
+        var fitted = UiText.Fitted(size, font.Measure(text, size), width, size);
+        var measured = font.Measure(text, fitted);
+        font.Draw(text, center - (measured / 2f), fitted, color);
     }
 
 }

@@ -78,6 +78,7 @@ public sealed class SoundCues : Component
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Audio.PlayCue(name, engine.Clock.Time, volume, PitchSpread, pitch);
+        GameInstances.Of(engine).Captions?.Heard(name);
     }
 
     protected override void OnFirstFrame()

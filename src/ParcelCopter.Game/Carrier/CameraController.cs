@@ -6,12 +6,17 @@ namespace ParcelCopter.Game.Carrier;
 /// <summary>
 /// The camera rig on the main camera: keeps its first-frame offset from the carrier with a smoothed move on
 /// every physics tick, following only part of the carrier's sideways position. The carrier takes it over to
-/// zoom on the first angry group; the game stops the follow at the finish line.
+/// zoom on the first angry group; the game stops the follow at the finish line. With reduced motion chosen, each of
+/// those cuts (the zoom in, the zoom out, the centring at the finish) is a glide of <see cref="GlideSeconds"/> that
+/// starts when the cut would, so what the player sees and when is unchanged, only never a jump.
 /// </summary>
 public sealed class CameraController : Component
 {
     /// <summary>The camera follows this fraction of the carrier's sideways position, so the track stays in view.</summary>
     public const float SidewaysFollowDivisor = 2.2f;
+
+    /// <summary>How long a glide takes: well inside the two seconds the zoom holds, so the zoomed view is still seen whole.</summary>
+    public const float GlideSeconds = 0.8f;
 
     public SceneObject? player;
     public float lerpRate;
@@ -24,6 +29,12 @@ public sealed class CameraController : Component
     private float camNormalPosX;
 
     private Camera? lens;
+
+    // The glide under way with reduced motion: sideways position and field of view, from and to, and how far along.
+    private bool gliding;
+    private float glideAge;
+    private Vector2 glideFrom;
+    private Vector2 glideTo;
 
     /// <summary>Where the follow takes the camera for a player at <paramref name="player"/>, with the player's first-frame offset from the camera.</summary>
     public static Vector3 FollowTarget(Vector3 player, Vector3 offset) =>
@@ -38,8 +49,7 @@ public sealed class CameraController : Component
 
     public void ZoomOutAndMoveOn()
     {
-        SetX(camNormalPosX);
-        SetFieldOfView(normalFOVValue);
+        Cut(camNormalPosX, normalFOVValue);
         isFollowOn = true;
         isZoomOn = false;
     }
@@ -54,7 +64,7 @@ public sealed class CameraController : Component
             lens.FieldOfView += (zoomFOVValue - lens.FieldOfView) * weight;
         }
 
-        SetX(0f);
+        Cut(0f, lens?.FieldOfView ?? normalFOVValue);
     }
 
     protected override void OnCreated() => lens = GetComponent<Camera>();
@@ -73,6 +83,11 @@ public sealed class CameraController : Component
         {
             Follow();
         }
+
+        if (gliding)
+        {
+            Glide();
+        }
     }
 
     private void Follow()
@@ -88,10 +103,35 @@ public sealed class CameraController : Component
         Transform.Position = c + ((target - c) * weight);
     }
 
-    private void ZoomHere(Vector3 targetPos)
+    private void ZoomHere(Vector3 targetPos) => Cut(targetPos.X, zoomFOVValue);
+
+    // Takes the camera to a sideways position and field of view: at once, or with reduced motion chosen as a glide.
+    private void Cut(float x, float fieldOfView)
     {
-        SetX(targetPos.X);
-        SetFieldOfView(zoomFOVValue);
+        if (!SettingsMenu.ReducedMotion.IsOn(Engine!.Settings))
+        {
+            gliding = false;
+            SetX(x);
+            SetFieldOfView(fieldOfView);
+            return;
+        }
+
+        gliding = true;
+        glideAge = 0f;
+        glideFrom = new Vector2(Transform.Position.X, lens?.FieldOfView ?? fieldOfView);
+        glideTo = new Vector2(x, fieldOfView);
+    }
+
+    // Eased at both ends, so the glide starts and stops without a jolt. It owns the sideways position while it
+    // runs, as the cut it stands for would have set it once; the follow keeps up and forward.
+    private void Glide()
+    {
+        glideAge = Math.Min(GlideSeconds, glideAge + Clock.FixedDeltaTime);
+        var t = glideAge / GlideSeconds;
+        var now = Vector2.Lerp(glideFrom, glideTo, t * t * (3f - (2f * t)));
+        SetX(now.X);
+        SetFieldOfView(now.Y);
+        gliding = glideAge < GlideSeconds;
     }
 
     private void SetX(float x)
@@ -100,7 +140,7 @@ public sealed class CameraController : Component
         Transform.Position = new Vector3(x, position.Y, position.Z);
     }
 
-    private void SetFieldOfView(int degrees)
+    private void SetFieldOfView(float degrees)
     {
         if (lens is not null)
         {

@@ -99,10 +99,22 @@ public static class CustomerTemplates
         customer.angryCustomerMat = CustomerPalette.AngryBody;
     }
 
-    /// <summary>A customer of a finish-line crowd: the same figure, with no collider and only the crowd's two flags.</summary>
-    internal static void BuildCrowdMember(SceneObject root, Material body, Material limb)
+    /// <summary>
+    /// A customer of a finish-line crowd: the same figure, with no collider and only the crowd's two flags. An angry
+    /// one shows the anger sign and a happy one holds its parcel, so the crowds differ by shape as well as colour.
+    /// </summary>
+    internal static void BuildCrowdMember(SceneObject root, Material body, Material limb, bool angry)
     {
         CharacterParts.AddFigure(root, BodyMesh, body, limb, TrackPalette.Face, TrackPalette.Eye);
+        if (angry)
+        {
+            AddAngerSign(root).SetActive(true);
+        }
+        else
+        {
+            AddHeldParcel(root);
+        }
+
         root.AddComponent<Animator>().Controller = CustomerAnimations.CrowdCustomer;
         root.AddComponent<CharacterPose>();
     }
@@ -111,12 +123,13 @@ public static class CustomerTemplates
     // heads at y 2.3.
 
     // A red exclamation mark beside the head.
-    private static void AddAngerSign(SceneObject root)
+    private static SceneObject AddAngerSign(SceneObject root)
     {
         var sign = ContentParts.Pivot(root, "AngerSign", new Vector3(BodyWidth * 0.75f, BodyTop - 0.75f, 0f));
         ContentParts.Part(sign, "Bar", Mesh.UnitBox, CustomerPalette.AngerSign, new Vector3(0f, 0.38f, 0f), new Vector3(0.14f, 0.45f, 0.14f));
         ContentParts.Part(sign, "Dot", Mesh.UnitSphere, CustomerPalette.AngerSign, Vector3.Zero, new Vector3(0.16f));
         sign.SetActive(false);
+        return sign;
     }
 
     // A yellow ring on the ground around the feet and a sign over the head: someone here wants a parcel. The sign
@@ -136,9 +149,14 @@ public static class CustomerTemplates
     {
         var marker = ContentParts.Pivot(root, "ServedMarker", Vector3.Zero);
         ContentParts.Part(marker, "Ring", Mesh.UnitCylinder, CustomerPalette.ServedMarker, new Vector3(0f, MarkerLift, 0f), new Vector3(1.1f, 0.03f, 1.1f));
-        var parcel = ContentParts.Part(marker, "Parcel", Mesh.UnitBox, Palette.DeliveryParcelMaterial, new Vector3(0f, 1.15f, (BodyDepth / 2f) + 0.15f), new Vector3(0.4f));
-        ContentParts.Part(parcel, "Tape", Mesh.UnitBox, Palette.DeliveryTapeMaterial, Vector3.Zero, new Vector3(1.02f, 1.02f, 0.2f));
+        AddHeldParcel(marker);
         marker.SetActive(false);
+    }
+
+    private static void AddHeldParcel(SceneObject parent)
+    {
+        var parcel = ContentParts.Part(parent, "Parcel", Mesh.UnitBox, Palette.DeliveryParcelMaterial, new Vector3(0f, 1.15f, (BodyDepth / 2f) + 0.15f), new Vector3(0.4f));
+        ContentParts.Part(parcel, "Tape", Mesh.UnitBox, Palette.DeliveryTapeMaterial, Vector3.Zero, new Vector3(1.02f, 1.02f, 0.2f));
     }
 
     private static void AddDeliveryChecker(SceneObject root)

@@ -72,6 +72,7 @@ public static class FlowContent
         // Built first, so every panel draws over them.
         report.hud = HudContent.BuildHud(canvasObject);
         HudContent.BuildDragHint(canvasObject);
+        HudContent.BuildCaptions(canvasObject);
 
         ui.MainPanel = PanelContent.BuildMainPanel(canvasObject, ui);
         ui.LevelEndedPanel = LevelEndedContent.Build(canvasObject, ui, report, GameLevels.Of(scene.Engine).LastLevel);

@@ -24,6 +24,17 @@ public static class HudContent
 
     public const float BadgeRowY = -170f;
 
+    /// <summary>Where the captions' first line sits, under the capacity warning, and how far apart the lines are.</summary>
+    public const float CaptionTopY = -324f;
+
+    public const float CaptionStep = 54f;
+
+    public const int CaptionLines = 3;
+
+    private const float CaptionWidth = 320f;
+    private const float CaptionHeight = 46f;
+    private const float CaptionIconSize = 32f;
+
     private const float StackBadgeWidth = 104f;
     private const float BadgeGap = 6f;
 
@@ -87,5 +98,39 @@ public static class HudContent
         var caption = Plate(visual, "CaptionPlate", new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(300f, 46f), HudPalette.Badge, 1f);
         Label(caption.Owner, "Caption", HudWording.DragHint, Middle, Vector2.Zero, new Vector2(270f, 36f), 30f, Palette.White);
         return hint;
+    }
+
+    /// <summary>
+    /// The captions: lines down the left edge under the badges, away from the track ahead in the middle, each a plate
+    /// with one of the icons and the words; all hidden until a sound is captioned.
+    /// </summary>
+    public static SoundCaptions BuildCaptions(SceneObject canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var root = Group(canvas, "Captions");
+        var captions = root.AddComponent<SoundCaptions>();
+        captions.lines = new CaptionLine?[CaptionLines];
+        for (var i = 0; i < CaptionLines; i++)
+        {
+            var plate = Plate(root, "Caption", TopLeft, new Vector2(EdgeMargin + (CaptionWidth / 2f), CaptionTopY - (i * CaptionStep)), new Vector2(CaptionWidth, CaptionHeight), HudPalette.Badge, 0.6f);
+            var line = plate.Owner.AddComponent<CaptionLine>();
+            var icon = new Vector2(10f + (CaptionIconSize / 2f), 0f);
+            line.icons = new SceneObject?[Enum.GetValues<CaptionIcon>().Length];
+            line.icons[(int)CaptionIcon.Parcel] = Parcel(plate.Owner, Left, icon, CaptionIconSize * 0.8f).Owner;
+            line.icons[(int)CaptionIcon.Happy] = Face(plate.Owner, "Happy", FaceMood.Happy, Left, icon, CaptionIconSize).Owner;
+            line.icons[(int)CaptionIcon.Angry] = Face(plate.Owner, "Angry", FaceMood.Angry, Left, icon, CaptionIconSize).Owner;
+            var alert = Plate(plate.Owner, "Alert", Left, icon, new Vector2(CaptionIconSize, CaptionIconSize), Palette.Warning, 1f);
+            Label(alert.Owner, "Mark", "!", Middle, Vector2.Zero, new Vector2(CaptionIconSize, CaptionIconSize * 0.9f), 28f, Palette.Ink);
+            line.icons[(int)CaptionIcon.Alert] = alert.Owner;
+            var textLeft = 20f + CaptionIconSize;
+            var words = Label(plate.Owner, "Words", string.Empty, Left, new Vector2(textLeft + ((CaptionWidth - textLeft - 14f) / 2f), 0f), new Vector2(CaptionWidth - textLeft - 14f, 34f), 26f, Palette.White);
+            words.Alignment = TextAlignment.Left;
+            line.words = words;
+            line.TakeColours();
+            captions.lines[i] = line;
+            plate.Owner.SetActive(false);
+        }
+
+        return captions;
     }
 }

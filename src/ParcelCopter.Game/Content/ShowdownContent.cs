@@ -37,10 +37,10 @@ public static class ShowdownContent
         var finishLine = showdown.AddComponent<FinishLineController>();
         finishLine.explosionHappyPartical = CustomerEffectTemplates.HappyBurst;
         finishLine.explosionAngryPartical = CustomerEffectTemplates.AngryBurst;
-        finishLine.happiesGO = AddCrowd(showdown, "HappyCrowd", -CrowdFrontDistance, Quaternion.Identity, 1f, CustomerPalette.HappyBody, CustomerPalette.HappyLimb, out finishLine.happyCustomersGO);
+        finishLine.happiesGO = AddCrowd(showdown, "HappyCrowd", -CrowdFrontDistance, Quaternion.Identity, 1f, CustomerPalette.HappyBody, CustomerPalette.HappyLimb, angry: false, out finishLine.happyCustomersGO);
 
         // Turned about, so its sideways places are mirrored to stand opposite the happy customers they fight.
-        finishLine.angriesGO = AddCrowd(showdown, "AngryCrowd", CrowdFrontDistance, Rotations.FromEuler(0f, 180f, 0f), -1f, CustomerPalette.AngryBody, CustomerPalette.AngryLimb, out finishLine.angryCustomersGO);
+        finishLine.angriesGO = AddCrowd(showdown, "AngryCrowd", CrowdFrontDistance, Rotations.FromEuler(0f, 180f, 0f), -1f, CustomerPalette.AngryBody, CustomerPalette.AngryLimb, angry: true, out finishLine.angryCustomersGO);
 
         // The happy root appears with the showdown; the angry root stands ready, only its customers are hidden.
         finishLine.happiesGO.SetActive(false);
@@ -48,7 +48,7 @@ public static class ShowdownContent
     }
 
     // Front row first and from the middle outwards, so a small tally gathers in front of the camera.
-    private static SceneObject AddCrowd(SceneObject showdown, string name, float z, Quaternion facing, float mirror, Material body, Material limb, out SceneObject?[] customers)
+    private static SceneObject AddCrowd(SceneObject showdown, string name, float z, Quaternion facing, float mirror, Material body, Material limb, bool angry, out SceneObject?[] customers)
     {
         var crowd = ContentParts.Pivot(showdown, name, new Vector3(0f, 0f, z));
         crowd.Transform.LocalRotation = facing;
@@ -60,7 +60,7 @@ public static class ShowdownContent
             var side = place % 2 == 0 ? 1f : -1f;
             var x = mirror * side * ((place + 1) / 2) * Spacing;
             var customer = crowd.CreateChild(name + "Customer");
-            CustomerTemplates.BuildCrowdMember(customer, body, limb);
+            CustomerTemplates.BuildCrowdMember(customer, body, limb, angry);
             customer.Transform.LocalPosition = new Vector3(x, 0f, -row * RowDepth);
             customer.SetActive(false);
             customers[i] = customer;

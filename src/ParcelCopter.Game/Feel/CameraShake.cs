@@ -25,8 +25,19 @@ public sealed class CameraShake : Component
     /// <summary>Current strength from 0 to 1.</summary>
     public float Strength => strength;
 
-    /// <summary>Starts a shake of the given strength (0 to 1); a stronger shake already running is kept.</summary>
-    public void Kick(float amount) => strength = Math.Max(strength, Math.Clamp(amount, 0f, 1f));
+    /// <summary>
+    /// Starts a shake of the given strength (0 to 1); a stronger shake already running is kept. With reduced motion
+    /// chosen there is none: the hit is told by the sound, its caption and the stack's loss.
+    /// </summary>
+    public void Kick(float amount)
+    {
+        if (Engine is { } engine && SettingsMenu.ReducedMotion.IsOn(engine.Settings))
+        {
+            return;
+        }
+
+        strength = Math.Max(strength, Math.Clamp(amount, 0f, 1f));
+    }
 
     protected override void OnCreated() => lens = GetComponent<Camera>();
 

@@ -56,8 +56,14 @@ public sealed class FeelEffects : CarrierEventsListener
         engine.Destroy(burst, ServedBurstLifetime);
     }
 
-    /// <summary>Confetti over the level-ended panel.</summary>
-    public void LevelWon() => confetti?.Burst(random);
+    /// <summary>Confetti over the level-ended panel, but for a player who chose reduced motion.</summary>
+    public void LevelWon()
+    {
+        if (!SettingsMenu.ReducedMotion.IsOn(Engine!.Settings))
+        {
+            confetti?.Burst(random);
+        }
+    }
 
     /// <summary>The ending's celebration: shower after shower over the panel, taking turns, for several seconds.</summary>
     public void GameCleared(IReadOnlyList<UiConfetti?> showers)

@@ -33,6 +33,9 @@ internal sealed class GameInstances
 
     public InputManager? InputManager { get; set; }
 
+    /// <summary>The level scene's captions, which every sound played is told of.</summary>
+    public SoundCaptions? Captions { get; set; }
+
     public static GameInstances? Current => Engine.Current?.Attached<GameInstances>();
 
     public static GameInstances Of(Engine engine) => engine.Attached<GameInstances>();

@@ -48,6 +48,7 @@ public sealed class HudController : Component
     private int shownAngry = -1;
     private float stackPop = PopSeconds;
     private float stackShake = ShakeSeconds;
+    private float stackShakeReach = ShakeReach;
     private float happyPop = PopSeconds;
     private float angryPop = PopSeconds;
 
@@ -161,7 +162,7 @@ public sealed class HudController : Component
         }
 
         var left = 1f - (stackShake / ShakeSeconds);
-        StackBadge.Shift = left > 0f ? new Vector2(ShakeReach * left * MathF.Sin(stackShake * ShakeRate), 0f) : Vector2.Zero;
+        StackBadge.Shift = left > 0f ? new Vector2(stackShakeReach * left * MathF.Sin(stackShake * ShakeRate), 0f) : Vector2.Zero;
         if (StackCountText is not null)
         {
             StackCountText.Color = left > 0f ? lossColor : countColor;
@@ -184,7 +185,9 @@ public sealed class HudController : Component
         }
         else if (change == StackChange.Lost)
         {
+            // With reduced motion the count still turns red for the shake's time, but the badge holds still.
             stackShake = 0f;
+            stackShakeReach = SettingsMenu.ReducedMotion.IsOn(Engine!.Settings) ? 0f : ShakeReach;
         }
     }
 }

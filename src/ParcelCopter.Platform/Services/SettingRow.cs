@@ -6,7 +6,7 @@ namespace ParcelCopter.Platform;
 /// </summary>
 public sealed class SettingRow
 {
-    private SettingRow(string label, SettingKind kind, string? key, int min, int max, int step, int defaultValue)
+    private SettingRow(string label, SettingKind kind, string? key, int min, int max, int step, int defaultValue, IReadOnlyList<string>? names = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(label);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(step);
@@ -27,6 +27,7 @@ public sealed class SettingRow
         Max = max;
         Step = step;
         Default = defaultValue;
+        Names = names ?? [];
     }
 
     /// <summary>The words the menu shows for the row, before any value.</summary>
@@ -45,6 +46,9 @@ public sealed class SettingRow
 
     public int Default { get; }
 
+    /// <summary>A choice's words for its values, 0 first; empty for every other kind.</summary>
+    public IReadOnlyList<string> Names { get; }
+
     /// <summary>How many values the row can show: one for an action, two for a switch, one per step of a stepped range.</summary>
     public int ValueCount => ((Max - Min) / Step) + 1;
 
@@ -55,6 +59,14 @@ public sealed class SettingRow
 
     public static SettingRow Stepped(string label, string key, int min, int max, int step, int defaultValue) =>
         new(label, SettingKind.Stepped, Required(key), min, max, step, defaultValue);
+
+    /// <summary>One of a few named values, stored as its place in <paramref name="names"/>.</summary>
+    public static SettingRow Choice(string label, string key, int defaultValue, params string[] names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        ArgumentOutOfRangeException.ThrowIfLessThan(names.Length, 2);
+        return new(label, SettingKind.Choice, Required(key), 0, names.Length - 1, 1, defaultValue, [.. names]);
+    }
 
     /// <summary>
     /// The stored value, or <see cref="Default"/> when none is stored or the stored one is not a whole number within
@@ -80,7 +92,7 @@ public sealed class SettingRow
 
     /// <summary>
     /// The value one step on from <paramref name="value"/> in <paramref name="direction"/> (below zero down, else up):
-    /// a switch flips either way; a stepped value moves to the next step of its range that way, so one between two
+    /// a switch flips either way, a choice goes round its names; a stepped value moves to the next step of its range that way, so one between two
     /// steps lands on a step, and stops at the range's ends.
     /// </summary>
     public int Next(int value, int direction)
@@ -89,6 +101,7 @@ public sealed class SettingRow
         return Kind switch
         {
             SettingKind.Toggle => value != 0 ? 0 : 1,
+            SettingKind.Choice => (from + (direction < 0 ? Max : 1)) % ValueCount,
             SettingKind.Stepped when direction < 0 => Min + Math.Max(0, (((from + Step - 1) / Step) - 1) * Step),
             SettingKind.Stepped => Min + Math.Min(Max - Min, ((from / Step) + 1) * Step),
             _ => value,

@@ -18,6 +18,11 @@ public static class SettingsMenu
     public static readonly SettingRow Volume = Add(SettingRow.Stepped("VOLUME", "soundVolume", 0, 100, 10, 80));
     public static readonly SettingRow MusicVolume = Add(SettingRow.Stepped("MUSIC", "musicVolume", 0, 100, 10, 100));
     public static readonly SettingRow EffectsVolume = Add(SettingRow.Stepped("EFFECTS", "effectsVolume", 0, 100, 10, 100));
+    public static readonly SettingRow Palette = Add(SettingRow.Choice("PALETTE", "palette", 0, "STANDARD", "COLOUR-BLIND"));
+    public static readonly SettingRow ReducedMotion = Add(SettingRow.Toggle("REDUCED MOTION", "reducedMotion", on: false));
+
+    /// <summary>Captions of the sounds that mean something: shown while the sound is off (AUTO), always, or never.</summary>
+    public static readonly SettingRow Captions = Add(SettingRow.Choice("CAPTIONS", "captions", 0, "AUTO", "ON", "OFF"));
     public static readonly SettingRow Quit = Add(SettingRow.Action("QUIT"));
 
     public static IReadOnlyList<SettingRow> Rows => AllRows;

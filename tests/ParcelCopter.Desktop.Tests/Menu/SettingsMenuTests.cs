@@ -27,6 +27,9 @@ public sealed class SettingsMenuTests : IDisposable
         { "VOLUME", SettingKind.Stepped, "soundVolume", 0, 100, 10, 80 },
         { "MUSIC", SettingKind.Stepped, "musicVolume", 0, 100, 10, 100 },
         { "EFFECTS", SettingKind.Stepped, "effectsVolume", 0, 100, 10, 100 },
+        { "PALETTE", SettingKind.Choice, "palette", 0, 1, 1, 0 },
+        { "REDUCED MOTION", SettingKind.Toggle, "reducedMotion", 0, 1, 1, 0 },
+        { "CAPTIONS", SettingKind.Choice, "captions", 0, 2, 1, 0 },
         { "QUIT", SettingKind.Action, null, 0, 0, 1, 0 },
     };
 
@@ -77,6 +80,12 @@ public sealed class SettingsMenuTests : IDisposable
             // Either key flips a switch.
             Assert.Equal([1, 1, 0, 0], new[] { row.Next(0, 1), row.Next(0, -1), row.Next(1, 1), row.Next(1, -1) });
         }
+        else if (kind == SettingKind.Choice)
+        {
+            // Round the names either way, from the last back to the first.
+            Assert.Equal([.. steps.Skip(1), min], steps.Select(value => row.Next(value, 1)));
+            Assert.Equal([max, .. steps.SkipLast(1)], steps.Select(value => row.Next(value, -1)));
+        }
         else
         {
             Assert.Equal(steps, Walk(row, min, 1));
@@ -91,14 +100,19 @@ public sealed class SettingsMenuTests : IDisposable
 
             var words = PauseMenuText.For(row, value);
             Assert.Contains(label, words, StringComparison.Ordinal);
-            Assert.EndsWith(kind == SettingKind.Toggle ? (value == 1 ? ": ON" : ": OFF") : $" {value}  +", words, StringComparison.Ordinal);
+            Assert.EndsWith(kind switch
+            {
+                SettingKind.Toggle => value == 1 ? ": ON" : ": OFF",
+                SettingKind.Choice => ": " + row.Names[value],
+                _ => $" {value}  +",
+            }, words, StringComparison.Ordinal);
         }
 
         row.Write(store, max + step);
         Assert.Equal(max, store.GetInt(key!, int.MinValue));
         row.Write(store, min - step);
         Assert.Equal(min, store.GetInt(key!, int.MinValue));
-        if (step > 1)
+        if (kind == SettingKind.Stepped && step > 1)
         {
             // Between two steps: the menu shows the step below, and either key lands on a step.
             Assert.Equal(PauseMenuText.For(row, min), PauseMenuText.For(row, min + 1));

@@ -39,6 +39,31 @@ public sealed class CustomerBehaviourTests : IDisposable
         Assert.Empty(Followers(rig).angryFollowers);
     }
 
+    [Fact]
+    public void Waiting_served_angry_and_following_customers_differ_by_shape_and_not_by_colour_alone()
+    {
+        var waiting = StandingCustomer(rig, new Vector3(-2f, 0f, 40f));
+        var served = StandingCustomer(rig, new Vector3(0f, 0f, 40f));
+        served.HasCustomerGotOwnDelivery(true, MemberSize, hasCustomerAngryAnimShowedOnce: false);
+        var angry = StandingCustomer(rig, new Vector3(2f, 0f, 40f));
+        angry.HasCustomerGotOwnDelivery(false, MemberSize, hasCustomerAngryAnimShowedOnce: false);
+        rig.Host.Step();
+        var looks = new Dictionary<string, List<string>>
+        {
+            ["waiting"] = Silhouette.Of(waiting.Owner),
+            ["served"] = Silhouette.Of(served.Owner),
+            ["angry"] = Silhouette.Of(angry.Owner),
+            ["following"] = Silhouette.Of(JoinedFollower(rig, new Vector3(4f, 0f, 40f)).Owner),
+        };
+
+        // Each shows a part none of the others does: the waiting sign, the held parcel, the anger sign, the blade.
+        foreach (var (mood, look) in looks)
+        {
+            var others = looks.Where(other => other.Key != mood).SelectMany(other => other.Value).ToHashSet();
+            Assert.True(look.Any(part => !others.Contains(part)), $"a {mood} customer shows nothing the others do not");
+        }
+    }
+
     [Theory]
     [InlineData(false, 2.5, 2.9)]
     [InlineData(true, 0.5, 0.9)]

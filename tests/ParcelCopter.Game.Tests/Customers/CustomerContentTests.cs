@@ -73,6 +73,22 @@ public sealed class CustomerContentTests
     }
 
     [Fact]
+    public void The_finish_crowds_differ_by_shape_and_not_by_colour_alone()
+    {
+        var planeFinal = Sessions.FindTagged(TileTemplates.Finish.Prototype, GameManager.PlaneFinalTag);
+        var finishLine = planeFinal.GetChild(0).GetComponent<FinishLineController>()!;
+
+        // What each member shows, by mesh and size alone: the colours taken away.
+        var happy = Silhouette.Of(finishLine.happyCustomersGO[0]!);
+        var angry = Silhouette.Of(finishLine.angryCustomersGO[0]!);
+
+        Assert.NotEmpty(happy.Except(angry));
+        Assert.NotEmpty(angry.Except(happy));
+        Assert.All(finishLine.happyCustomersGO, member => Assert.Equal(happy, Silhouette.Of(member!)));
+        Assert.All(finishLine.angryCustomersGO, member => Assert.Equal(angry, Silhouette.Of(member!)));
+    }
+
+    [Fact]
     public void Each_finish_crowd_can_show_the_most_customers_any_level_has()
     {
         var contents = new LevelContents();

@@ -1,4 +1,6 @@
 using System.Numerics;
+using ParcelCopter.Game.Audio;
+using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Game.Harness;
 using ParcelCopter.Game.Level;
@@ -9,7 +11,7 @@ namespace ParcelCopter.Game.Tests.Flow;
 
 /// <summary>
 /// Every moment of a run with something to read, on a table of screens: what shows stays on the screen and off
-/// everything else that shows, with every pop, shake and slide at its biggest. A larger interface (as a bigger
+/// everything else that shows, with every pop, shake and slide at its biggest and every caption line taken. A larger interface (as a bigger
 /// scale of the canvas would give) is tried too, so the layout does not rest on the reference width.
 /// </summary>
 public sealed class ScreenLayoutTests : IDisposable
@@ -156,6 +158,14 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.True(rig.Ui.MaxCapWarningText!.Owner.ActiveInHierarchy, "the capacity warning should show");
         var hint = rig.Ui.Owner.GetComponentInChildren<DragHint>()!;
         Assert.True(hint.visualGO!.ActiveInHierarchy, "the drag hint should show on the first level");
+        SettingsMenu.Captions.Write(rig.Settings, SoundCaptions.On);
+        var captions = rig.Ui.Owner.GetComponentInChildren<SoundCaptions>()!;
+        foreach (var sound in new[] { SoundNames.FollowerJoined, SoundNames.BaseBoxHit, SoundNames.CustomerAngry })
+        {
+            captions.Heard(sound);
+        }
+
+        Assert.Equal(HudContent.CaptionLines, captions.ShownCount);
 
         foreach (var side in new[] { -1f, 1f })
         {
