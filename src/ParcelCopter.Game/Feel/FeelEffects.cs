@@ -65,11 +65,14 @@ public sealed class FeelEffects : CarrierEventsListener
         }
     }
 
-    /// <summary>The ending's celebration: shower after shower over the panel, taking turns, for several seconds.</summary>
+    /// <summary>The ending's celebration: shower after shower over the panel, taking turns, for several seconds; none under reduced motion.</summary>
     public void GameCleared(IReadOnlyList<UiConfetti?> showers)
     {
         ArgumentNullException.ThrowIfNull(showers);
-        StartSequence(Celebrate(showers));
+        if (!SettingsMenu.ReducedMotion.IsOn(Engine!.Settings))
+        {
+            StartSequence(Celebrate(showers));
+        }
     }
 
     private IEnumerator<Wait> Celebrate(IReadOnlyList<UiConfetti?> showers)

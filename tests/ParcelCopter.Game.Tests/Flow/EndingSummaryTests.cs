@@ -40,11 +40,13 @@ public sealed class EndingSummaryTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(9, true)]
-    public void The_endings_celebration_is_still_falling_long_after_a_levels_confetti_is_gone(int level, bool falling)
+    [InlineData(1, false, false)]
+    [InlineData(9, false, true)]
+    [InlineData(9, true, false)]
+    public void The_endings_celebration_is_still_falling_long_after_a_levels_confetti_is_gone_unless_motion_is_reduced(int level, bool reducedMotion, bool falling)
     {
         using var run = new LevelSession(new LevelSessionSetup { Level = level }).Load();
+        SettingsMenu.ReducedMotion.Write(run.Settings, reducedMotion);
         Win(run, happy: 1);
         run.Host.RunFor(Later);
 
