@@ -39,6 +39,7 @@ public sealed class AudioMixer : IAudioService
     private readonly float[] musicChunk = new float[ShortChunk];
     private readonly float[] effectsChunk = new float[ShortChunk];
     private readonly float[] duckCurve = new float[ShortChunk];
+    private readonly float[] liveChunk = new float[ShortChunk];
     private readonly float duckGain = MathF.Pow(10f, DuckDb / 20f);
     private readonly float duckAttack;
     private readonly float duckRelease;
@@ -51,6 +52,9 @@ public sealed class AudioMixer : IAudioService
     private int head;
     private int tail;
     private uint spreadState;
+    private float danger;
+    private long musicEpoch;
+    private int beatSamples;
 
     /// <summary>
     /// A mixer over a bank that may still be being made: cues asked for before it is ready are dropped,
@@ -130,6 +134,23 @@ public sealed class AudioMixer : IAudioService
         Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Loop, name, level, pitch, 1f));
     }
 
+    public void SetDanger(double time, float danger) =>
+        Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Danger, string.Empty, Math.Clamp(danger, 0f, 1f), 0f, 1f));
+
+    /// <summary>How far in each layer of the score <paramref name="name"/> is now; empty when it is not playing.</summary>
+    public ReadOnlySpan<float> LayerGains(string name)
+    {
+        foreach (var loop in loops)
+        {
+            if (loop.Name == name && loop.Player is { } player)
+            {
+                return player.LayerGains;
+            }
+        }
+
+        return [];
+    }
+
     /// <summary>Drops every request not yet rendered: for a mixer that nothing plays any more, so they do not pile up.</summary>
     public void Forget()
     {
@@ -187,7 +208,7 @@ public sealed class AudioMixer : IAudioService
         }
     }
 
-    /// <summary>Whether nothing sounds on the bus: no cue playing and every loop at rest.</summary>
+    /// <summary>Whether nothing sounds on the bus or waits for its beat: no cue playing and every loop at rest.</summary>
     public bool IsQuiet
     {
         get
@@ -200,7 +221,7 @@ public sealed class AudioMixer : IAudioService
                 }
             }
 
-            return ActiveVoices == 0;
+            return ActiveVoices == 0 && head == tail;
         }
     }
 
@@ -289,13 +310,17 @@ public sealed class AudioMixer : IAudioService
         {
             var e = pending[head];
             pending[head++] = default;
-            if (e.Kind == AudioEventKind.Cue)
+            switch (e.Kind)
             {
-                StartCue(e);
-            }
-            else
-            {
-                UpdateLoop(e);
+                case AudioEventKind.Cue:
+                    StartCue(e);
+                    break;
+                case AudioEventKind.Loop:
+                    UpdateLoop(e);
+                    break;
+                default:
+                    FollowDanger(e.Volume);
+                    break;
             }
         }
 
@@ -311,6 +336,13 @@ public sealed class AudioMixer : IAudioService
         if (ReadyBank is not { } sounds || !sounds.TryGet(e.Name, out var clip) || e.Volume <= 0f)
         {
             DroppedCues += e.Volume <= 0f ? 0 : 1;
+            return;
+        }
+
+        // A jingle waits for the music's next beat, so it lands in time with what plays under it.
+        if (clip.OnBeat && !e.Waited && NextBeat() is var beat && beat > busPosition)
+        {
+            Enqueue(e with { Sample = beat, Waited = true });
             return;
         }
 
@@ -390,6 +422,11 @@ public sealed class AudioMixer : IAudioService
         {
             if (loop.Name == e.Name)
             {
+                if (loop.Player is not null && level > 0f && loop.Level == 0f && loop.TargetLevel == 0f)
+                {
+                    StartScore(loop);
+                }
+
                 loop.TargetLevel = level;
                 loop.TargetPitch = pitch;
                 return;
@@ -399,6 +436,55 @@ public sealed class AudioMixer : IAudioService
         if (level > 0f)
         {
             loops.Add(new LoopVoice(e.Name) { TargetLevel = level, TargetPitch = pitch, Pitch = pitch });
+        }
+    }
+
+    // The sample of the music's next beat, or now when no score plays.
+    private long NextBeat()
+    {
+        if (beatSamples == 0 || !ScoreSounding(null))
+        {
+            return busPosition;
+        }
+
+        var into = (busPosition - musicEpoch) % beatSamples;
+        return into == 0 ? busPosition : busPosition + beatSamples - into;
+    }
+
+    private bool ScoreSounding(LoopVoice? except)
+    {
+        foreach (var loop in loops)
+        {
+            if (loop != except && loop.Player is not null && (loop.Level > 0f || loop.TargetLevel > 0f))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A score joins the beat of one already playing, as the showdown's takes over from the level's; alone, it starts
+    // from its top.
+    private void StartScore(LoopVoice loop)
+    {
+        var player = loop.Player!;
+        if (!ScoreSounding(loop))
+        {
+            musicEpoch = busPosition;
+        }
+
+        beatSamples = player.Score.BeatSamples;
+        player.Seek(busPosition - musicEpoch);
+        player.SetDanger(danger, atOnce: true);
+    }
+
+    private void FollowDanger(float value)
+    {
+        danger = value;
+        foreach (var loop in loops)
+        {
+            loop.Player?.SetDanger(value);
         }
     }
 
@@ -452,15 +538,9 @@ public sealed class AudioMixer : IAudioService
         var sounds = ReadyBank;
         foreach (var loop in loops)
         {
-            if (loop.Samples is null)
+            if (!loop.Resolved && !Resolve(loop, sounds))
             {
-                if (sounds is null || !sounds.TryGet(loop.Name, out var clip))
-                {
-                    continue;
-                }
-
-                loop.Samples = clip.Samples;
-                loop.IsMusic = clip.IsMusic;
+                continue;
             }
 
             if (loop.Level == 0f && loop.TargetLevel == 0f)
@@ -468,8 +548,72 @@ public sealed class AudioMixer : IAudioService
                 continue;
             }
 
-            MixLoop(loop, loop.IsMusic ? music : effects, ducking);
+            if (loop.Samples is null)
+            {
+                MixLive(loop, loop.IsMusic ? music : effects, ducking);
+            }
+            else
+            {
+                MixLoop(loop, loop.IsMusic ? music : effects, ducking);
+            }
         }
+    }
+
+    private bool Resolve(LoopVoice loop, SoundBank? sounds)
+    {
+        if (sounds is null)
+        {
+            return false;
+        }
+
+        if (sounds.TryGet(loop.Name, out var clip))
+        {
+            loop.Samples = clip.Samples;
+            loop.IsMusic = clip.IsMusic;
+        }
+        else if (sounds.TryGetScore(loop.Name, out var score))
+        {
+            loop.Player = new ScorePlayer(score);
+            loop.IsMusic = true;
+            StartScore(loop);
+        }
+        else if (sounds.TryGetEngine(loop.Name, out var engine))
+        {
+            loop.Engine = new EngineVoice(engine, SampleRate, spreadState);
+        }
+        else
+        {
+            return false;
+        }
+
+        loop.Resolved = true;
+        return true;
+    }
+
+    // A score or an engine makes its samples as it goes, then takes the loop's level as a recorded loop does.
+    private void MixLive(LoopVoice loop, Span<float> span, ReadOnlySpan<float> ducking)
+    {
+        var made = liveChunk.AsSpan(0, span.Length);
+        var pitch = loop.Pitch;
+        var endPitch = loop.TargetPitch + ((pitch - loop.TargetPitch) * MathF.Pow(1f - glide, span.Length));
+        if (loop.Player is { } player)
+        {
+            player.Render(made);
+        }
+        else
+        {
+            loop.Engine!.Render(made, pitch, endPitch);
+        }
+
+        var level = loop.Level;
+        for (var i = 0; i < span.Length; i++)
+        {
+            level += (loop.TargetLevel - level) * glide;
+            span[i] += made[i] * level * ducking[i];
+        }
+
+        loop.Level = loop.TargetLevel == 0f && level < 1e-4f ? 0f : level;
+        loop.Pitch = endPitch;
     }
 
     private void MixLoop(LoopVoice loop, Span<float> span, ReadOnlySpan<float> ducking)
@@ -500,7 +644,7 @@ public sealed class AudioMixer : IAudioService
         loop.Position = position;
     }
 
-    private readonly record struct PendingEvent(long Sample, AudioEventKind Kind, string Name, float Volume, float Pitch, float CuePitch);
+    private readonly record struct PendingEvent(long Sample, AudioEventKind Kind, string Name, float Volume, float Pitch, float CuePitch, bool Waited = false);
 
     private struct Voice
     {
@@ -516,6 +660,12 @@ public sealed class AudioMixer : IAudioService
         public string Name { get; } = name;
 
         public float[]? Samples { get; set; }
+
+        public ScorePlayer? Player { get; set; }
+
+        public EngineVoice? Engine { get; set; }
+
+        public bool Resolved { get; set; }
 
         public bool IsMusic { get; set; }
 

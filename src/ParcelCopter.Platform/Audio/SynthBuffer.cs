@@ -7,8 +7,6 @@ namespace ParcelCopter.Platform;
 /// </summary>
 public sealed class SynthBuffer
 {
-    private const int EnvelopeStride = 32;
-
     private readonly float[] samples;
     private uint noiseState;
 
@@ -36,50 +34,12 @@ public sealed class SynthBuffer
     /// </summary>
     public SynthBuffer Tone(Waveform wave, float start, float length, float fromHz, float toHz, float gain, Envelope envelope, float lowPassHz = 0f)
     {
-        var first = (int)MathF.Round(start * SampleRate);
-        var count = (int)MathF.Round(length * SampleRate);
-        var filter = lowPassHz > 0f ? 1f - MathF.Exp(-2f * MathF.PI * lowPassHz / SampleRate) : 1f;
-
-        // The sweep multiplies the frequency by the same factor every sample, which is what makes it exponential.
-        var sweep = count > 0 ? Math.Pow(toHz / (double)fromHz, 1.0 / count) : 1.0;
-        var step = fromHz / (double)SampleRate;
-        var phase = 0.0;
-        var held = 0f;
-        var smoothed = 0f;
-        var level = 0f;
-        var slope = 0f;
-        for (var i = 0; i < count; i++)
+        var tone = new ToneVoice(wave, length, fromHz, toHz, gain, envelope, lowPassHz, SampleRate, NextSeed());
+        var at = (int)MathF.Round(start * SampleRate);
+        while (!tone.Ended && (Loops || at < samples.Length))
         {
-            var index = first + i;
-            if (!Loops && index >= samples.Length)
-            {
-                break;
-            }
-
-            // The envelope is worked out every few samples and drawn straight between: too slow to hear the steps.
-            if (i % EnvelopeStride == 0)
-            {
-                level = envelope.At(i / (float)SampleRate, length);
-                slope = (envelope.At((i + EnvelopeStride) / (float)SampleRate, length) - level) / EnvelopeStride;
-            }
-
-            var previous = phase;
-            phase += step;
-            step *= sweep;
-            if (phase >= 1.0)
-            {
-                phase -= Math.Floor(phase);
-            }
-
-            if (wave == Waveform.Noise && (phase < previous || i == 0))
-            {
-                held = NextNoise();
-            }
-
-            var raw = Oscillate(wave, (float)phase, (float)step, held);
-            smoothed += (raw - smoothed) * filter;
-            samples[index % samples.Length] += smoothed * gain * level;
-            level += slope;
+            at %= samples.Length;
+            at += tone.AddTo(samples.AsSpan(at, Math.Min(samples.Length - at, tone.Remaining)));
         }
 
         return this;
@@ -127,40 +87,12 @@ public sealed class SynthBuffer
 
     public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    // Square and saw have their jumps rounded by a polynomial step (PolyBLEP) a sample either side, which takes
-    // off most of the harmonics past half the rate that would fold back as inharmonic whine.
-    private static float Oscillate(Waveform wave, float phase, float step, float noise) => wave switch
-    {
-        Waveform.Sine => MathF.Sin(2f * MathF.PI * phase),
-        Waveform.Triangle => 1f - (4f * MathF.Abs(phase - 0.5f)),
-        Waveform.Square => (phase < 0.5f ? 1f : -1f) + PolyBlep(phase, step) - PolyBlep((phase + .5f) % 1f, step),
-        Waveform.Saw => (2f * phase) - 1f - PolyBlep(phase, step),
-        _ => noise,
-    };
-
-    // The correction for a unit rise at phase 0 of a waveform stepping by step per sample.
-    private static float PolyBlep(float phase, float step)
-    {
-        if (phase < step)
-        {
-            var t = phase / step;
-            return t + t - (t * t) - 1f;
-        }
-
-        if (phase > 1f - step)
-        {
-            var t = (phase - 1f) / step;
-            return (t * t) + t + t + 1f;
-        }
-
-        return 0f;
-    }
-
-    private float NextNoise()
+    // Each tone draws its noise from a seed of its own, so a buffer's sound hangs only on its own seed.
+    private uint NextSeed()
     {
         noiseState ^= noiseState << 13;
         noiseState ^= noiseState >> 17;
         noiseState ^= noiseState << 5;
-        return ((noiseState >> 8) / (float)(1 << 23)) - 1f;
+        return noiseState;
     }
 }
