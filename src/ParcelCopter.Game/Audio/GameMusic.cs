@@ -111,8 +111,8 @@ public static class GameMusic
             // air after each beat.
             if (beat % 2 == 1)
             {
-                music.Tone(Drums, Waveform.Noise, when, .14f, 14000f, 9000f, .3f, Envelope.Pluck, 7000f)
-                    .Tone(Drums, Waveform.Triangle, when, .09f, 240f, 180f, .35f, Envelope.Pluck);
+                music.Tone(Drums, Waveform.Noise, when, .14f, 14000f, 9000f, .5f, Envelope.Pluck, 7000f)
+                    .Tone(Drums, Waveform.Triangle, when, .09f, 240f, 180f, .5f, Envelope.Pluck);
             }
 
             music.Tone(Drums, Waveform.Noise, when + (3 * Sixteenth), .03f, 16000f, 16000f, .08f, Envelope.Pluck, 12000f);
@@ -130,7 +130,7 @@ public static class GameMusic
     {
         foreach (var interval in shape[..3])
         {
-            music.Note(Pad, Waveform.Saw, start, Beat * 2.05f, root + 12 + interval, .035f, new Envelope(.12f, 0f, .2f), 2200f);
+            music.Note(Pad, Waveform.Saw, start, Beat * 2.05f, root + 12 + interval, .06f, new Envelope(.12f, 0f, .2f), 2200f);
         }
 
         int[] fromTop = [3, 2, 1, 2];
@@ -139,8 +139,8 @@ public static class GameMusic
         for (var beat = 0; beat < 2; beat++)
         {
             var note = root + 12 + shape[line[((chord * 2) + beat) % line.Length]];
-            music.Note(Lead, Waveform.Square, start + (beat * Beat), Beat * .9f, note, .09f, new Envelope(.01f, 1.2f), 4500f)
-                .Note(Lead, Waveform.Triangle, start + (beat * Beat), Beat * .9f, note + 12, .05f, new Envelope(.01f, 1.5f));
+            music.Note(Lead, Waveform.Square, start + (beat * Beat), Beat * .9f, note, .15f, new Envelope(.01f, 1.2f), 4500f)
+                .Note(Lead, Waveform.Triangle, start + (beat * Beat), Beat * .9f, note + 12, .08f, new Envelope(.01f, 1.5f));
         }
     }
 

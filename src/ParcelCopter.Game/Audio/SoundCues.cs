@@ -47,7 +47,7 @@ public sealed class SoundCues : Component
     public const float ShowdownPairGapSeconds = .06f;
 
     /// <summary>How many tiles ahead an enemy or an obstacle starts to raise the danger.</summary>
-    public const float DangerReachTiles = 3f;
+    public const float DangerReachTiles = 2f;
 
     /// <summary>Followers behind that make the danger full on their own.</summary>
     public const int FollowersForFullDanger = 5;

@@ -8,7 +8,7 @@ internal sealed class EngineVoice
 
     private readonly EngineSound sound;
     private readonly float sampleRate;
-    private readonly float slewPerBlock;
+    private readonly float slewPerSample;
     private double buzzPhase;
     private double chopPhase;
     private double holdPhase;
@@ -22,7 +22,7 @@ internal sealed class EngineVoice
     {
         this.sound = sound;
         this.sampleRate = sampleRate;
-        slewPerBlock = MathF.Pow(EngineSound.BrightnessSlew, Block / (EngineSound.SlewSeconds * sampleRate));
+        slewPerSample = MathF.Log(EngineSound.BrightnessSlew) / (EngineSound.SlewSeconds * sampleRate);
         noise = seed | 1u;
     }
 
@@ -38,7 +38,9 @@ internal sealed class EngineVoice
             var n = Math.Min(Block, length - start);
             var pitch = fromPitch + ((toPitch - fromPitch) * (start + n) / length);
             var wanted = MathF.Pow(pitch, sound.BrightnessPerPitch);
-            brightness = Math.Clamp(wanted, brightness / slewPerBlock, brightness * slewPerBlock);
+            // The bound is per sample, so however the output is cut up the brightness moves no faster.
+            var slew = MathF.Exp(slewPerSample * n);
+            brightness = Math.Clamp(wanted, brightness / slew, brightness * slew);
             var buzzFilter = OnePole(sound.BuzzLowPassHz * brightness);
             var noiseFilter = OnePole(sound.NoiseLowPassHz * brightness);
             var buzzStep = sound.BuzzHz * pitch / sampleRate;
