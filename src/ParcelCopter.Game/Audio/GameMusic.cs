@@ -33,7 +33,7 @@ public static class GameMusic
     private const int CyclesPerSection = 4;
 
     // The loudness is measured over section A's first pass, every layer in.
-    private const float MeasuredSeconds = 2 * CycleSeconds;
+    private const float MeasuredSeconds = CycleSeconds;
 
     public static Score Loop(int sampleRate, bool hasEnemies, bool hasObstacles, float lufs)
     {

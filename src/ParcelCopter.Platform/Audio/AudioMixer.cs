@@ -26,9 +26,14 @@ public sealed class AudioMixer : IAudioService
     private const float GlideSeconds = .03f;
     private const int ShortChunk = 1024;
 
+    // A voice given up for a newer one fades over this long instead of stopping dead, which would click.
+    private const float StolenFadeSeconds = .003f;
+
     private readonly Task<SoundBank> bank;
     private readonly SoundSettings? settings;
     private readonly Voice[] voices = new Voice[MaxVoices];
+    private readonly Voice[] fading = new Voice[MaxVoices / 4];
+    private readonly int stolenFade;
     private readonly List<LoopVoice> loops = [];
     private readonly float[] chunk = new float[ShortChunk];
     private readonly float glide;
@@ -68,6 +73,7 @@ public sealed class AudioMixer : IAudioService
         this.settings = settings;
         SampleRate = sampleRate;
         glide = 1f - MathF.Exp(-1f / (GlideSeconds * sampleRate));
+        stolenFade = Math.Max(1, (int)MathF.Round(StolenFadeSeconds * sampleRate));
         limiter = new TruePeakLimiter(sampleRate);
         primer = new float[limiter.Latency];
         duckAttack = 1f - MathF.Exp(-1f / (DuckAttackSeconds * sampleRate));
@@ -347,6 +353,10 @@ public sealed class AudioMixer : IAudioService
         }
 
         var slot = FreeVoice(clip.Samples);
+        if (voices[slot].Samples is not null)
+        {
+            FadeOut(voices[slot]);
+        }
         var spread = Math.Clamp(e.Pitch, 0f, .9f);
         var pitch = Math.Clamp(e.CuePitch, .25f, 4f) * (spread == 0f ? 1.0 : 1.0 + (spread * ((2.0 * NextUnit()) - 1.0)));
         voices[slot] = new Voice { Samples = clip.Samples, Position = 0, Step = pitch, Gain = e.Volume, Ducks = clip.Ducks };
@@ -496,40 +506,73 @@ public sealed class AudioMixer : IAudioService
         return (spreadState >> 8) / (double)(1 << 24);
     }
 
+    // The oldest of the fading voices makes room, so a burst of steals fades all but the very last.
+    private void FadeOut(in Voice voice)
+    {
+        var slot = 0;
+        for (var i = 0; i < fading.Length; i++)
+        {
+            if (fading[i].Samples is null || fading[i].Fade < fading[slot].Fade)
+            {
+                slot = i;
+                if (fading[i].Samples is null)
+                {
+                    break;
+                }
+            }
+        }
+
+        fading[slot] = voice with { Fade = stolenFade };
+    }
+
     private void MixVoices(Span<float> span, ReadOnlySpan<float> ducking)
     {
         for (var v = 0; v < voices.Length; v++)
         {
-            if (voices[v].Samples is not { } samples)
+            MixVoice(ref voices[v], span, ducking);
+        }
+
+        for (var v = 0; v < fading.Length; v++)
+        {
+            MixVoice(ref fading[v], span, ducking);
+        }
+    }
+
+    // A fading voice falls in a straight line to silence over its last samples.
+    private void MixVoice(ref Voice voice, Span<float> span, ReadOnlySpan<float> ducking)
+    {
+        if (voice.Samples is not { } samples)
+        {
+            return;
+        }
+
+        var position = voice.Position;
+        var step = voice.Step;
+        var gain = voice.Gain;
+        var ducks = voice.Ducks;
+        var fade = voice.Fade;
+        var ended = false;
+        for (var i = 0; i < span.Length; i++)
+        {
+            var k = (int)position;
+            if (k >= samples.Length || fade == 1)
             {
-                continue;
+                ended = true;
+                break;
             }
 
-            var position = voices[v].Position;
-            var step = voices[v].Step;
-            var gain = voices[v].Gain;
-            var ducks = voices[v].Ducks;
-            var ended = false;
-            for (var i = 0; i < span.Length; i++)
-            {
-                var k = (int)position;
-                if (k >= samples.Length)
-                {
-                    ended = true;
-                    break;
-                }
+            var next = k + 1 < samples.Length ? samples[k + 1] : 0f;
+            var f = (float)(position - k);
+            var share = fade > 0 ? --fade / (float)stolenFade : 1f;
+            span[i] += (samples[k] + ((next - samples[k]) * f)) * gain * share * (ducks ? 1f : ducking[i]);
+            position += step;
+        }
 
-                var next = k + 1 < samples.Length ? samples[k + 1] : 0f;
-                var f = (float)(position - k);
-                span[i] += (samples[k] + ((next - samples[k]) * f)) * gain * (ducks ? 1f : ducking[i]);
-                position += step;
-            }
-
-            voices[v].Position = position;
-            if (ended || (int)position >= samples.Length)
-            {
-                voices[v] = default;
-            }
+        voice.Position = position;
+        voice.Fade = fade;
+        if (ended || (int)position >= samples.Length)
+        {
+            voice = default;
         }
     }
 
@@ -653,6 +696,9 @@ public sealed class AudioMixer : IAudioService
         public double Step;
         public float Gain;
         public bool Ducks;
+
+        // Samples left of the fade-out of a voice given up; 0 for one playing on.
+        public int Fade;
     }
 
     private sealed class LoopVoice(string name)

@@ -122,10 +122,14 @@ public sealed class AudioMixerTests
         Assert.Equal(AudioMixer.MaxVoicesPerCue + 1, mixer.ActiveVoices);
         Assert.Equal(0, mixer.DroppedCues);
 
-        // The late request takes the place of one of the first, so it is heard at its own sample.
-        output = new float[10];
+        // The late request takes the place of one of the first, so it is heard at its own sample; the voice it
+        // takes fades out over three samples (3 ms) instead of stopping dead, which would click.
+        output = new float[15];
         mixer.Render(output);
-        Assert.All(output, s => Assert.Equal((AudioMixer.MaxVoicesPerCue * .005f) + .0025f, s, 1e-6f));
+        var held = (AudioMixer.MaxVoicesPerCue * .005f) + .0025f;
+        Assert.All(output[..5], s => Assert.Equal(held, s, 1e-6f));
+        Assert.True(output[5] > output[6] && output[6] > held, $"{output[5]}, {output[6]}: the stolen voice stops dead");
+        Assert.All(output[7..], s => Assert.Equal(held, s, 1e-6f));
         Assert.Equal(AudioMixer.MaxVoicesPerCue + 1, mixer.ActiveVoices);
     }
 
