@@ -32,8 +32,8 @@ public static class GameMusic
     private const float Sixteenth = Beat / 4f;
     private const int CyclesPerSection = 4;
 
-    // The loudness is measured over section A's first pass, every layer in.
-    private const float MeasuredSeconds = CycleSeconds;
+    // The loudness is measured over the first bar, every layer in: enough for its loudest 400 ms, and cheap at start.
+    private const float MeasuredSeconds = CycleSeconds / 2;
 
     public static Score Loop(int sampleRate, bool hasEnemies, bool hasObstacles, float lufs)
     {

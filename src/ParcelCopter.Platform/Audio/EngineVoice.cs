@@ -57,7 +57,7 @@ internal sealed class EngineVoice
                     held = NextNoise();
                 }
 
-                var buzz = Oscillator.At(Waveform.Saw, (float)buzzPhase, (float)buzzStep, 0f);
+                var buzz = SawOscillator.At((float)buzzPhase, (float)buzzStep, 0f);
                 buzzSmoothed += (buzz - buzzSmoothed) * buzzFilter;
                 noiseSmoothed += (held - noiseSmoothed) * noiseFilter;
                 var blade = 0.5f + (0.5f * MathF.Cos(2f * MathF.PI * (float)chopPhase));

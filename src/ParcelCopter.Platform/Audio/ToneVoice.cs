@@ -47,37 +47,49 @@ internal struct ToneVoice
     public readonly bool Ended => done >= count;
 
     /// <summary>Adds the tone's next samples into <paramref name="span"/>; fewer than its length once the tone ends.</summary>
-    public int AddTo(Span<float> span)
+    public int AddTo(Span<float> span) => wave switch
+    {
+        Waveform.Sine => Add<SineOscillator>(span),
+        Waveform.Triangle => Add<TriangleOscillator>(span),
+        Waveform.Square => Add<SquareOscillator>(span),
+        Waveform.Saw => Add<SawOscillator>(span),
+        _ => Add<NoiseOscillator>(span),
+    };
+
+    // The state is worked on in locals and put back once, which keeps it in registers through the loop.
+    private int Add<TOscillator>(Span<float> span)
+        where TOscillator : struct, IOscillator
     {
         var n = Math.Min(span.Length, count - done);
-        for (var i = 0; i < n; i++, done++)
+        var (at, p, st, lv, sl, sm, h) = (done, phase, step, level, slope, smoothed, held);
+        for (var i = 0; i < n; i++, at++)
         {
             // The envelope is worked out every few samples and drawn straight between: too slow to hear the steps.
-            if (done % EnvelopeStride == 0)
+            if (at % EnvelopeStride == 0)
             {
-                level = envelope.At(done / sampleRate, seconds);
-                slope = (envelope.At((done + EnvelopeStride) / sampleRate, seconds) - level) / EnvelopeStride;
+                lv = envelope.At(at / sampleRate, seconds);
+                sl = (envelope.At((at + EnvelopeStride) / sampleRate, seconds) - lv) / EnvelopeStride;
             }
 
-            var previous = phase;
-            phase += step;
-            step *= sweep;
-            if (phase >= 1.0)
+            var previous = p;
+            p += st;
+            st *= sweep;
+            if (p >= 1.0)
             {
-                phase -= Math.Floor(phase);
+                p -= Math.Floor(p);
             }
 
-            if (wave == Waveform.Noise && (phase < previous || done == 0))
+            if (TOscillator.IsNoise && (p < previous || at == 0))
             {
-                held = NextNoise();
+                h = NextNoise();
             }
 
-            var raw = Oscillator.At(wave, (float)phase, (float)step, held);
-            smoothed += (raw - smoothed) * filter;
-            span[i] += smoothed * gain * level;
-            level += slope;
+            sm += (TOscillator.At((float)p, (float)st, h) - sm) * filter;
+            span[i] += sm * gain * lv;
+            lv += sl;
         }
 
+        (done, phase, step, level, slope, smoothed, held) = (at, p, st, lv, sl, sm, h);
         return n;
     }
 
