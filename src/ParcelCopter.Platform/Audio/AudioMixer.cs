@@ -22,6 +22,9 @@ public sealed class AudioMixer : IAudioService
     private const float DuckAttackSeconds = .01f;
     private const float DuckReleaseSeconds = .25f;
 
+    /// <summary>The longest a jingle waits for the music's next beat; when that is further off, it lands on the half beat before.</summary>
+    public const float MaxBeatWaitSeconds = .3f;
+
     // Loop level and pitch glide to their targets over about this long, so a changed value never clicks.
     private const float GlideSeconds = .03f;
     private const int ShortChunk = 1024;
@@ -357,6 +360,7 @@ public sealed class AudioMixer : IAudioService
         {
             FadeOut(voices[slot]);
         }
+
         var spread = Math.Clamp(e.Pitch, 0f, .9f);
         var pitch = Math.Clamp(e.CuePitch, .25f, 4f) * (spread == 0f ? 1.0 : 1.0 + (spread * ((2.0 * NextUnit()) - 1.0)));
         voices[slot] = new Voice { Samples = clip.Samples, Position = 0, Step = pitch, Gain = e.Volume, Ducks = clip.Ducks };
@@ -449,7 +453,8 @@ public sealed class AudioMixer : IAudioService
         }
     }
 
-    // The sample of the music's next beat, or now when no score plays.
+    // The sample of the music's next beat, or of the half beat before it when the beat is too far off; now when no
+    // score plays.
     private long NextBeat()
     {
         if (beatSamples == 0 || !ScoreSounding(null))
@@ -458,7 +463,8 @@ public sealed class AudioMixer : IAudioService
         }
 
         var into = (busPosition - musicEpoch) % beatSamples;
-        return into == 0 ? busPosition : busPosition + beatSamples - into;
+        var wait = into == 0 ? 0 : beatSamples - into;
+        return busPosition + (wait > MaxBeatWaitSeconds * SampleRate ? wait - (beatSamples / 2) : wait);
     }
 
     private bool ScoreSounding(LoopVoice? except)

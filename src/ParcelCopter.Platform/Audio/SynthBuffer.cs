@@ -2,26 +2,22 @@ namespace ParcelCopter.Platform;
 
 /// <summary>
 /// A sound being made: tones (oscillators or noise with a pitch sweep, an envelope and an optional low-pass)
-/// are added into it, then it is shaped and handed over as a clip. A looping buffer wraps tones that run past
-/// its end round to its start, so the loop joins without a seam.
+/// are added into it, then it is levelled and handed over as a clip. A tone running past the end is cut there.
 /// </summary>
 public sealed class SynthBuffer
 {
     private readonly float[] samples;
     private uint noiseState;
 
-    public SynthBuffer(float seconds, int sampleRate, bool loops = false, int seed = 7)
+    public SynthBuffer(float seconds, int sampleRate, int seed = 7)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
         SampleRate = sampleRate;
-        Loops = loops;
         samples = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
         noiseState = (uint)seed | 1u;
     }
 
     public int SampleRate { get; }
-
-    public bool Loops { get; }
 
     public float Seconds => samples.Length / (float)SampleRate;
 
@@ -36,10 +32,9 @@ public sealed class SynthBuffer
     {
         var tone = new ToneVoice(wave, length, fromHz, toHz, gain, envelope, lowPassHz, SampleRate, NextSeed());
         var at = (int)MathF.Round(start * SampleRate);
-        while (!tone.Ended && (Loops || at < samples.Length))
+        if (at < samples.Length)
         {
-            at %= samples.Length;
-            at += tone.AddTo(samples.AsSpan(at, Math.Min(samples.Length - at, tone.Remaining)));
+            tone.AddTo(samples.AsSpan(at));
         }
 
         return this;
@@ -50,18 +45,6 @@ public sealed class SynthBuffer
     {
         var hz = Hz(midi);
         return Tone(wave, start, length, hz, hz, gain, envelope, lowPassHz);
-    }
-
-    /// <summary>Multiplies the whole buffer by a slow pulse between <paramref name="floor"/> and 1: a rotor's chop, a tremolo.</summary>
-    public SynthBuffer Pulse(float hz, float floor)
-    {
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var wave = 0.5f + (0.5f * MathF.Cos(2f * MathF.PI * hz * i / SampleRate));
-            samples[i] *= floor + ((1f - floor) * wave * wave);
-        }
-
-        return this;
     }
 
     /// <summary>
@@ -83,7 +66,7 @@ public sealed class SynthBuffer
         return this;
     }
 
-    public SoundClip ToClip() => new((float[])samples.Clone(), Loops);
+    public SoundClip ToClip() => new((float[])samples.Clone(), loops: false);
 
     public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 

@@ -70,11 +70,12 @@ public sealed class LiveSoundTests
     }
 
     [Theory]
-    [InlineData(true, .3, .6)]
+    [InlineData(true, .35, .6)]
     [InlineData(true, .6, .6)]
-    [InlineData(true, 1.2, 1.6)]
+    [InlineData(true, .15, .35)]
+    [InlineData(true, 1.2, 1.35)]
     [InlineData(false, .3, .3)]
-    public void A_jingle_waits_for_the_next_beat_of_the_music_playing(bool music, double asked, double heard)
+    public void A_jingle_waits_for_the_next_beat_of_the_music_playing_or_its_half_beat_when_the_beat_is_far(bool music, double asked, double heard)
     {
         var mixer = new AudioMixer(BeatBank());
         if (music)
@@ -86,7 +87,7 @@ public sealed class LiveSoundTests
         var (mix, score, effects) = (new float[2 * Rate], new float[2 * Rate], new float[2 * Rate]);
         mixer.Render(mix, score, effects);
 
-        // The score's beats count from where it started, a tenth of a second in.
+        // The score's beats count from where it started, a tenth of a second in: 0.1, 0.6, 1.1 and 1.6 s.
         Assert.Equal((int)Math.Round(heard * Rate), Array.FindIndex(effects, s => s > .05f));
     }
 
