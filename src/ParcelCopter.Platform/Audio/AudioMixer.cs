@@ -355,7 +355,7 @@ public sealed class AudioMixer : IAudioService
             return;
         }
 
-        var slot = FreeVoice(clip.Samples);
+        var slot = FreeVoice(clip.Samples, clip.Ducks);
         if (voices[slot].Samples is not null)
         {
             FadeOut(voices[slot]);
@@ -384,13 +384,14 @@ public sealed class AudioMixer : IAudioService
     }
 
     // The same cue's voice furthest through once it holds its limit; else a free voice, else the voice furthest
-    // through its sound: the least missed when cut.
-    private int FreeVoice(float[] clip)
+    // through its sound, the least missed when cut: for an everyday cue, one of another everyday cue, so the news
+    // that ducks the rest is never cut for it.
+    private int FreeVoice(float[] clip, bool important)
     {
         var same = 0;
         var sameBest = -1;
         var free = -1;
-        var best = 0;
+        var best = -1;
         var bestDone = -1.0;
         for (var i = 0; i < voices.Length; i++)
         {
@@ -407,7 +408,7 @@ public sealed class AudioMixer : IAudioService
             }
 
             same += samples == clip ? 1 : 0;
-            if (doneShare > bestDone)
+            if (doneShare > bestDone && (important || !voices[i].Ducks))
             {
                 bestDone = doneShare;
                 best = i;
@@ -425,7 +426,7 @@ public sealed class AudioMixer : IAudioService
         }
 
         DroppedCues++;
-        return best;
+        return best >= 0 ? best : FreeVoice(clip, important: true);
     }
 
     private void UpdateLoop(in PendingEvent e)

@@ -133,6 +133,34 @@ public sealed class AudioMixerTests
         Assert.Equal(AudioMixer.MaxVoicesPerCue + 1, mixer.ActiveVoices);
     }
 
+    [Fact]
+    public void With_every_voice_taken_an_everyday_cue_cuts_another_everyday_cue_and_not_the_news()
+    {
+        var bank = new SoundBank(Rate);
+        bank.Add("news", new SoundClip(Enumerable.Repeat(.5f, 1000).ToArray(), loops: false) { Ducks = true });
+        for (var c = 0; c < 8; c++)
+        {
+            bank.Add($"chatter{c}", new SoundClip(Enumerable.Repeat(.001f, 1000).ToArray(), loops: false));
+        }
+
+        // The news is furthest through its sound when the voices run out.
+        var mixer = new AudioMixer(bank);
+        mixer.PlayCue("news", 0, 1f, 0f);
+        for (var c = 0; c < 8; c++)
+        {
+            for (var v = 0; v < AudioMixer.MaxVoicesPerCue; v++)
+            {
+                mixer.PlayCue($"chatter{c}", .010, 1f, 0f);
+            }
+        }
+
+        var output = new float[50];
+        mixer.Render(output);
+        Assert.Equal(AudioMixer.MaxVoices, mixer.ActiveVoices);
+        Assert.Equal(1, mixer.DroppedCues);
+        Assert.True(output[^1] > .4f, $"{output[^1]}: the news was cut");
+    }
+
     [Theory]
     [InlineData(1f, 100)]
     [InlineData(2f, 50)]
