@@ -9,6 +9,7 @@ public sealed class AudioRecorder : IAudioService
 {
     private readonly List<AudioEvent> events = [];
     private readonly Dictionary<string, (float Level, float Pitch)> loops = [];
+    private float danger = float.NaN;
 
     public IReadOnlyList<AudioEvent> Events => events;
 
@@ -31,12 +32,12 @@ public sealed class AudioRecorder : IAudioService
 
     public void SetDanger(double time, float danger)
     {
-        if (loops.TryGetValue(string.Empty, out var last) && last.Level == danger)
+        if (danger == this.danger)
         {
             return;
         }
 
-        loops[string.Empty] = (danger, 0f);
+        this.danger = danger;
         events.Add(new AudioEvent(AudioEventKind.Danger, string.Empty, time, danger, 0f));
     }
 

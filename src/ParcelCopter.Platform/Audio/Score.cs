@@ -1,12 +1,15 @@
 namespace ParcelCopter.Platform;
 
 /// <summary>
-/// Music kept as its notes and played live by the mixer, so a minute of it costs kilobytes and nothing to make at
-/// start. It loops on a grid of beats, in layers: the first always plays, each other joins as the danger the game
+/// Music kept as its notes and played live by the mixer, so a minute of it costs kilobytes, and at start only a bar
+/// of it is played, to level it. It loops on a grid of beats, in layers: the first always plays, each other joins as the danger the game
 /// reports passes its threshold and leaves as it falls back.
 /// </summary>
 public sealed class Score
 {
+    /// <summary>How far the danger climbs past a layer's threshold before the layer is all in.</summary>
+    public const float JoinRange = .2f;
+
     private readonly List<ScoreNote> notes = [];
     private readonly float[] joinAt;
     private ScoreNote[]? sorted;
@@ -24,9 +27,6 @@ public sealed class Score
         BeatSamples = (int)MathF.Round(beatSeconds * sampleRate);
         this.joinAt = [0f, .. joinAt];
     }
-
-    /// <summary>How far the danger climbs past a layer's threshold before the layer is all in.</summary>
-    public const float JoinRange = .2f;
 
     public int SampleRate { get; }
 
