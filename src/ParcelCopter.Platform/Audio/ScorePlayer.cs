@@ -91,7 +91,7 @@ internal sealed class ScorePlayer
             var m = Math.Min(n - done, until - position);
             for (var t = sounding - 1; t >= 0; t--)
             {
-                if (tones[t].AddTo(layerBus[toneLayer[t]].AsSpan(done, m)) < m || tones[t].Ended)
+                if (Silent(toneLayer[t]) || tones[t].AddTo(layerBus[toneLayer[t]].AsSpan(done, m)) < m || tones[t].Ended)
                 {
                     sounding--;
                     tones[t] = tones[sounding];
@@ -117,6 +117,11 @@ internal sealed class ScorePlayer
         output.Clear();
         for (var l = 0; l < layerBus.Length; l++)
         {
+            if (Silent(l))
+            {
+                continue;
+            }
+
             var bus = layerBus[l];
             var gain = gains[l];
             var target = targets[l];
@@ -131,9 +136,12 @@ internal sealed class ScorePlayer
         }
     }
 
+    // A layer that is out and staying out is not played at all: its notes would be multiplied by nothing.
+    private bool Silent(int layer) => targets[layer] == 0f && gains[layer] < 1e-4f;
+
     private void Begin(in ScoreNote note)
     {
-        if (sounding == MaxTones)
+        if (sounding == MaxTones || Silent(note.Layer))
         {
             return;
         }
