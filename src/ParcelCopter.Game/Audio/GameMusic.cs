@@ -93,7 +93,7 @@ public static class GameMusic
         var hats = (hasObstacles ? 16 : 8) / (inBreak ? 2 : 1);
         for (var i = 0; i < hats * 2; i++)
         {
-            music.Tone(0, Waveform.Noise, at + (i * (CycleSeconds / (hats * 2))), .04f, 11000f, 11000f, i % 2 == 0 ? .12f : .07f, Envelope.Pluck, 6000f);
+            music.Tone(0, Waveform.Noise, at + (i * (CycleSeconds / (hats * 2))), .04f, 16000f, 16000f, i % 2 == 0 ? .2f : .12f, Envelope.Pluck, 10000f);
         }
 
         for (var beat = 0; beat < (int)(CycleSeconds / Beat); beat++)
