@@ -74,6 +74,23 @@ public sealed class GameSoundsTests
 
     [Theory]
     [InlineData(SoundNames.MusicCalm)]
+    [InlineData(SoundNames.MusicObstacles)]
+    [InlineData(SoundNames.MusicEnemies)]
+    [InlineData(SoundNames.MusicDanger)]
+    [InlineData(SoundNames.MusicShowdown)]
+    public void Every_note_of_a_score_rises_from_silence_and_falls_back_to_it_so_no_note_edge_clicks(string name)
+    {
+        Assert.True(Bank.TryGetScore(name, out var score));
+        var sample = 1f / Bank.SampleRate;
+        foreach (var note in score.Notes)
+        {
+            Assert.Equal(0f, note.Envelope.At(0f, note.Seconds));
+            Assert.True(note.Envelope.At(note.Seconds - sample, note.Seconds) < .02f, $"a note at {note.Start} ends at {note.Envelope.At(note.Seconds - sample, note.Seconds):0.00}");
+        }
+    }
+
+    [Theory]
+    [InlineData(SoundNames.MusicCalm)]
     [InlineData(SoundNames.MusicDanger)]
     public void The_music_never_drops_to_silence_between_its_notes(string name)
     {
