@@ -4,8 +4,12 @@ using ParcelCopter.Platform;
 
 namespace ParcelCopter.Benchmarks;
 
-/// <summary>Making every sound of the game, as the window does on a worker at start-up; the budget is 100 ms.</summary>
+/// <summary>
+/// Building the sound bank, as the window does on a worker at start-up: every cue made and levelled, and the scores
+/// and the rotor, which are played live, levelled over a stretch of each; the budget is 100 ms.
+/// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SoundSynthesisBenchmark
 {
     [Benchmark]

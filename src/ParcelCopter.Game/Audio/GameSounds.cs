@@ -4,7 +4,8 @@ namespace ParcelCopter.Game.Audio;
 
 /// <summary>
 /// Every sound of the game, made from a few lines of synthesis each: bright triangle and square tones for good
-/// news, falling and noisy ones for bad, all short and dry so several can overlap without mud.
+/// news, falling and noisy ones for bad, all short and dry so several can overlap without mud. The music and the
+/// rotor are kept as notes and settings and made live by the mixer, so the bank holds only the short cues.
 /// </summary>
 public static class GameSounds
 {
@@ -30,15 +31,18 @@ public static class GameSounds
         Add(bank, SoundNames.FollowerJoined, FollowerJoined(sampleRate), Ordinary);
         Add(bank, SoundNames.BaseBoxHit, BaseBoxHit(sampleRate), Important);
         Add(bank, SoundNames.BaseBoxExplosion, BaseBoxExplosion(sampleRate), Important);
-        Add(bank, SoundNames.FinishLine, FinishLine(sampleRate), Important);
+        Jingle(bank, SoundNames.FinishLine, FinishLine(sampleRate, [72, 76, 79, 84]));
+        Jingle(bank, SoundNames.FinishLineMinor, FinishLine(sampleRate, [69, 72, 76, 81]));
         Add(bank, SoundNames.ShowdownPair, ShowdownPair(sampleRate), Ordinary);
-        Add(bank, SoundNames.LevelWon, LevelWon(sampleRate), Important);
-        Add(bank, SoundNames.LevelFailed, LevelFailed(sampleRate), Important);
+        Jingle(bank, SoundNames.LevelWon, LevelWon(sampleRate, [72, 76, 79, 84, 79, 84]));
+        Jingle(bank, SoundNames.LevelWonMinor, LevelWon(sampleRate, [69, 72, 76, 81, 79, 81]));
+        Jingle(bank, SoundNames.LevelFailed, LevelFailed(sampleRate, [67, 65, 62, 60]));
+        Jingle(bank, SoundNames.LevelFailedMinor, LevelFailed(sampleRate, [64, 60, 59, 57]));
         Add(bank, SoundNames.ButtonPress, ButtonPress(sampleRate), Small);
         Add(bank, SoundNames.CountTick, CountTick(sampleRate), Small);
         Add(bank, SoundNames.CountLine, CountLine(sampleRate), Small);
         Add(bank, SoundNames.StarLit, StarLit(sampleRate), Small);
-        Add(bank, SoundNames.Rotor, Rotor(sampleRate), RotorLevel);
+        bank.Add(SoundNames.Rotor, Rotor().Level(RotorLevel, sampleRate));
         foreach (var (name, enemies, obstacles) in new[]
         {
             (SoundNames.MusicCalm, false, false),
@@ -47,13 +51,10 @@ public static class GameSounds
             (SoundNames.MusicDanger, true, true),
         })
         {
-            var loop = GameMusic.Loop(sampleRate, enemies, obstacles).Level(MusicLevel).ToClip();
-            bank.Add(name, new SoundClip(loop.Samples, loop.Loops) { IsMusic = true });
+            bank.Add(name, GameMusic.Loop(sampleRate, enemies, obstacles, MusicLevel));
         }
 
-        var showdown = GameMusic.Showdown(sampleRate).Level(MusicLevel).ToClip();
-        bank.Add(SoundNames.MusicShowdown, new SoundClip(showdown.Samples, showdown.Loops) { IsMusic = true });
-
+        bank.Add(SoundNames.MusicShowdown, GameMusic.Showdown(sampleRate, MusicLevel));
         return bank;
     }
 
@@ -62,6 +63,13 @@ public static class GameSounds
     {
         var clip = sound.Level(lufs).ToClip();
         bank.Add(name, new SoundClip(clip.Samples, clip.Loops) { Ducks = lufs >= Important });
+    }
+
+    // The jingles land on the music's beat, in its key, and are news: they duck the rest.
+    private static void Jingle(SoundBank bank, string name, SynthBuffer sound)
+    {
+        var clip = sound.Level(Important).ToClip();
+        bank.Add(name, new SoundClip(clip.Samples, clip.Loops) { Ducks = true, OnBeat = true });
     }
 
     private static SynthBuffer BoxPicked(int rate) => new SynthBuffer(.14f, rate)
@@ -95,10 +103,9 @@ public static class GameSounds
         .Tone(Waveform.Saw, 0f, .5f, 220f, 70f, .4f, new Envelope(.005f, 2f), 1200f)
         .Tone(Waveform.Sine, 0f, .7f, 95f, 38f, .4f, new Envelope(.005f, 1.8f));
 
-    private static SynthBuffer FinishLine(int rate)
+    private static SynthBuffer FinishLine(int rate, int[] notes)
     {
         var sound = new SynthBuffer(.45f, rate);
-        int[] notes = [72, 76, 79, 84];
         for (var i = 0; i < notes.Length; i++)
         {
             sound.Note(Waveform.Triangle, i * .07f, i == notes.Length - 1 ? .24f : .1f, notes[i], 1f, Envelope.Pluck)
@@ -112,10 +119,9 @@ public static class GameSounds
         .Tone(Waveform.Noise, 0f, .12f, 9000f, 3000f, .8f, Envelope.Pluck, 3500f)
         .Tone(Waveform.Sine, 0f, .14f, 520f, 260f, 1f, Envelope.Pluck);
 
-    private static SynthBuffer LevelWon(int rate)
+    private static SynthBuffer LevelWon(int rate, int[] notes)
     {
         var sound = new SynthBuffer(1.1f, rate);
-        int[] notes = [72, 76, 79, 84, 79, 84];
         float[] starts = [0f, .11f, .22f, .33f, .5f, .62f];
         for (var i = 0; i < notes.Length; i++)
         {
@@ -127,10 +133,9 @@ public static class GameSounds
         return sound;
     }
 
-    private static SynthBuffer LevelFailed(int rate)
+    private static SynthBuffer LevelFailed(int rate, int[] notes)
     {
         var sound = new SynthBuffer(1.1f, rate);
-        int[] notes = [67, 63, 60, 55];
         for (var i = 0; i < notes.Length; i++)
         {
             var length = i == notes.Length - 1 ? .5f : .2f;
@@ -160,17 +165,8 @@ public static class GameSounds
         .Note(Waveform.Sine, .02f, .4f, 95, .4f, new Envelope(.002f, 2.5f))
         .Note(Waveform.Triangle, .04f, .2f, 100, .25f, Envelope.Pluck, 7000f);
 
-    // Six seconds, 300 cycles of its 50 Hz buzz and 72 blade passes: long enough that its air is not heard to
-    // repeat. Each tone runs a little past the end and wraps onto the start, fading out there as its own start fades
-    // in, so the seam is a crossfade and never a step.
-    private static SynthBuffer Rotor(int rate)
-    {
-        const float seconds = 6f;
-        const float seam = .05f;
-        var crossfade = new Envelope(seam, 0f, seam);
-        return new SynthBuffer(seconds, rate, loops: true)
-            .Tone(Waveform.Saw, 0f, seconds + seam, 50f, 50f, .35f, crossfade, 900f)
-            .Tone(Waveform.Noise, 0f, seconds + seam, 5000f, 5000f, 1f, crossfade, 1500f)
-            .Pulse(12f, .25f);
-    }
+    // A 50 Hz buzz and air, chopped twelve times a second by the blades; its noise is made as it plays, so it never
+    // repeats, and it opens up as the carrier speeds.
+    private static EngineSound Rotor() => new(
+        BuzzHz: 50f, BuzzGain: .35f, BuzzLowPassHz: 900f, NoiseHz: 5000f, NoiseGain: 1f, NoiseLowPassHz: 1500f, ChopHz: 12f, ChopFloor: .25f);
 }

@@ -43,6 +43,21 @@ public sealed class SoundCues : Component
 
     public const int PickupRunTopStep = 6;
 
+    /// <summary>Pairs meeting in the showdown are heard one after another this far apart, however many meet in a frame.</summary>
+    public const float ShowdownPairGapSeconds = .06f;
+
+    /// <summary>How many tiles ahead an enemy or an obstacle starts to raise the danger.</summary>
+    public const float DangerReachTiles = 2f;
+
+    /// <summary>Followers behind that make the danger full on their own.</summary>
+    public const int FollowersForFullDanger = 5;
+
+    // The danger is told in twentieths: finer steps would only fill a recording, as the layers fade over a second.
+    private const float DangerSteps = 20f;
+
+    // Each pair of a showdown run steps up A minor's scale, an octave at most, then starts again.
+    private static readonly int[] PairSteps = [0, 2, 3, 5, 7, 8, 10, 12];
+
     // Steps of the fade handed to the audio service when the scene goes, as no frame is left to make them.
     private const int RotorFadeSteps = 10;
 
@@ -53,6 +68,13 @@ public sealed class SoundCues : Component
     private BaseBoxController? baseBox;
     private FinishLineController? finishLine;
     private string music = SoundNames.MusicCalm;
+    private bool minorKey;
+    private float[] hazardZ = [];
+    private int nextHazard;
+    private float tileLength;
+    private float danger = -1f;
+    private double nextPairTime = double.NegativeInfinity;
+    private int pairRun;
     private int lastStack;
     private int lastHappy;
     private int lastAngry;
@@ -104,7 +126,12 @@ public sealed class SoundCues : Component
         }
 
         var levels = LevelManager.instance;
-        music = MusicForLevel(levels?.Levels ?? LevelSet.BuiltIn, levels?.getLevel() ?? LevelManager.FirstLevel);
+        var set = levels?.Levels ?? LevelSet.BuiltIn;
+        var level = levels?.getLevel() ?? LevelManager.FirstLevel;
+        music = MusicForLevel(set, level);
+        minorKey = music is SoundNames.MusicEnemies or SoundNames.MusicDanger;
+        tileLength = Utils.instance is { Exists: true } utils ? utils.groundSize.Z : 0f;
+        hazardZ = HazardsAlong(set, level, tileLength);
         baseBoxWasIntact = BaseBoxIntact();
         lastCarrierX = carrier?.Transform.Position.X ?? 0f;
     }
@@ -145,7 +172,24 @@ public sealed class SoundCues : Component
             FadeOutRotor(time);
             engine.Audio.SetLoop(music, time, 0f, 1f);
             engine.Audio.SetLoop(SoundNames.MusicShowdown, time, 0f, 1f);
+            engine.Audio.SetDanger(time, 0f);
         }
+    }
+
+    // Where each enemy group and obstacle stands along the track: tile i lies i tile lengths on.
+    private static float[] HazardsAlong(LevelSet levels, int level, float tileLength)
+    {
+        var tiles = levels.Tiles(level);
+        var along = new List<float>();
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            if (tiles[i].Material is LevelMaterialTypes.EnemyType or LevelMaterialTypes.ObstacleTypes)
+            {
+                along.Add(i * tileLength);
+            }
+        }
+
+        return [.. along];
     }
 
     // Enemies and obstacles change the music; boxes and customers are on every level.
@@ -166,11 +210,11 @@ public sealed class SoundCues : Component
 
     private void ButtonPressed() => Cue(SoundNames.ButtonPress);
 
-    private void ReachedFinishLine() => Cue(SoundNames.FinishLine);
+    private void ReachedFinishLine() => Cue(SoundNames.InKey(SoundNames.FinishLine, minorKey));
 
-    private void Failed() => Cue(SoundNames.LevelFailed);
+    private void Failed() => Cue(SoundNames.InKey(SoundNames.LevelFailed, minorKey));
 
-    private void ShowdownDecided(bool won) => Cue(won ? SoundNames.LevelWon : SoundNames.LevelFailed);
+    private void ShowdownDecided(bool won) => Cue(SoundNames.InKey(won ? SoundNames.LevelWon : SoundNames.LevelFailed, minorKey));
 
     private void WatchStack()
     {
@@ -246,9 +290,15 @@ public sealed class SoundCues : Component
             crowd += customer is { ActiveInHierarchy: true } ? 1 : 0;
         }
 
-        if (crowd < lastShowdownCrowd)
+        // Every pair is heard: pairs meeting in one frame follow each other a little apart, each a step up the last.
+        var time = engine.Clock.Time;
+        for (var pair = crowd; pair < lastShowdownCrowd; pair++)
         {
-            Cue(SoundNames.ShowdownPair);
+            var at = Math.Max(time, nextPairTime);
+            pairRun = at - nextPairTime < ShowdownPairGapSeconds * 4 ? pairRun + 1 : 0;
+            var step = PairSteps[pairRun % PairSteps.Length];
+            engine.Audio.PlayCue(SoundNames.ShowdownPair, at, 1f, PitchSpread, MathF.Pow(2f, step / 12f));
+            nextPairTime = at + ShowdownPairGapSeconds;
         }
 
         lastShowdownCrowd = crowd;
@@ -266,6 +316,7 @@ public sealed class SoundCues : Component
 
         lastCarrierX = x;
         KeepRotor(game, time, dt);
+        KeepDanger(game, time);
 
         // The showdown plays its own tension in place of the level's music, until the verdict.
         var showdown = game is { gameState: GameManager.GameState.SucessRatePart };
@@ -286,6 +337,28 @@ public sealed class SoundCues : Component
         var slew = MathF.Pow(RotorSlew, dt / RotorSlewSeconds);
         rotorPitch = Math.Clamp(wanted, rotorPitch / slew, rotorPitch * slew);
         engine.Audio.SetLoop(SoundNames.Rotor, time, rotorLevel, rotorPitch);
+    }
+
+    // Danger is an enemy or an obstacle coming up ahead, or followers behind, whichever is the more; it is over once
+    // the track is.
+    private void KeepDanger(GameManager? game, double time)
+    {
+        var onTrack = game is { isGameStarted: true, gameState: GameManager.GameState.MainGamePart } && carrier is not null && !PanelOpen();
+        var z = carrier?.Transform.Position.Z ?? 0f;
+        while (nextHazard < hazardZ.Length && hazardZ[nextHazard] < z - (tileLength * .5f))
+        {
+            nextHazard++;
+        }
+
+        var reach = DangerReachTiles * tileLength;
+        var ahead = nextHazard < hazardZ.Length && reach > 0f ? Math.Clamp(1f - ((hazardZ[nextHazard] - z) / reach), 0f, 1f) : 0f;
+        var behind = MathF.Min(1f, (followers?.angryFollowers.Count ?? 0) / (float)FollowersForFullDanger);
+        var now = onTrack ? MathF.Round(MathF.Max(ahead, behind) * DangerSteps) / DangerSteps : 0f;
+        if (now != danger)
+        {
+            danger = now;
+            engine.Audio.SetDanger(time, now);
+        }
     }
 
     private void FadeOutRotor(double time)

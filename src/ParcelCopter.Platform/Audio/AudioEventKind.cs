@@ -4,4 +4,7 @@ public enum AudioEventKind
 {
     Cue,
     Loop,
+
+    /// <summary>How dangerous the moment is; the event's volume carries it.</summary>
+    Danger,
 }

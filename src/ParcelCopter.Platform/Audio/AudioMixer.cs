@@ -22,13 +22,21 @@ public sealed class AudioMixer : IAudioService
     private const float DuckAttackSeconds = .01f;
     private const float DuckReleaseSeconds = .25f;
 
+    /// <summary>The longest a jingle waits for the music's next beat; when that is further off, it lands on the half beat before.</summary>
+    public const float MaxBeatWaitSeconds = .3f;
+
     // Loop level and pitch glide to their targets over about this long, so a changed value never clicks.
     private const float GlideSeconds = .03f;
     private const int ShortChunk = 1024;
 
+    // A voice given up for a newer one fades over this long instead of stopping dead, which would click.
+    private const float StolenFadeSeconds = .003f;
+
     private readonly Task<SoundBank> bank;
     private readonly SoundSettings? settings;
     private readonly Voice[] voices = new Voice[MaxVoices];
+    private readonly Voice[] fading = new Voice[MaxVoices / 4];
+    private readonly int stolenFade;
     private readonly List<LoopVoice> loops = [];
     private readonly float[] chunk = new float[ShortChunk];
     private readonly float glide;
@@ -39,6 +47,7 @@ public sealed class AudioMixer : IAudioService
     private readonly float[] musicChunk = new float[ShortChunk];
     private readonly float[] effectsChunk = new float[ShortChunk];
     private readonly float[] duckCurve = new float[ShortChunk];
+    private readonly float[] liveChunk = new float[ShortChunk];
     private readonly float duckGain = MathF.Pow(10f, DuckDb / 20f);
     private readonly float duckAttack;
     private readonly float duckRelease;
@@ -51,6 +60,9 @@ public sealed class AudioMixer : IAudioService
     private int head;
     private int tail;
     private uint spreadState;
+    private float danger;
+    private long musicEpoch;
+    private int beatSamples;
 
     /// <summary>
     /// A mixer over a bank that may still be being made: cues asked for before it is ready are dropped,
@@ -64,6 +76,7 @@ public sealed class AudioMixer : IAudioService
         this.settings = settings;
         SampleRate = sampleRate;
         glide = 1f - MathF.Exp(-1f / (GlideSeconds * sampleRate));
+        stolenFade = Math.Max(1, (int)MathF.Round(StolenFadeSeconds * sampleRate));
         limiter = new TruePeakLimiter(sampleRate);
         primer = new float[limiter.Latency];
         duckAttack = 1f - MathF.Exp(-1f / (DuckAttackSeconds * sampleRate));
@@ -130,6 +143,23 @@ public sealed class AudioMixer : IAudioService
         Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Loop, name, level, pitch, 1f));
     }
 
+    public void SetDanger(double time, float danger) =>
+        Enqueue(new PendingEvent(SampleAt(time), AudioEventKind.Danger, string.Empty, Math.Clamp(danger, 0f, 1f), 0f, 1f));
+
+    /// <summary>How far in each layer of the score <paramref name="name"/> is now; empty when it is not playing.</summary>
+    public ReadOnlySpan<float> LayerGains(string name)
+    {
+        foreach (var loop in loops)
+        {
+            if (loop.Name == name && loop.Player is { } player)
+            {
+                return player.LayerGains;
+            }
+        }
+
+        return [];
+    }
+
     /// <summary>Drops every request not yet rendered: for a mixer that nothing plays any more, so they do not pile up.</summary>
     public void Forget()
     {
@@ -187,7 +217,7 @@ public sealed class AudioMixer : IAudioService
         }
     }
 
-    /// <summary>Whether nothing sounds on the bus: no cue playing and every loop at rest.</summary>
+    /// <summary>Whether nothing sounds on the bus or waits for its beat: no cue playing and every loop at rest.</summary>
     public bool IsQuiet
     {
         get
@@ -200,7 +230,7 @@ public sealed class AudioMixer : IAudioService
                 }
             }
 
-            return ActiveVoices == 0;
+            return ActiveVoices == 0 && head == tail;
         }
     }
 
@@ -289,13 +319,17 @@ public sealed class AudioMixer : IAudioService
         {
             var e = pending[head];
             pending[head++] = default;
-            if (e.Kind == AudioEventKind.Cue)
+            switch (e.Kind)
             {
-                StartCue(e);
-            }
-            else
-            {
-                UpdateLoop(e);
+                case AudioEventKind.Cue:
+                    StartCue(e);
+                    break;
+                case AudioEventKind.Loop:
+                    UpdateLoop(e);
+                    break;
+                default:
+                    FollowDanger(e.Volume);
+                    break;
             }
         }
 
@@ -314,7 +348,19 @@ public sealed class AudioMixer : IAudioService
             return;
         }
 
-        var slot = FreeVoice(clip.Samples);
+        // A jingle waits for the music's next beat, so it lands in time with what plays under it.
+        if (clip.OnBeat && !e.Waited && NextBeat() is var beat && beat > busPosition)
+        {
+            Enqueue(e with { Sample = beat, Waited = true });
+            return;
+        }
+
+        var slot = FreeVoice(clip.Samples, clip.Ducks);
+        if (voices[slot].Samples is not null)
+        {
+            FadeOut(voices[slot]);
+        }
+
         var spread = Math.Clamp(e.Pitch, 0f, .9f);
         var pitch = Math.Clamp(e.CuePitch, .25f, 4f) * (spread == 0f ? 1.0 : 1.0 + (spread * ((2.0 * NextUnit()) - 1.0)));
         voices[slot] = new Voice { Samples = clip.Samples, Position = 0, Step = pitch, Gain = e.Volume, Ducks = clip.Ducks };
@@ -338,13 +384,14 @@ public sealed class AudioMixer : IAudioService
     }
 
     // The same cue's voice furthest through once it holds its limit; else a free voice, else the voice furthest
-    // through its sound: the least missed when cut.
-    private int FreeVoice(float[] clip)
+    // through its sound, the least missed when cut: for an everyday cue, one of another everyday cue, so the news
+    // that ducks the rest is never cut for it.
+    private int FreeVoice(float[] clip, bool important)
     {
         var same = 0;
         var sameBest = -1;
         var free = -1;
-        var best = 0;
+        var best = -1;
         var bestDone = -1.0;
         for (var i = 0; i < voices.Length; i++)
         {
@@ -361,7 +408,7 @@ public sealed class AudioMixer : IAudioService
             }
 
             same += samples == clip ? 1 : 0;
-            if (doneShare > bestDone)
+            if (doneShare > bestDone && (important || !voices[i].Ducks))
             {
                 bestDone = doneShare;
                 best = i;
@@ -379,7 +426,7 @@ public sealed class AudioMixer : IAudioService
         }
 
         DroppedCues++;
-        return best;
+        return best >= 0 ? best : FreeVoice(clip, important: true);
     }
 
     private void UpdateLoop(in PendingEvent e)
@@ -390,6 +437,11 @@ public sealed class AudioMixer : IAudioService
         {
             if (loop.Name == e.Name)
             {
+                if (loop.Player is not null && level > 0f && loop.Level == 0f && loop.TargetLevel == 0f)
+                {
+                    StartScore(loop);
+                }
+
                 loop.TargetLevel = level;
                 loop.TargetPitch = pitch;
                 return;
@@ -402,6 +454,57 @@ public sealed class AudioMixer : IAudioService
         }
     }
 
+    // The sample of the music's next beat, or of the half beat before it when the beat is too far off; now when no
+    // score plays.
+    private long NextBeat()
+    {
+        if (beatSamples == 0 || !ScoreSounding(null))
+        {
+            return busPosition;
+        }
+
+        var into = (busPosition - musicEpoch) % beatSamples;
+        var wait = into == 0 ? 0 : beatSamples - into;
+        return busPosition + (wait > MaxBeatWaitSeconds * SampleRate ? wait - (beatSamples / 2) : wait);
+    }
+
+    private bool ScoreSounding(LoopVoice? except)
+    {
+        foreach (var loop in loops)
+        {
+            if (loop != except && loop.Player is not null && (loop.Level > 0f || loop.TargetLevel > 0f))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A score joins the beat of one already playing, as the showdown's takes over from the level's; alone, it starts
+    // from its top.
+    private void StartScore(LoopVoice loop)
+    {
+        var player = loop.Player!;
+        if (!ScoreSounding(loop))
+        {
+            musicEpoch = busPosition;
+        }
+
+        beatSamples = player.Score.BeatSamples;
+        player.Seek(busPosition - musicEpoch);
+        player.SetDanger(danger, atOnce: true);
+    }
+
+    private void FollowDanger(float value)
+    {
+        danger = value;
+        foreach (var loop in loops)
+        {
+            loop.Player?.SetDanger(value);
+        }
+    }
+
     private double NextUnit()
     {
         spreadState ^= spreadState << 13;
@@ -410,40 +513,73 @@ public sealed class AudioMixer : IAudioService
         return (spreadState >> 8) / (double)(1 << 24);
     }
 
+    // The oldest of the fading voices makes room, so a burst of steals fades all but the very last.
+    private void FadeOut(in Voice voice)
+    {
+        var slot = 0;
+        for (var i = 0; i < fading.Length; i++)
+        {
+            if (fading[i].Samples is null || fading[i].Fade < fading[slot].Fade)
+            {
+                slot = i;
+                if (fading[i].Samples is null)
+                {
+                    break;
+                }
+            }
+        }
+
+        fading[slot] = voice with { Fade = stolenFade };
+    }
+
     private void MixVoices(Span<float> span, ReadOnlySpan<float> ducking)
     {
         for (var v = 0; v < voices.Length; v++)
         {
-            if (voices[v].Samples is not { } samples)
+            MixVoice(ref voices[v], span, ducking);
+        }
+
+        for (var v = 0; v < fading.Length; v++)
+        {
+            MixVoice(ref fading[v], span, ducking);
+        }
+    }
+
+    // A fading voice falls in a straight line to silence over its last samples.
+    private void MixVoice(ref Voice voice, Span<float> span, ReadOnlySpan<float> ducking)
+    {
+        if (voice.Samples is not { } samples)
+        {
+            return;
+        }
+
+        var position = voice.Position;
+        var step = voice.Step;
+        var gain = voice.Gain;
+        var ducks = voice.Ducks;
+        var fade = voice.Fade;
+        var ended = false;
+        for (var i = 0; i < span.Length; i++)
+        {
+            var k = (int)position;
+            if (k >= samples.Length || fade == 1)
             {
-                continue;
+                ended = true;
+                break;
             }
 
-            var position = voices[v].Position;
-            var step = voices[v].Step;
-            var gain = voices[v].Gain;
-            var ducks = voices[v].Ducks;
-            var ended = false;
-            for (var i = 0; i < span.Length; i++)
-            {
-                var k = (int)position;
-                if (k >= samples.Length)
-                {
-                    ended = true;
-                    break;
-                }
+            var next = k + 1 < samples.Length ? samples[k + 1] : 0f;
+            var f = (float)(position - k);
+            var share = fade > 0 ? --fade / (float)stolenFade : 1f;
+            span[i] += (samples[k] + ((next - samples[k]) * f)) * gain * share * (ducks ? 1f : ducking[i]);
+            position += step;
+        }
 
-                var next = k + 1 < samples.Length ? samples[k + 1] : 0f;
-                var f = (float)(position - k);
-                span[i] += (samples[k] + ((next - samples[k]) * f)) * gain * (ducks ? 1f : ducking[i]);
-                position += step;
-            }
-
-            voices[v].Position = position;
-            if (ended || (int)position >= samples.Length)
-            {
-                voices[v] = default;
-            }
+        voice.Position = position;
+        voice.Fade = fade;
+        if (ended || (int)position >= samples.Length)
+        {
+            voice = default;
         }
     }
 
@@ -452,15 +588,9 @@ public sealed class AudioMixer : IAudioService
         var sounds = ReadyBank;
         foreach (var loop in loops)
         {
-            if (loop.Samples is null)
+            if (!loop.Resolved && !Resolve(loop, sounds))
             {
-                if (sounds is null || !sounds.TryGet(loop.Name, out var clip))
-                {
-                    continue;
-                }
-
-                loop.Samples = clip.Samples;
-                loop.IsMusic = clip.IsMusic;
+                continue;
             }
 
             if (loop.Level == 0f && loop.TargetLevel == 0f)
@@ -468,8 +598,72 @@ public sealed class AudioMixer : IAudioService
                 continue;
             }
 
-            MixLoop(loop, loop.IsMusic ? music : effects, ducking);
+            if (loop.Samples is null)
+            {
+                MixLive(loop, loop.IsMusic ? music : effects, ducking);
+            }
+            else
+            {
+                MixLoop(loop, loop.IsMusic ? music : effects, ducking);
+            }
         }
+    }
+
+    private bool Resolve(LoopVoice loop, SoundBank? sounds)
+    {
+        if (sounds is null)
+        {
+            return false;
+        }
+
+        if (sounds.TryGet(loop.Name, out var clip))
+        {
+            loop.Samples = clip.Samples;
+            loop.IsMusic = clip.IsMusic;
+        }
+        else if (sounds.TryGetScore(loop.Name, out var score))
+        {
+            loop.Player = new ScorePlayer(score);
+            loop.IsMusic = true;
+            StartScore(loop);
+        }
+        else if (sounds.TryGetEngine(loop.Name, out var engine))
+        {
+            loop.Engine = new EngineVoice(engine, SampleRate, spreadState);
+        }
+        else
+        {
+            return false;
+        }
+
+        loop.Resolved = true;
+        return true;
+    }
+
+    // A score or an engine makes its samples as it goes, then takes the loop's level as a recorded loop does.
+    private void MixLive(LoopVoice loop, Span<float> span, ReadOnlySpan<float> ducking)
+    {
+        var made = liveChunk.AsSpan(0, span.Length);
+        var pitch = loop.Pitch;
+        var endPitch = loop.TargetPitch + ((pitch - loop.TargetPitch) * MathF.Pow(1f - glide, span.Length));
+        if (loop.Player is { } player)
+        {
+            player.Render(made);
+        }
+        else
+        {
+            loop.Engine!.Render(made, pitch, endPitch);
+        }
+
+        var level = loop.Level;
+        for (var i = 0; i < span.Length; i++)
+        {
+            level += (loop.TargetLevel - level) * glide;
+            span[i] += made[i] * level * ducking[i];
+        }
+
+        loop.Level = loop.TargetLevel == 0f && level < 1e-4f ? 0f : level;
+        loop.Pitch = endPitch;
     }
 
     private void MixLoop(LoopVoice loop, Span<float> span, ReadOnlySpan<float> ducking)
@@ -500,7 +694,7 @@ public sealed class AudioMixer : IAudioService
         loop.Position = position;
     }
 
-    private readonly record struct PendingEvent(long Sample, AudioEventKind Kind, string Name, float Volume, float Pitch, float CuePitch);
+    private readonly record struct PendingEvent(long Sample, AudioEventKind Kind, string Name, float Volume, float Pitch, float CuePitch, bool Waited = false);
 
     private struct Voice
     {
@@ -509,6 +703,9 @@ public sealed class AudioMixer : IAudioService
         public double Step;
         public float Gain;
         public bool Ducks;
+
+        // Samples left of the fade-out of a voice given up; 0 for one playing on.
+        public int Fade;
     }
 
     private sealed class LoopVoice(string name)
@@ -516,6 +713,12 @@ public sealed class AudioMixer : IAudioService
         public string Name { get; } = name;
 
         public float[]? Samples { get; set; }
+
+        public ScorePlayer? Player { get; set; }
+
+        public EngineVoice? Engine { get; set; }
+
+        public bool Resolved { get; set; }
 
         public bool IsMusic { get; set; }
 

@@ -14,4 +14,7 @@ public interface IAudioService
 
     /// <summary>Sets a loop's level and pitch (1 is as recorded); it starts at its first level above 0 and rests at 0.</summary>
     void SetLoop(string name, double time, float level, float pitch);
+
+    /// <summary>How dangerous the moment is, 0 calm to 1: the music's layers join as it rises and leave as it falls.</summary>
+    void SetDanger(double time, float danger);
 }

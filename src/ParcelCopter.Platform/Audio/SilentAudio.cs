@@ -12,4 +12,8 @@ public sealed class SilentAudio : IAudioService
     public void SetLoop(string name, double time, float level, float pitch)
     {
     }
+
+    public void SetDanger(double time, float danger)
+    {
+    }
 }

@@ -13,5 +13,8 @@ public sealed class SoundClip(float[] samples, bool loops)
     /// <summary>News that must be heard: while it plays, the music and every other sound dip by <see cref="AudioMixer.DuckDb"/>.</summary>
     public bool Ducks { get; init; }
 
+    /// <summary>A jingle: it waits for the next beat of the music playing, if any, to start on it.</summary>
+    public bool OnBeat { get; init; }
+
     public double Seconds(int sampleRate) => Samples.Length / (double)sampleRate;
 }

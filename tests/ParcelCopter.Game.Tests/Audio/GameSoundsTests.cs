@@ -23,23 +23,41 @@ public sealed class GameSoundsTests
     [MemberData(nameof(Names))]
     public void Every_name_the_game_plays_has_a_sound_that_is_short_and_within_full_scale(string name)
     {
-        Assert.True(Bank.TryGet(name, out var clip), $"no sound for {name}");
-        var seconds = clip.Seconds(Bank.SampleRate);
-        Assert.InRange(seconds, .02, clip.Loops ? GameMusic.Seconds : 1.2);
-        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
-        Assert.Contains(clip.Samples, s => MathF.Abs(s) > .1f);
+        Assert.True(Bank.Has(name), $"no sound for {name}");
+        float[] samples;
+        if (Bank.TryGet(name, out var clip))
+        {
+            Assert.InRange(clip.Seconds(Bank.SampleRate), .02, 1.2);
+            samples = clip.Samples;
+        }
+        else
+        {
+            samples = Bank.TryGetScore(name, out var score) ? score.Render(4f, 1f) : Bank.TryGetEngine(name, out var engine) ? engine.Render(1f, Bank.SampleRate, 1.3f) : [];
+        }
+
+        Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.Contains(samples, s => MathF.Abs(s) > .1f);
+    }
+
+    [Fact]
+    public void The_music_and_the_rotor_are_made_as_they_play_so_the_bank_keeps_only_short_cues()
+    {
+        // Kept as samples, the four moods alone held 45 MB.
+        Assert.InRange(Bank.ClipBytes, 1, 4 << 20);
+        Assert.True(Bank.TryGetScore(SoundNames.MusicDanger, out _));
+        Assert.True(Bank.TryGetEngine(SoundNames.Rotor, out _));
     }
 
     [Fact]
     public void Each_level_kind_has_its_own_music()
     {
         string[] music = [SoundNames.MusicCalm, SoundNames.MusicObstacles, SoundNames.MusicEnemies, SoundNames.MusicDanger];
-        var clips = music.Select(name => Bank.TryGet(name, out var clip) ? clip.Samples : []).ToList();
-        for (var a = 0; a < clips.Count; a++)
+        var played = music.Select(name => Bank.TryGetScore(name, out var score) ? score.Render(4f, 0f) : []).ToList();
+        for (var a = 0; a < played.Count; a++)
         {
-            for (var b = a + 1; b < clips.Count; b++)
+            for (var b = a + 1; b < played.Count; b++)
             {
-                Assert.False(clips[a].AsSpan().SequenceEqual(clips[b]), $"{music[a]} sounds the same as {music[b]}");
+                Assert.False(played[a].AsSpan().SequenceEqual(played[b]), $"{music[a]} sounds the same as {music[b]}");
             }
         }
     }
@@ -48,7 +66,7 @@ public sealed class GameSoundsTests
     public void The_cues_that_change_an_attempt_are_heard_equally_loud()
     {
         // Levelled by peak, the base box's hit sat 8-10 dB under its explosion; by loudness they meet.
-        string[] important = [SoundNames.BaseBoxHit, SoundNames.BaseBoxExplosion, SoundNames.BoxLost, SoundNames.LevelWon, SoundNames.LevelFailed];
+        string[] important = [SoundNames.BaseBoxHit, SoundNames.BaseBoxExplosion, SoundNames.BoxLost, SoundNames.LevelWon, SoundNames.LevelFailedMinor];
         var loudness = important.Select(name => Bank.TryGet(name, out var clip) ? LoudnessMeter.MaxMomentaryLufs(clip.Samples, Bank.SampleRate) : double.NaN).ToList();
 
         Assert.InRange(loudness.Max() - loudness.Min(), 0, 1);
@@ -59,17 +77,32 @@ public sealed class GameSoundsTests
     [InlineData(SoundNames.MusicObstacles)]
     [InlineData(SoundNames.MusicEnemies)]
     [InlineData(SoundNames.MusicDanger)]
+    [InlineData(SoundNames.MusicShowdown)]
+    public void Every_note_of_a_score_rises_from_silence_and_falls_back_to_it_so_no_note_edge_clicks(string name)
+    {
+        Assert.True(Bank.TryGetScore(name, out var score));
+        var sample = 1f / Bank.SampleRate;
+        foreach (var note in score.Notes)
+        {
+            Assert.Equal(0f, note.Envelope.At(0f, note.Seconds));
+            Assert.True(note.Envelope.At(note.Seconds - sample, note.Seconds) < .02f, $"a note at {note.Start} ends at {note.Envelope.At(note.Seconds - sample, note.Seconds):0.00}");
+        }
+    }
+
+    [Theory]
+    [InlineData(SoundNames.MusicCalm)]
+    [InlineData(SoundNames.MusicDanger)]
     public void The_music_never_drops_to_silence_between_its_notes(string name)
     {
-        Assert.True(Bank.TryGet(name, out var clip));
-        var samples = clip.Samples;
+        Assert.True(Bank.TryGetScore(name, out var score));
 
-        // Round the loop twice, so a gap across its seam counts whole.
+        // Round the score and on past its seam, only the layer that always plays.
+        var samples = score.Render(GameMusic.Seconds + 4f, 0f);
         var longest = 0;
         var run = 0;
-        for (var i = 0; i < 2 * samples.Length; i++)
+        foreach (var s in samples)
         {
-            run = MathF.Abs(samples[i % samples.Length]) < 1e-3f ? run + 1 : 0;
+            run = MathF.Abs(s) < 1e-3f ? run + 1 : 0;
             longest = Math.Max(longest, run);
         }
 
@@ -81,13 +114,14 @@ public sealed class GameSoundsTests
     [InlineData(SoundNames.MusicDanger)]
     public void Each_mood_runs_32_bars_before_it_repeats_and_its_second_eight_seconds_are_not_its_first(string name)
     {
-        Assert.True(Bank.TryGet(name, out var clip));
+        Assert.True(Bank.TryGetScore(name, out var score));
         var rate = Bank.SampleRate;
 
         // At 120 beats a minute a bar is two seconds.
-        Assert.True(clip.Samples.Length >= 32 * 2 * rate);
-        var first = clip.Samples.AsSpan(0, 8 * rate);
-        var second = clip.Samples.AsSpan(8 * rate, 8 * rate);
+        Assert.True(score.Length >= 32 * 2 * rate);
+        var played = score.Render(16f, 0f);
+        var first = played.AsSpan(0, 8 * rate);
+        var second = played.AsSpan(8 * rate, 8 * rate);
         var (difference, energy) = (0.0, 0.0);
         for (var i = 0; i < first.Length; i++)
         {

@@ -1,6 +1,7 @@
 using ParcelCopter.Game.Audio;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Level;
 using ParcelCopter.Platform;
 using Xunit.Abstractions;
 
@@ -13,6 +14,21 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
         var sound = new AudioRecorder();
         var outcome = AttemptRunner.Run(level, seed, SteeringPolicies.Create(policy, seed), audio: sound);
         return (outcome, sound.Cues.Select(c => c.Name).ToList(), sound);
+    }
+
+    private static bool IsVerdict(string name) =>
+        name is SoundNames.LevelWon or SoundNames.LevelWonMinor or SoundNames.LevelFailed or SoundNames.LevelFailedMinor;
+
+    // The jingles come in the key of the level's music: minor where enemies stand on the track.
+    private static string InLevelKey(string cue, int level)
+    {
+        var minor = false;
+        foreach (var tile in LevelSet.BuiltIn.Tiles(level))
+        {
+            minor |= tile.Material == LevelMaterialTypes.EnemyType;
+        }
+
+        return cue is SoundNames.FinishLine or SoundNames.LevelWon or SoundNames.LevelFailed ? SoundNames.InKey(cue, minor) : cue;
     }
 
     public sealed record Case(string Name, int Level, int Seed, string Policy, AttemptResult Result, string[] InOrder, string[] Absent)
@@ -63,9 +79,10 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
         var (outcome, cues, _) = Play(attempt.Level, attempt.Seed, attempt.Policy);
         output.WriteLine($"{outcome.Result} ({outcome.EndCause}): {string.Join(", ", cues)}");
         Assert.Equal(attempt.Result, outcome.Result);
-        Assert.Equal(attempt.InOrder[^1], cues[^1]);
+        var inOrder = attempt.InOrder.Select(c => InLevelKey(c, attempt.Level)).ToList();
+        Assert.Equal(inOrder[^1], cues[^1]);
         var at = 0;
-        foreach (var cue in attempt.InOrder)
+        foreach (var cue in inOrder)
         {
             var found = cues.IndexOf(cue, at);
             Assert.True(found >= 0, $"{cue} does not follow {string.Join(", ", cues.Take(at))}");
@@ -74,7 +91,7 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
 
         foreach (var cue in attempt.Absent)
         {
-            Assert.DoesNotContain(cue, cues);
+            Assert.DoesNotContain(InLevelKey(cue, attempt.Level), cues);
         }
     }
 
@@ -139,7 +156,7 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
         }
 
         Assert.Contains(rotor, e => e.Pitch > 1.05f);
-        var verdict = sound.Cues.First(c => c.Name is SoundNames.LevelWon or SoundNames.LevelFailed).Time;
+        var verdict = sound.Cues.First(c => IsVerdict(c.Name)).Time;
         var after = rotor.Where(e => e.Time >= verdict).ToList();
         Assert.True(after[0].Volume > 0f, "the rotor is still heard at the verdict");
         Assert.All(after.Zip(after.Skip(1)), pair => Assert.True(pair.Second.Volume <= pair.First.Volume));
@@ -153,8 +170,8 @@ public sealed class SoundCuesTests(ITestOutputHelper output)
         var sound = new AudioRecorder();
         AttemptRunner.Run(5, 3, SteeringPolicies.Create(SteeringPolicies.Autopilot, 3), audio: sound);
 
-        var finish = sound.Cues.First(c => c.Name == SoundNames.FinishLine).Time;
-        var verdict = sound.Cues.First(c => c.Name is SoundNames.LevelWon or SoundNames.LevelFailed).Time;
+        var finish = sound.Cues.First(c => c.Name == SoundNames.FinishLineMinor).Time;
+        var verdict = sound.Cues.First(c => IsVerdict(c.Name)).Time;
         var loops = sound.Events.Where(e => e.Kind == AudioEventKind.Loop).ToList();
         var showdown = loops.Where(e => e.Name == SoundNames.MusicShowdown).ToList();
         Assert.Equal(finish, showdown.First(e => e.Volume == SoundCues.MusicLevel).Time, 3);

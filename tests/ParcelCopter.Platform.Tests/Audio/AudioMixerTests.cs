@@ -122,11 +122,43 @@ public sealed class AudioMixerTests
         Assert.Equal(AudioMixer.MaxVoicesPerCue + 1, mixer.ActiveVoices);
         Assert.Equal(0, mixer.DroppedCues);
 
-        // The late request takes the place of one of the first, so it is heard at its own sample.
-        output = new float[10];
+        // The late request takes the place of one of the first, so it is heard at its own sample; the voice it
+        // takes fades out over three samples (3 ms) instead of stopping dead, which would click.
+        output = new float[15];
         mixer.Render(output);
-        Assert.All(output, s => Assert.Equal((AudioMixer.MaxVoicesPerCue * .005f) + .0025f, s, 1e-6f));
+        var held = (AudioMixer.MaxVoicesPerCue * .005f) + .0025f;
+        Assert.All(output[..5], s => Assert.Equal(held, s, 1e-6f));
+        Assert.True(output[5] > output[6] && output[6] > held, $"{output[5]}, {output[6]}: the stolen voice stops dead");
+        Assert.All(output[7..], s => Assert.Equal(held, s, 1e-6f));
         Assert.Equal(AudioMixer.MaxVoicesPerCue + 1, mixer.ActiveVoices);
+    }
+
+    [Fact]
+    public void With_every_voice_taken_an_everyday_cue_cuts_another_everyday_cue_and_not_the_news()
+    {
+        var bank = new SoundBank(Rate);
+        bank.Add("news", new SoundClip(Enumerable.Repeat(.5f, 1000).ToArray(), loops: false) { Ducks = true });
+        for (var c = 0; c < 8; c++)
+        {
+            bank.Add($"chatter{c}", new SoundClip(Enumerable.Repeat(.001f, 1000).ToArray(), loops: false));
+        }
+
+        // The news is furthest through its sound when the voices run out.
+        var mixer = new AudioMixer(bank);
+        mixer.PlayCue("news", 0, 1f, 0f);
+        for (var c = 0; c < 8; c++)
+        {
+            for (var v = 0; v < AudioMixer.MaxVoicesPerCue; v++)
+            {
+                mixer.PlayCue($"chatter{c}", .010, 1f, 0f);
+            }
+        }
+
+        var output = new float[50];
+        mixer.Render(output);
+        Assert.Equal(AudioMixer.MaxVoices, mixer.ActiveVoices);
+        Assert.Equal(1, mixer.DroppedCues);
+        Assert.True(output[^1] > .4f, $"{output[^1]}: the news was cut");
     }
 
     [Theory]
