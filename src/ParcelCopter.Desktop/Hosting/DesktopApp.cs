@@ -8,6 +8,7 @@ using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Ghost;
 using ParcelCopter.Game.Harness;
 using ParcelCopter.Platform;
 
@@ -147,6 +148,12 @@ internal static class DesktopApp
         {
             var engine = new Engine(services);
             GameLevels.Use(engine, options.LevelSet);
+            if (options.TestScene is null && DesktopServices.IsPlayersGame(options))
+            {
+                Ghosts.Keep(engine, new GhostStore(DesktopServices.GhostFolder(options), services.Log));
+                WatchHow.Of(engine).Offered = true;
+            }
+
             game = new DesktopGame(engine, window, screen, input, logFile);
             services.Log.Write($"desktop: window {window.RenderWidth}x{window.RenderHeight}");
             engine.LoadScene(RegisterScene(engine, options.TestScene));

@@ -19,4 +19,10 @@ internal enum DesktopKey
     GamepadA,
 
     GamepadStart,
+
+    /// <summary>The failed panel's WATCH HOW, from the keyboard.</summary>
+    H,
+
+    /// <summary>A gamepad's left face button: the failed panel's WATCH HOW.</summary>
+    GamepadX,
 }

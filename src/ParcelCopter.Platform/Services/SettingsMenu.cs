@@ -18,6 +18,7 @@ public static class SettingsMenu
     public static readonly SettingRow Volume = Add(SettingRow.Stepped("VOLUME", "soundVolume", 0, 100, 10, 80));
     public static readonly SettingRow MusicVolume = Add(SettingRow.Stepped("MUSIC", "musicVolume", 0, 100, 10, 100));
     public static readonly SettingRow EffectsVolume = Add(SettingRow.Stepped("EFFECTS", "effectsVolume", 0, 100, 10, 100));
+    public static readonly SettingRow Ghost = Add(SettingRow.Toggle("GHOST", "ghost", on: true));
     public static readonly SettingRow Quit = Add(SettingRow.Action("QUIT"));
 
     public static IReadOnlyList<SettingRow> Rows => AllRows;

@@ -27,6 +27,7 @@ public sealed class SettingsMenuTests : IDisposable
         { "VOLUME", SettingKind.Stepped, "soundVolume", 0, 100, 10, 80 },
         { "MUSIC", SettingKind.Stepped, "musicVolume", 0, 100, 10, 100 },
         { "EFFECTS", SettingKind.Stepped, "effectsVolume", 0, 100, 10, 100 },
+        { "GHOST", SettingKind.Toggle, "ghost", 0, 1, 1, 1 },
         { "QUIT", SettingKind.Action, null, 0, 0, 1, 0 },
     };
 
