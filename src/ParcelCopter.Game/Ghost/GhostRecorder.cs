@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Carrier;
+using ParcelCopter.Game.Customers;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
 
@@ -9,7 +10,7 @@ namespace ParcelCopter.Game.Ghost;
 /// <summary>
 /// Follows the player's attempt from the start tap: the carrier's pose every <see cref="GhostRun.StepsPerSample"/>
 /// physics steps and the finger, both into room made at load, so recording allocates nothing while the attempt runs.
-/// A win is offered to the engine's <see cref="GhostStore"/>, which keeps it if it is the level's best. Nothing is
+/// A win is offered, as the finish line gives its verdict, to the engine's <see cref="GhostStore"/>, which keeps it if it is the level's best. Nothing is
 /// recorded without a store, nor in the autopilot's demo.
 /// </summary>
 public sealed class GhostRecorder : Component
@@ -30,6 +31,7 @@ public sealed class GhostRecorder : Component
     private bool fingerDown;
     private Vector2 fingerAt;
     private bool offered;
+    private FinishLineController? finishLine;
 
     /// <summary>True while the attempt is recorded: a store was given and this is not a demo.</summary>
     public bool IsRecording => store is not null;
@@ -45,7 +47,19 @@ public sealed class GhostRecorder : Component
     protected override void OnPhysicsTick()
     {
         physicsStep++;
-        if (store is null || carrier is null || GameManager.instance is not { gameState: GameManager.GameState.MainGamePart })
+        if (store is null || carrier is null || GameManager.instance is not { } game)
+        {
+            return;
+        }
+
+        // The verdict is heard as it is given, before the frame ends and a host may stop stepping.
+        if (game.gameState == GameManager.GameState.SucessRatePart && finishLine is null && game.finishLineScript is { } line)
+        {
+            finishLine = line;
+            finishLine.OnMeasureRateSuccessed += Verdict;
+        }
+
+        if (game.gameState != GameManager.GameState.MainGamePart)
         {
             return;
         }
@@ -64,19 +78,23 @@ public sealed class GhostRecorder : Component
         flownSteps++;
     }
 
-    protected override void OnFrameTick()
+    protected override void OnDisabled()
     {
-        if (store is null || offered || GameManager.instance is not { gameState: GameManager.GameState.LevelIsDonePart } game)
+        if (finishLine is not null)
+        {
+            finishLine.OnMeasureRateSuccessed -= Verdict;
+            finishLine = null;
+        }
+    }
+
+    private void Verdict(bool won)
+    {
+        if (!won || offered || store is null || tooLong || samples == 0 || GameManager.instance is not { } game)
         {
             return;
         }
 
         offered = true;
-        if (tooLong || samples == 0)
-        {
-            return;
-        }
-
         var engine = Engine!;
         var levels = GameLevels.Of(engine);
         // The window's random source keeps no seed to write down; the ghost flies its poses, which need none.
