@@ -14,9 +14,9 @@ namespace ParcelCopter.Game.Content;
 internal static class GhostContent
 {
     /// <summary>Clear enough to see the real carrier through; the stack fainter still, so the helicopter leads the eye.</summary>
-    public static readonly Rgba Body = new(150, 225, 255, 120);
+    public static readonly Rgba Body = new(140, 190, 255, 140);
 
-    public static readonly Rgba Stack = new(150, 225, 255, 80);
+    public static readonly Rgba Stack = new(140, 190, 255, 90);
 
     private const float RotorDegreesPerSecond = 720f;
 
