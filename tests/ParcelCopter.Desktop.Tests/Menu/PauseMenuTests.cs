@@ -16,10 +16,11 @@ public sealed class PauseMenuTests
     [InlineData(5, "VOLUME")]
     [InlineData(6, "MUSIC")]
     [InlineData(7, "EFFECTS")]
-    [InlineData(8, "QUIT")]
-    [InlineData(9, "RESUME")]
+    [InlineData(8, "GHOST")]
+    [InlineData(9, "QUIT")]
+    [InlineData(10, "RESUME")]
     [InlineData(-1, "QUIT")]
-    [InlineData(-2, "EFFECTS")]
+    [InlineData(-2, "GHOST")]
     public void Down_and_up_move_round_the_rows_and_enter_takes_the_one_under_the_cursor(int moves, string expected)
     {
         menu.Open();
