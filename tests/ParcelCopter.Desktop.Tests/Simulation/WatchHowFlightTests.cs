@@ -25,15 +25,9 @@ public sealed class WatchHowFlightTests : IDisposable
     public void The_autopilot_flies_the_failed_level_to_a_win_keeping_nothing_and_the_level_then_starts_again()
     {
         var settings = new HeldBackSettings(file);
-        using var session = new LevelSession(new LevelSessionSetup { Level = 1, Seed = 5, Settings = _ => settings });
+        using var session = Failed(level: 1, settings, offered: true, new GhostStore(home.File("ghosts"), new Log()));
         var engine = session.Engine;
-        WatchHow.Of(engine).Offered = true;
-        Ghosts.Keep(engine, new GhostStore(home.File("ghosts"), new Log()));
         var flight = new WatchHowFlight(engine, settings);
-        session.Load();
-        session.TapStart();
-        session.Game.gameState = GameManager.GameState.LevelIsFailed;
-        session.Host.Step();
         var writesBefore = file.Writes;
 
         Assert.True(FlowButtons.TapWatchHow(engine));
@@ -76,14 +70,9 @@ public sealed class WatchHowFlightTests : IDisposable
     public void A_tap_skips_the_demo_straight_into_the_level_and_the_menus_choices_are_kept_meanwhile()
     {
         var settings = new HeldBackSettings(file);
-        using var session = new LevelSession(new LevelSessionSetup { Level = 3, Seed = 5, Settings = _ => settings });
+        using var session = Failed(level: 3, settings, offered: true);
         var engine = session.Engine;
-        WatchHow.Of(engine).Offered = true;
         var flight = new WatchHowFlight(engine, settings);
-        session.Load();
-        session.TapStart();
-        session.Game.gameState = GameManager.GameState.LevelIsFailed;
-        session.Host.Step();
 
         FlowButtons.TapWatchHow(engine);
         for (var frame = 0; frame < AttemptSession.StartFrame + 30; frame++)
@@ -110,21 +99,27 @@ public sealed class WatchHowFlightTests : IDisposable
     [Fact]
     public void Where_the_host_offers_no_demo_the_failed_panel_keeps_retry_alone()
     {
-        using var session = Sessions(offered: false);
-        session.Game.gameState = GameManager.GameState.LevelIsFailed;
-        session.Host.Step();
+        using var session = Failed(level: 1, new HeldBackSettings(file), offered: false);
 
         Assert.False(FlowButtons.TapWatchHow(session.Engine));
         Assert.False(WatchHow.Of(session.Engine).Requested);
         Assert.True(FlowButtons.TapRetry(session.Engine));
     }
 
-    private static LevelSession Sessions(bool offered)
+    // The level started and failed at once, over the player's store, in a game that offers the demo or not.
+    private static LevelSession Failed(int level, HeldBackSettings settings, bool offered, GhostStore? ghosts = null)
     {
-        var session = new LevelSession(new LevelSessionSetup { Level = 1 });
+        var session = new LevelSession(new LevelSessionSetup { Level = level, Seed = 5, Settings = _ => settings });
         WatchHow.Of(session.Engine).Offered = offered;
+        if (ghosts is not null)
+        {
+            Ghosts.Keep(session.Engine, ghosts);
+        }
+
         session.Load();
         session.TapStart();
+        session.Game.gameState = GameManager.GameState.LevelIsFailed;
+        session.Host.Step();
         return session;
     }
 

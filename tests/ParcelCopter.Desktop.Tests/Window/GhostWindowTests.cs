@@ -30,9 +30,7 @@ public sealed class GhostWindowTests(ITestOutputHelper output) : IDisposable
         var running = window.Open();
         var engine = running.Engine;
         InProcessWindow.Frames(running, 5);
-        XdoTool.Run(XdoTool.MoveTo(running, new Vector2(engine.Screen.Width / 2f, engine.Screen.Height * 0.75f)));
-        XdoTool.Run("key", "space");
-        Assert.True(InProcessWindow.FramesUntil(running, () => GameManager.instance!.gameState == GameManager.GameState.MainGamePart), "Space did not start the level");
+        XdoTool.StartWithSpace(running);
 
         var flyer = engine.ActiveScene!.Roots.Select(root => root.GetComponent<GhostFlyer>()).Single(found => found is not null)!;
         var ghost = flyer.modelGO!.Transform;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using ParcelCopter.Desktop.Hosting;
 using ParcelCopter.Desktop.Input;
 using ParcelCopter.Desktop.Tests.Fixtures;
@@ -25,10 +24,7 @@ public sealed class WatchHowWindowTests(ITestOutputHelper output) : IDisposable
         var running = window.Open();
         var engine = running.Engine;
         InProcessWindow.Frames(running, 5);
-        // With no window manager, keys go to the window under the pointer.
-        XdoTool.Run(XdoTool.MoveTo(running, new Vector2(engine.Screen.Width / 2f, engine.Screen.Height * 0.75f)));
-        XdoTool.Run("key", "space");
-        Assert.True(InProcessWindow.FramesUntil(running, () => GameManager.instance!.gameState == GameManager.GameState.MainGamePart), "Space did not start the level");
+        XdoTool.StartWithSpace(running);
         InProcessWindow.Frames(running, 20);
         GameManager.instance!.gameState = GameManager.GameState.LevelIsFailed;
         InProcessWindow.Frames(running, 3);
