@@ -7,7 +7,7 @@ namespace ParcelCopter.Desktop.Simulation;
 
 /// <summary>
 /// The failed panel's WATCH HOW: the level scene loads again and the autopilot flies it, in equal frames as its
-/// recorded attempts are, tapping start as the headless runner does. Nothing of the demo is kept: the game's stores
+/// recorded attempts are, tapping start itself. Nothing of the demo is kept: the game's stores
 /// are held back, the scene knows it is a demo and records no ghost. When the showdown is decided, or the player taps
 /// to skip, the level loads once more (the verdict shown a moment first) for the player, on its start panel: a retry.
 /// </summary>
@@ -15,6 +15,10 @@ internal sealed class WatchHowFlight
 {
     // The demo's verdict stays up a moment and a half, as long as the autopilot's own result panels do in autoplay.
     private const int ResultFrames = 75;
+
+    // Start is tapped almost at once: the player asked to see the flight, and the autopilot wins whatever the obstacles'
+    // phase at its start (it won all nine levels on six seeds each, starting after 5, 25 or 100 frames).
+    private const int StartFrame = 5;
 
     private readonly Engine engine;
     private readonly HeldBackSettings? settings;
@@ -93,7 +97,7 @@ internal sealed class WatchHowFlight
             return;
         }
 
-        if (frame == AttemptSession.StartFrame)
+        if (frame == StartFrame)
         {
             FlowButtons.TapStart(engine);
         }

@@ -75,7 +75,7 @@ public sealed class WatchHowFlightTests : IDisposable
         var flight = new WatchHowFlight(engine, settings);
 
         FlowButtons.TapWatchHow(engine);
-        for (var frame = 0; frame < AttemptSession.StartFrame + 30; frame++)
+        for (var frame = 0; frame < 40; frame++)
         {
             flight.BeforeFrame(skipAsked: false);
             session.Host.Step(flight.FrameSeconds);

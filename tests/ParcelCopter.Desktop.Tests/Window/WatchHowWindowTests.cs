@@ -1,7 +1,6 @@
 using ParcelCopter.Desktop.Hosting;
 using ParcelCopter.Desktop.Input;
 using ParcelCopter.Desktop.Tests.Fixtures;
-using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
 using ParcelCopter.Platform;
@@ -34,6 +33,8 @@ public sealed class WatchHowWindowTests(ITestOutputHelper output) : IDisposable
         output.WriteLine("failed panel: " + string.Join(' ', words.Select(word => word.Text)));
         var watchHow = Button(engine, HudWording.WatchHowButton);
         var retry = Button(engine, "RETRY");
+        // Enter, Space and a gamepad's A press the first button showing: they still retry.
+        Assert.Same(retry, engine.Ui.Buttons[0]);
         AssertReads(words, "WATCH", engine, watchHow);
         AssertReads(words, "HOW", engine, watchHow);
         AssertReads(words, "RETRY", engine, retry);
@@ -49,7 +50,7 @@ public sealed class WatchHowWindowTests(ITestOutputHelper output) : IDisposable
         }
 
         Assert.True(InProcessWindow.FramesUntil(running, () => WatchHow.Of(engine).Flying), $"{press} did not start the demo");
-        Assert.True(FramesUntil(running, AttemptSession.StartFrame + 60, () => GameManager.instance?.gameState == GameManager.GameState.MainGamePart), "the autopilot did not start the level");
+        Assert.True(FramesUntil(running, 60, () => GameManager.instance?.gameState == GameManager.GameState.MainGamePart), "the autopilot did not start the level");
         var touched = 0;
         for (var frame = 0; frame < 90; frame++)
         {
