@@ -9,7 +9,8 @@ namespace ParcelCopter.Game.Ghost;
 
 /// <summary>
 /// Follows the player's attempt from the start tap: the carrier's pose every <see cref="GhostRun.StepsPerSample"/>
-/// physics steps and the finger, both into room made at load, so recording allocates nothing while the attempt runs.
+/// physics steps and the finger, both into room made before the first frame, so recording allocates nothing while the
+/// attempt runs.
 /// A win is offered, as the finish line gives its verdict, to the engine's <see cref="GhostStore"/>, which keeps it if it is the level's best. Nothing is
 /// recorded without a store, nor in the autopilot's demo.
 /// </summary>
@@ -18,8 +19,8 @@ public sealed class GhostRecorder : Component
     // A finger moved every step of the longest run the poses hold; a longer run is not kept.
     private const int MaxTouches = GhostRun.MaxSamples * GhostRun.StepsPerSample;
 
-    private readonly float[] path = new float[GhostRun.MaxSamples * GhostRun.SampleFloats];
-    private readonly List<RecordedTouch> touches = new(MaxTouches);
+    private float[] path = [];
+    private List<RecordedTouch> touches = [];
     private GhostStore? store;
     private ParentBoxesController? carrier;
     private int level;
@@ -33,13 +34,18 @@ public sealed class GhostRecorder : Component
     private bool offered;
     private FinishLineController? finishLine;
 
-    /// <summary>True while the attempt is recorded: a store was given and this is not a demo.</summary>
-    public bool IsRecording => store is not null;
-
     protected override void OnFirstFrame()
     {
         var engine = Engine!;
         store = WatchHow.Of(engine).Flying ? null : Ghosts.StoreOf(engine);
+        if (store is null)
+        {
+            // The simulator plays thousands of attempts with no store; they make no room for a run.
+            return;
+        }
+
+        path = new float[GhostRun.MaxSamples * GhostRun.SampleFloats];
+        touches = new List<RecordedTouch>(MaxTouches);
         carrier = engine.FindWithTag(ParentBoxesController.ParentBoxesTag)?.GetComponent<ParentBoxesController>();
         level = LevelManager.instance?.getLevel() ?? LevelManager.FirstLevel;
     }
