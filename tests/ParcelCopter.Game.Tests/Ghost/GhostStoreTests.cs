@@ -71,6 +71,19 @@ public sealed class GhostStoreTests : IDisposable
         Assert.Equal(kept ? new GhostResult(happy, angry, seconds) : new GhostResult(keptHappy, keptAngry, keptSeconds), now);
     }
 
+    [Fact]
+    public void A_win_that_cannot_be_written_is_said_once_and_play_goes_on()
+    {
+        Directory.CreateDirectory(folder);
+        var blocked = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(blocked, "a file where the ghosts' folder should be");
+
+        Assert.False(new GhostStore(blocked, log).Offer(LevelSet.BuiltIn, Run(level: 1, happy: 2, angry: 0, seconds: 20f)));
+
+        var line = Assert.Single(logged.Lines);
+        Assert.StartsWith("ghost: could not keep the best run of level 1 in ", line, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string> Unflyable => new()
     {
         "garbage",
