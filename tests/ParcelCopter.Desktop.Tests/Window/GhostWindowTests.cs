@@ -10,7 +10,7 @@ using Xunit.Abstractions;
 
 namespace ParcelCopter.Desktop.Tests.Window;
 
-/// <summary>The best run's ghost in the real window: how it reads beside the carrier, and the pause menu's row that hides it.</summary>
+/// <summary>The best run's ghost in the real window: how it reads over and beside the carrier, and the pause menu's row that hides it.</summary>
 public sealed class GhostWindowTests(ITestOutputHelper output) : IDisposable
 {
     // Apart by more than the helicopter's width, so the two are told apart in the picture.
@@ -35,13 +35,25 @@ public sealed class GhostWindowTests(ITestOutputHelper output) : IDisposable
         var flyer = engine.ActiveScene!.Roots.Select(root => root.GetComponent<GhostFlyer>()).Single(found => found is not null)!;
         var ghost = flyer.modelGO!.Transform;
         var carrier = engine.FindWithTag(ParentBoxesController.ParentBoxesTag)!.Transform;
+        // Both start in the middle of the track: there the ghost fades out over the carrier.
+        InProcessWindow.Frames(running, 10);
+        Assert.NotNull(flyer.Run);
+        Assert.False(flyer.IsShown, "the ghost shows over the carrier");
         var frames = 0;
+        while (frames++ < MaxFrames && !flyer.IsShown)
+        {
+            InProcessWindow.Frames(running, 1);
+        }
+
+        KeptPicture.Shoot(running, window.Home, "ghost-fading-in");
+        Assert.True(flyer.bodyMaterial!.Color.A < flyer.bodyColors[^1].A, "the ghost came out of the carrier at once in its full colour");
         while (frames++ < MaxFrames && !(flyer.IsShown && MathF.Abs(ghost.Position.X - carrier.Position.X) > Apart))
         {
             InProcessWindow.Frames(running, 1);
         }
 
-        Assert.True(flyer.IsShown, "no ghost flew");
+        Assert.True(flyer.IsShown, "the ghost stopped flying");
+        Assert.Equal(flyer.bodyColors[^1], flyer.bodyMaterial.Color);
         var picture = KeptPicture.Shoot(running, window.Home, "ghost-beside-the-carrier");
         var camera = engine.MainCamera!;
         var ghostTint = TintedAt(picture, camera.WorldToScreen(FuselageOf(ghost.Position)));

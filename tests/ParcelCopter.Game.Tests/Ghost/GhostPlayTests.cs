@@ -115,13 +115,13 @@ public sealed class GhostPlayTests : IDisposable
     private static GhostFlyer Flyer(Engine engine) =>
         engine.ActiveScene!.Roots.Select(root => root.GetComponent<GhostFlyer>()).Single(found => found is not null)!;
 
-    // Level 1 flown straight down the middle with three boxes, for the longest run a ghost holds.
+    // Level 1 flown straight beside the middle, clear of the carrier, with three boxes, for the longest run a ghost holds.
     private static GhostRun StraightRun()
     {
         var path = new float[GhostRun.MaxSamples * GhostRun.SampleFloats];
         for (var i = 0; i < GhostRun.MaxSamples; i++)
         {
-            path[i * 4] = 0f;
+            path[i * 4] = 2.5f;
             path[(i * 4) + 1] = 3f;
             path[(i * 4) + 2] = i * 0.9f;
             path[(i * 4) + 3] = 3f;
