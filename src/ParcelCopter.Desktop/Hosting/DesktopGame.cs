@@ -81,12 +81,12 @@ internal sealed class DesktopGame : IDisposable
         // Once a frame, before anything reads it: input, the step and the drawing all see the size the window has now.
         screen.Resize(window.RenderWidth, window.RenderHeight);
         var space = new ScreenSpace(screen.Height, window.PixelsPerPoint);
-        // Stamped with the input clock of the step that applies them, so hold times stay consistent.
-        // The autopilot's demo flies equal frames, as its attempts were planned in.
+        // The autopilot's demo flies equal frames, as its attempts were planned in, and the player's input stays off it.
         var flying = watchHow.IsFlying;
         frameSeconds = flying ? watchHow.FrameSeconds : frameSeconds;
-        var stepSeconds = Math.Clamp(frameSeconds, 0f, Clock.MaxDeltaTime);
         input.Watch(Engine, flying, Engine.Clock.RealTime);
+        // Stamped with the input clock of the step that applies them, so hold times stay consistent.
+        var stepSeconds = Math.Clamp(frameSeconds, 0f, Clock.MaxDeltaTime);
         input.Update(Engine, space, Engine.Clock.RealTime + stepSeconds);
         if (input.FullscreenRequested)
         {

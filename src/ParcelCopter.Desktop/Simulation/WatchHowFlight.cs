@@ -7,13 +7,13 @@ namespace ParcelCopter.Desktop.Simulation;
 
 /// <summary>
 /// The failed panel's WATCH HOW: the level scene loads again and the autopilot flies it, in equal frames as its
-/// recorded attempts are, tapping start itself. Nothing of the demo is kept: the game's stores
-/// are held back, the scene knows it is a demo and records no ghost. When the showdown is decided, or the player taps
+/// recorded attempts are, tapping start itself. Nothing of the demo is kept: the game's stores are held back, the
+/// scene knows it is a demo and records no ghost. When the showdown is decided, or the player taps
 /// to skip, the level loads once more (the verdict shown a moment first) for the player, on its start panel: a retry.
 /// </summary>
 internal sealed class WatchHowFlight
 {
-    // The demo's verdict stays up a moment and a half, as long as the autopilot's own result panels do in autoplay.
+    // The demo's verdict stays up a moment and a half, long enough to see who won the showdown.
     private const int ResultFrames = 75;
 
     // Start is tapped almost at once: the player asked to see the flight, and the autopilot wins whatever the obstacles'
@@ -23,7 +23,7 @@ internal sealed class WatchHowFlight
     private readonly Engine engine;
     private readonly HeldBackSettings? settings;
     private readonly TrackView view;
-    private readonly TouchRecorder fingers;
+    private TouchRecorder fingers;
     private AutopilotPolicy policy = new();
     private Scene? before;
     private Scene? demo;
@@ -78,6 +78,8 @@ internal sealed class WatchHowFlight
             frame = 0;
             framesOnResult = 0;
             policy = new AutopilotPolicy();
+            // Each demo's own, so the finger events it keeps never pile up over many demos.
+            fingers = new TouchRecorder(engine);
         }
         else if (engine.ActiveScene != demo)
         {
