@@ -8,6 +8,7 @@ using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Ghost;
 using ParcelCopter.Game.Harness;
 using ParcelCopter.Platform;
 
@@ -147,9 +148,14 @@ internal static class DesktopApp
         {
             var engine = new Engine(services);
             GameLevels.Use(engine, options.LevelSet);
-            if (!DesktopServices.PlaysWithoutThePlayer(options) && !DesktopServices.ShowsWithoutPlaying(options))
+            if (DesktopServices.IsPlayersGame(options))
             {
                 GameRecords.KeepForPlayer(engine);
+                if (options.TestScene is null)
+                {
+                    Ghosts.Keep(engine, new GhostStore(DesktopServices.GhostFolder(options), services.Log));
+                    WatchHow.Of(engine).Offered = true;
+                }
             }
 
             game = new DesktopGame(engine, window, screen, input, logFile);

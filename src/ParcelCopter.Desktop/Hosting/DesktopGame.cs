@@ -1,6 +1,7 @@
 using ParcelCopter.Desktop.Audio;
 using ParcelCopter.Desktop.Input;
 using ParcelCopter.Desktop.Menu;
+using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Desktop.Ui;
 using ParcelCopter.Game.Content;
 using ParcelCopter.Game.Flow;
@@ -10,8 +11,8 @@ namespace ParcelCopter.Desktop.Hosting;
 
 /// <summary>
 /// One running game: the engine with desktop services, the window and the input layer. A frame reads the
-/// input, carries out what the pause menu asked for, steps the engine by the frame time (its fixed physics
-/// step inside) and draws.
+/// input, carries out what the pause menu asked for, lets the autopilot's demo fly if one was asked for, steps the
+/// engine by the frame time (its fixed physics step inside) and draws.
 /// </summary>
 internal sealed class DesktopGame : IDisposable
 {
@@ -23,6 +24,7 @@ internal sealed class DesktopGame : IDisposable
     private readonly IInputSource inputSource;
     private readonly IDisposable? logFile;
     private readonly WindowAudio? audio;
+    private readonly WatchHowFlight watchHow;
     private readonly int[] menuValues = new int[SettingsMenu.Rows.Count];
     private int appliedFrameRate = -1;
     private bool fullScreen;
@@ -41,6 +43,7 @@ internal sealed class DesktopGame : IDisposable
         fullScreen = window.IsFullscreen;
         window.Colours = ColourBlindPalette.For(SettingsMenu.Palette.Read(engine.Settings));
         audio = engine.Audio is AudioMixer mixer ? WindowAudio.Open(mixer, engine.Log) : null;
+        watchHow = new WatchHowFlight(engine, engine.Settings as HeldBackSettings);
         screen.Resize(window.RenderWidth, window.RenderHeight);
         engine.Log.Write($"desktop: shadows {OnOff(window.Scene.DrawsShadows)}, full screen {OnOff(fullScreen)}, sound {(Sound.Muted ? "muted" : "on")} at volume {Sound.Volume}");
     }
@@ -64,7 +67,9 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>Honours the frame rate the game asked for; with <paramref name="limit"/> false frames run flat out.</summary>
     public void LimitFrameRate(bool limit)
     {
-        var wanted = limit ? (Engine.RequestedFrameRate > 0 ? Engine.RequestedFrameRate : DefaultFrameRate) : 0;
+        var wanted = !limit ? 0
+            : watchHow.IsFlying ? (int)MathF.Round(1f / watchHow.FrameSeconds)
+            : Engine.RequestedFrameRate > 0 ? Engine.RequestedFrameRate : DefaultFrameRate;
         if (wanted != appliedFrameRate)
         {
             appliedFrameRate = wanted;
@@ -78,6 +83,10 @@ internal sealed class DesktopGame : IDisposable
         // Once a frame, before anything reads it: input, the step and the drawing all see the size the window has now.
         screen.Resize(window.RenderWidth, window.RenderHeight);
         var space = new ScreenSpace(screen.Height, window.PixelsPerPoint);
+        // The autopilot's demo flies equal frames, as its attempts were planned in, and the player's input stays off it.
+        var flying = watchHow.IsFlying;
+        frameSeconds = flying ? watchHow.FrameSeconds : frameSeconds;
+        input.Watch(Engine, flying, Engine.Clock.RealTime);
         // Stamped with the input clock of the step that applies them, so hold times stay consistent.
         var stepSeconds = Math.Clamp(frameSeconds, 0f, Clock.MaxDeltaTime);
         input.Update(Engine, space, Engine.Clock.RealTime + stepSeconds);
@@ -92,6 +101,7 @@ internal sealed class DesktopGame : IDisposable
         }
 
         Carry(input.MenuChoice);
+        watchHow.BeforeFrame(input.SkipAsked);
         Engine.Step(frameSeconds);
         audio?.Update(Engine.Clock.Time);
         if (Engine.Clock.Paused)

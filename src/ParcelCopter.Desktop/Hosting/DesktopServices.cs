@@ -1,6 +1,7 @@
 using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Game.Audio;
 using ParcelCopter.Game.Flow;
+using ParcelCopter.Game.Ghost;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Hosting;
@@ -31,8 +32,8 @@ internal static class DesktopServices
 
         var settingsPath = options.SettingsPath ?? FileSettingsStore.DefaultPath();
         var settings = PlaysWithoutThePlayer(options) ? new MemorySettingsStore()
-            : ShowsWithoutPlaying(options) ? FileSettingsStore.ReadOnly(settingsPath, log)
-            : (ISettingsStore)new FileSettingsStore(settingsPath, log);
+            : ShowsWithoutPlaying(options) ? (ISettingsStore)FileSettingsStore.ReadOnly(settingsPath, log)
+            : new HeldBackSettings(new FileSettingsStore(settingsPath, log));
         ApplyProgressOptions(options, settings, log);
         return new EngineServices
         {
@@ -43,6 +44,16 @@ internal static class DesktopServices
             Audio = new AudioMixer(Task.Run(() => GameSounds.Build(AudioMixer.DefaultSampleRate)), settings: new SoundSettings(settings)),
         };
     }
+
+    /// <summary>
+    /// The player's own game, the only one that keeps best runs and offers the autopilot's demo: every other way of
+    /// running plays or shows without the player.
+    /// </summary>
+    internal static bool IsPlayersGame(LaunchOptions options) => !PlaysWithoutThePlayer(options) && !ShowsWithoutPlaying(options);
+
+    /// <summary>The player's best runs, in a folder beside the settings file.</summary>
+    internal static string GhostFolder(LaunchOptions options) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(options.SettingsPath ?? FileSettingsStore.DefaultPath())) ?? ".", GhostStore.FolderName);
 
     /// <summary>
     /// Autoplay and replays are shows, not the player's game: they keep their progress in a store of their own

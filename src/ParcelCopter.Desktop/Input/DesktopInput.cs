@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParcelCopter.Desktop.Menu;
 using ParcelCopter.Desktop.Ui;
+using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Platform;
 
 namespace ParcelCopter.Desktop.Input;
@@ -11,7 +12,8 @@ namespace ParcelCopter.Desktop.Input;
 /// pause, resume, toggle full screen or press the showing button. Held steering (keys, d-pad, stick) drags
 /// a finger of its own across the touch screen, so the game hears a drag; a real pointer held down wins
 /// over it. While paused nothing reaches the game: keys and taps work the pause menu, and a tap off its
-/// panel resumes and is used up by it. While the level select is open its keys work it instead.
+/// panel resumes and is used up by it. While the level select is open its keys work it instead; while the
+/// autopilot's demo flies, taps and button keys only ask to leave it.
 /// </summary>
 internal sealed class DesktopInput(IInputSource source)
 {
@@ -40,12 +42,19 @@ internal sealed class DesktopInput(IInputSource source)
 
     public PauseMenu Menu { get; } = new();
 
+    /// <summary>The autopilot's demo is flying: the player's taps, clicks and button keys ask to leave it, and nothing steers.</summary>
+    public bool Watching { get; private set; }
+
+    /// <summary>While <see cref="Watching"/>, a tap, a click or a button key asked this frame to leave the demo.</summary>
+    public bool SkipAsked { get; private set; }
+
     /// <param name="time">Input clock of the step these events are applied in, in seconds.</param>
     public void Update(Engine engine, ScreenSpace space, double time)
     {
         source.Poll();
         FullscreenRequested = source.Presses(DesktopKey.F11) % 2 == 1;
         MenuChoice = PauseMenuChoice.None;
+        SkipAsked = false;
         var focused = source.IsFocused;
         if (wasFocused && !focused && !engine.Clock.Paused)
         {
@@ -81,10 +90,46 @@ internal sealed class DesktopInput(IInputSource source)
         // The steering finger lifts before a real pointer goes down, so the pointer becomes the primary touch.
         UpdateSteering(engine, time);
         UpdatePointers(engine, space, time);
-        if (!paused && !engine.Clock.Paused && (source.WasPressed(DesktopKey.Space) || source.WasPressed(DesktopKey.Enter) || source.WasPressed(DesktopKey.GamepadA)))
+        if (paused || engine.Clock.Paused)
         {
-            PressShowingButton(engine);
+            return;
         }
+
+        if (source.WasPressed(DesktopKey.Space) || source.WasPressed(DesktopKey.Enter) || source.WasPressed(DesktopKey.GamepadA))
+        {
+            if (Watching)
+            {
+                SkipAsked = true;
+            }
+            else
+            {
+                PressShowingButton(engine);
+            }
+        }
+
+        if (!Watching && (source.WasPressed(DesktopKey.H) || source.WasPressed(DesktopKey.GamepadX)))
+        {
+            FlowButtons.TapWatchHow(engine);
+        }
+    }
+
+    /// <summary>
+    /// Starts or ends <see cref="Watching"/>; from its start, fingers already down (the tap on WATCH HOW) and the
+    /// steering keys no longer reach the game.
+    /// </summary>
+    public void Watch(Engine engine, bool watching, double time)
+    {
+        if (watching && !Watching)
+        {
+            steeringDown = false;
+            engine.Input.TouchScreen.ReleaseAll(time);
+            for (var i = 0; i < heldCount; i++)
+            {
+                held[i].Swallowed = true;
+            }
+        }
+
+        Watching = watching;
     }
 
     private void WorkMenu(Engine engine)
@@ -137,7 +182,7 @@ internal sealed class DesktopInput(IInputSource source)
         var step = double.IsFinite(lastTime) ? Math.Clamp(time - lastTime, 0.0, MaxSteeringStep) : 0.0;
         lastTime = time;
         var direction = KeySteering.Direction(source.Steering);
-        var wanted = direction != 0f && !engine.Clock.Paused && source.PointerCount == 0;
+        var wanted = direction != 0f && !engine.Clock.Paused && !Watching && source.PointerCount == 0;
         var screen = engine.Screen;
         if (!wanted)
         {
@@ -237,8 +282,14 @@ internal sealed class DesktopInput(IInputSource source)
             return;
         }
 
-        var swallowed = engine.Clock.Paused;
+        var swallowed = engine.Clock.Paused || Watching;
         held[heldCount++] = new HeldPointer(sample.Id, sample.Position, swallowed);
+        if (swallowed && !engine.Clock.Paused)
+        {
+            SkipAsked = true;
+            return;
+        }
+
         if (swallowed)
         {
             var layout = PauseMenuLayout.For(engine.Screen.Width / space.PixelsPerPoint, space.PixelHeight / space.PixelsPerPoint);

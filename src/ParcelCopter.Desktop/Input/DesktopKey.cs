@@ -25,4 +25,10 @@ internal enum DesktopKey
 
     /// <summary>A gamepad's top face button: opens the level select, as L does.</summary>
     GamepadY,
+
+    /// <summary>The failed panel's WATCH HOW, from the keyboard.</summary>
+    H,
+
+    /// <summary>A gamepad's left face button: the failed panel's WATCH HOW.</summary>
+    GamepadX,
 }

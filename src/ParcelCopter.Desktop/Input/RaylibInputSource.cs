@@ -79,6 +79,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         CountButton(DesktopKey.GamepadA, GamepadButton.RightFaceDown);
         CountButton(DesktopKey.GamepadStart, GamepadButton.MiddleRight);
         CountButton(DesktopKey.GamepadY, GamepadButton.RightFaceUp);
+        CountButton(DesktopKey.GamepadX, GamepadButton.RightFaceLeft);
         CountButton(DesktopKey.Up, GamepadButton.LeftFaceUp);
         CountButton(DesktopKey.Down, GamepadButton.LeftFaceDown);
         var padLeft = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft);
@@ -112,6 +113,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         KeyboardKey.Escape => DesktopKey.Escape,
         KeyboardKey.F11 => DesktopKey.F11,
         KeyboardKey.M => DesktopKey.M,
+        KeyboardKey.H => DesktopKey.H,
         KeyboardKey.Left or KeyboardKey.A => DesktopKey.Left,
         KeyboardKey.Right or KeyboardKey.D => DesktopKey.Right,
         KeyboardKey.Up or KeyboardKey.W => DesktopKey.Up,

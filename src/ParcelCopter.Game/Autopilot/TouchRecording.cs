@@ -41,25 +41,26 @@ public sealed record TouchRecording(int Level, int Seed, float FrameSeconds, int
     /// <exception cref="InvalidDataException">The bytes are not a recording this game can play; the message says why.</exception>
     public static TouchRecording FromJson(ReadOnlyMemory<byte> utf8)
     {
+        using var document = Parse(utf8);
+        return TouchRecordingReader.Read(document.RootElement);
+    }
+
+    /// <exception cref="InvalidDataException">The bytes are not JSON.</exception>
+    internal static JsonDocument Parse(ReadOnlyMemory<byte> utf8)
+    {
         // Some editors start the file with a byte order mark, which the JSON reader rejects.
         if (utf8.Span.StartsWith("\uFEFF"u8))
         {
             utf8 = utf8[3..];
         }
 
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(utf8);
+            return JsonDocument.Parse(utf8);
         }
         catch (JsonException problem)
         {
             throw new InvalidDataException($"not JSON ({problem.Message})", problem);
-        }
-
-        using (document)
-        {
-            return TouchRecordingReader.Read(document.RootElement);
         }
     }
 
@@ -67,12 +68,17 @@ public sealed record TouchRecording(int Level, int Seed, float FrameSeconds, int
     /// <exception cref="IOException">The file cannot be read, or is too large.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
     /// <exception cref="InvalidDataException">The file is not a recording this game can play.</exception>
-    public static TouchRecording Load(string path)
+    public static TouchRecording Load(string path) => FromJson(ReadAtMost(path, MaxFileBytes));
+
+    /// <summary>The whole file, when it holds at most <paramref name="maxBytes"/>; reading stops as soon as it is longer.</summary>
+    /// <exception cref="IOException">The file cannot be read, or is too large.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
+    internal static ReadOnlyMemory<byte> ReadAtMost(string path, long maxBytes)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > MaxFileBytes)
+        if (stream.Length > maxBytes)
         {
-            throw TooLarge();
+            throw TooLarge(maxBytes);
         }
 
         // A device reports no length and may never end, so the limit is kept while reading too.
@@ -81,15 +87,15 @@ public sealed record TouchRecording(int Level, int Seed, float FrameSeconds, int
         int read;
         while ((read = stream.Read(chunk)) > 0)
         {
-            if (contents.Length + read > MaxFileBytes)
+            if (contents.Length + read > maxBytes)
             {
-                throw TooLarge();
+                throw TooLarge(maxBytes);
             }
 
             contents.Write(chunk, 0, read);
         }
 
-        return FromJson(contents.GetBuffer().AsMemory(0, (int)contents.Length));
+        return contents.GetBuffer().AsMemory(0, (int)contents.Length);
     }
 
     public void WriteTo(Stream stream)
@@ -98,8 +104,8 @@ public sealed record TouchRecording(int Level, int Seed, float FrameSeconds, int
         stream.Write(ToUtf8());
     }
 
-    private static IOException TooLarge() =>
-        new($"larger than {MaxFileBytes / (1024 * 1024)} MiB, which no recording comes near");
+    private static IOException TooLarge(long maxBytes) =>
+        new($"larger than {maxBytes / (1024 * 1024)} MiB, which no recording comes near");
 
     private byte[] ToUtf8()
     {
@@ -107,32 +113,39 @@ public sealed record TouchRecording(int Level, int Seed, float FrameSeconds, int
         using (var json = new Utf8JsonWriter(stream))
         {
             json.WriteStartObject();
-            json.WriteNumber("version", FormatVersion);
-            json.WriteNumber("level", Level);
-            if (LevelSetId is not null)
-            {
-                json.WriteString(LevelSetField, LevelSetId);
-            }
-
-            json.WriteNumber("seed", Seed);
-            json.WriteNumber("frameSeconds", FrameSeconds);
-            json.WriteNumber("startFrame", StartFrame);
-            json.WriteStartArray("touches");
-            foreach (var touch in Touches)
-            {
-                json.WriteStartObject();
-                json.WriteNumber("frame", touch.Frame);
-                json.WriteString("kind", TouchRecordingReader.KindName(touch.Kind));
-                json.WriteNumber("finger", touch.Finger);
-                json.WriteNumber("x", touch.X);
-                json.WriteNumber("y", touch.Y);
-                json.WriteEndObject();
-            }
-
-            json.WriteEndArray();
+            WriteFields(json);
             json.WriteEndObject();
         }
 
         return stream.ToArray();
+    }
+
+    /// <summary>The recording's fields, into an object the caller has opened; a file that holds more than a recording starts with them.</summary>
+    internal void WriteFields(Utf8JsonWriter json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        json.WriteNumber("version", FormatVersion);
+        json.WriteNumber("level", Level);
+        if (LevelSetId is not null)
+        {
+            json.WriteString(LevelSetField, LevelSetId);
+        }
+
+        json.WriteNumber("seed", Seed);
+        json.WriteNumber("frameSeconds", FrameSeconds);
+        json.WriteNumber("startFrame", StartFrame);
+        json.WriteStartArray("touches");
+        foreach (var touch in Touches)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frame", touch.Frame);
+            json.WriteString("kind", TouchRecordingReader.KindName(touch.Kind));
+            json.WriteNumber("finger", touch.Finger);
+            json.WriteNumber("x", touch.X);
+            json.WriteNumber("y", touch.Y);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
     }
 }

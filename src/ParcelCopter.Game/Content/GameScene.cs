@@ -7,7 +7,7 @@ namespace ParcelCopter.Game.Content;
 /// <summary>
 /// The level scene, loaded at launch and again for every Next and Retry. It is composed by one content
 /// builder per subsystem, each adding its own roots: flow first (camera, Utils, analytics, GameManager, HUD),
-/// then the track, the carrier, the customers, the sound and the land around them (last, as it is only looked at).
+/// then the track, the carrier and its best run's ghost, the customers, the sound and the land around them (last, as it is only looked at).
 /// </summary>
 public static class GameScene
 {
@@ -24,6 +24,7 @@ public static class GameScene
         FlowContent.Build(scene);
         TrackContent.AddTo(scene);
         CarrierContent.AddTo(scene);
+        GhostContent.AddTo(scene);
         CustomerContent.AddTo(scene);
         SoundCues.AddTo(scene);
         WorldContent.AddTo(scene);

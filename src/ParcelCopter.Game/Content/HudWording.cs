@@ -14,6 +14,8 @@ public static class HudWording
     public const string DragHint = "DRAG TO STEER";
     public const string StackFull = "STACK FULL!";
     public const string ReachedFinish = "Reached the finish line";
+    public const string WatchHowButton = "WATCH HOW";
+    public const string WatchHowBanner = "AUTOPILOT FLYING - TAP TO SKIP";
 
     /// <summary>Why the run ended on the track, as one line of the failed panel.</summary>
     public static string Failure(FailureCause cause) => cause.Kind switch

@@ -68,11 +68,34 @@ internal static class PanelContent
         report.FailedHappyText = TallyBadge(card, "HappyBadge", FaceMood.Happy, Top, new Vector2(-tallyOffset, -304f), out _);
         report.FailedAngryText = TallyBadge(card, "AngryBadge", FaceMood.Angry, Top, new Vector2(tallyOffset, -304f), out _);
 
-        AddButton(card, "RetryButton", "RETRY", Palette.RetryButton, Palette.RetryButtonPressed, ui.RetryButtonTapped, ButtonCardY);
+        var retry = AddButton(card, "RetryButton", "RETRY", Palette.RetryButton, Palette.RetryButtonPressed, ui.RetryButtonTapped, ButtonCardY);
+        AddWatchHow(canvas, panel, card, retry);
         panel.SetActive(false);
         return panel;
     }
 
+    // RETRY keeps the row's left part and the first place among the panel's buttons, so Enter still retries; WATCH
+    // HOW, the longer caption, takes the wider part, the row as wide as the card's texts.
+    private static void AddWatchHow(SceneObject canvas, SceneObject panel, SceneObject card, UiButton retry)
+    {
+        const float gap = 12f;
+        const float retryWidth = 170f;
+        const float watchWidth = InnerWidth - gap - retryWidth;
+        var controls = canvas.CreateChild("WatchHow").AddComponent<WatchHowControls>();
+        controls.failedPanelGO = panel;
+        controls.retryButton = retry;
+        controls.retryAnchor = Top;
+        controls.retryBesideOffset = new Vector2((retryWidth - InnerWidth) / 2f, ButtonCardY);
+        controls.retryBesideSize = new Vector2(retryWidth, ButtonSize.Y);
+        var watch = AddButton(card, WatchHowControls.ButtonName, HudWording.WatchHowButton, Palette.NextButton, Palette.NextButtonPressed, controls.WatchHowTapped, ButtonCardY);
+        watch.Place(Top, new Vector2((InnerWidth - watchWidth) / 2f, ButtonCardY), new Vector2(watchWidth, ButtonSize.Y));
+        watch.FontSize = 36f;
+        watch.Padding = new Vector2(16f, 14f);
+        controls.watchHowButton = watch;
+        var banner = PlatedLabel(controls.Owner, "Banner", HudWording.WatchHowBanner, Top, new Vector2(0f, -240f), new Vector2(InnerWidth, 52f), 28f, Palette.White, HudPalette.Badge);
+        controls.bannerGO = banner.Owner;
+        banner.Owner.SetActive(false);
+    }
     // A panel: the whole screen dimmed.
     internal static SceneObject Shade(SceneObject canvas, string name)
     {

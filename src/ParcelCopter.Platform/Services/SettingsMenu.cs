@@ -23,6 +23,7 @@ public static class SettingsMenu
 
     /// <summary>Captions of the sounds that mean something: shown while the sound is off (AUTO), always, or never.</summary>
     public static readonly SettingRow Captions = Add(SettingRow.Choice("CAPTIONS", "captions", 0, "AUTO", "ON", "OFF"));
+    public static readonly SettingRow Ghost = Add(SettingRow.Toggle("GHOST", "ghost", on: true));
     public static readonly SettingRow Quit = Add(SettingRow.Action("QUIT"));
 
     public static IReadOnlyList<SettingRow> Rows => AllRows;

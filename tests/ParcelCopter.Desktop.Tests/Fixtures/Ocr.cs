@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace ParcelCopter.Desktop.Tests.Fixtures;
@@ -11,8 +9,6 @@ namespace ParcelCopter.Desktop.Tests.Fixtures;
 /// </summary>
 internal static class Ocr
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
-
     /// <summary>
     /// The text read in the rectangle (top-left origin, picture pixels), upper-cased, as scattered words or, for a
     /// small part, as <paramref name="oneLine"/>; skips (fails under CI) without tesseract.
@@ -41,28 +37,6 @@ internal static class Ocr
             Raylib.UnloadImage(image);
         }
 
-        var start = new ProcessStartInfo("tesseract") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { cut, "-", "--psm", oneLine ? "7" : "11" })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        Process? process = null;
-        try
-        {
-            process = Process.Start(start);
-        }
-        catch (Win32Exception)
-        {
-            WindowTestGuard.RequireWindow(false, "tesseract is not installed");
-        }
-
-        using (process)
-        {
-            var output = process!.StandardOutput.ReadToEndAsync();
-            _ = process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(Timeout), "tesseract did not finish");
-            return output.Result.ToUpperInvariant();
-        }
+        return ExternalTool.Output("tesseract", cut, "-", "--psm", oneLine ? "7" : "11").ToUpperInvariant();
     }
 }

@@ -275,6 +275,38 @@ public sealed class DesktopInputTests
         Assert.False(Touch.IsPressed);
     }
 
+    [Fact]
+    public void While_the_demo_flies_a_held_finger_lets_go_and_taps_steering_and_button_keys_only_ask_to_leave_it()
+    {
+        source.Hold(0, new Vector2(100, 200));
+        Frame();
+        Assert.True(Touch.IsPressed);
+
+        input.Watch(fixture.Engine, watching: true, time);
+        Frame();
+        Assert.False(Touch.IsPressed);
+        Assert.False(input.SkipAsked);
+
+        source.Lift(0);
+        Frame();
+        source.Hold(1, fixture.FirstButtonWindowPoint);
+        Frame();
+        Assert.True(input.SkipAsked);
+        Assert.False(Touch.IsPressed);
+        source.Lift(1);
+        source.Holding = new SteeringHold(false, true, 0f);
+        Frames(3);
+        Assert.False(Touch.IsPressed);
+        source.Holding = default;
+        source.Press(DesktopKey.Enter);
+        Frame();
+
+        Assert.True(input.SkipAsked);
+        Assert.Equal(0, fixture.FirstTaps);
+        Frame();
+        Assert.False(input.SkipAsked);
+    }
+
     private void Frames(int count)
     {
         for (var i = 0; i < count; i++)

@@ -19,10 +19,11 @@ public sealed class PauseMenuTests
     [InlineData(8, "PALETTE")]
     [InlineData(9, "REDUCED MOTION")]
     [InlineData(10, "CAPTIONS")]
-    [InlineData(11, "QUIT")]
-    [InlineData(12, "RESUME")]
+    [InlineData(11, "GHOST")]
+    [InlineData(12, "QUIT")]
+    [InlineData(13, "RESUME")]
     [InlineData(-1, "QUIT")]
-    [InlineData(-2, "CAPTIONS")]
+    [InlineData(-2, "GHOST")]
     public void Down_and_up_move_round_the_rows_and_enter_takes_the_one_under_the_cursor(int moves, string expected)
     {
         menu.Open();

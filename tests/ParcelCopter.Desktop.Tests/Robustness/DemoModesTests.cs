@@ -1,10 +1,11 @@
 using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Desktop.Tests.Fixtures;
 using ParcelCopter.Game.Autopilot;
+using ParcelCopter.Game.Ghost;
 
 namespace ParcelCopter.Desktop.Tests.Robustness;
 
-/// <summary>The built game's shows, run over a player's settings file: not one byte of it changes.</summary>
+/// <summary>The built game's shows, run over a player's settings file: not one byte of it changes, and no best run is kept beside it.</summary>
 public sealed class DemoModesTests : IDisposable
 {
 
@@ -50,5 +51,6 @@ public sealed class DemoModesTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal(playersSettings, File.ReadAllText(SettingsPath));
         Assert.Equal(written, File.GetLastWriteTimeUtc(SettingsPath));
+        Assert.False(Directory.Exists(Path.Combine(Path.GetDirectoryName(SettingsPath)!, GhostStore.FolderName)));
     }
 }

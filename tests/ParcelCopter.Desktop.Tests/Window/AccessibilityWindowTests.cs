@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Desktop.Hosting;
@@ -151,24 +150,8 @@ public sealed class AccessibilityWindowTests(ITestOutputHelper output) : IDispos
         string[] crop = within is { } rect && engine is not null
             ? ["-crop", $"{(int)rect.Width}x{(int)rect.Height}+{(int)rect.X}+{(int)(engine.Screen.Height - rect.Y - rect.Height)}", "+repage"]
             : [];
-        Run("convert", [window.Home.File(picture + ".png"), .. crop, "-resize", "200%", "-colorspace", "Gray", "-negate", "-threshold", "45%", path]);
-        return Run("tesseract", path, "-", "--psm", within is null ? "11" : "7");
-    }
-
-    private static string Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var text = process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"{program} failed");
-        return text;
+        ExternalTool.Output("convert", [window.Home.File(picture + ".png"), .. crop, "-resize", "200%", "-colorspace", "Gray", "-negate", "-threshold", "45%", path]);
+        return ExternalTool.Output("tesseract", path, "-", "--psm", within is null ? "11" : "7");
     }
 
     private static void AssertFace(Picture picture, Engine engine, UiFace face, Rgba skin)

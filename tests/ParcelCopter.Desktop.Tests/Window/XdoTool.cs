@@ -54,6 +54,18 @@ internal static class XdoTool
         return ["mousemove", Whole(point.X), Whole(point.Y)];
     }
 
+    /// <summary>
+    /// Starts the level on the window's start panel with a real Space, the pointer over the window's lower part (with no
+    /// window manager, keys go to the window under the pointer).
+    /// </summary>
+    public static void StartWithSpace(DesktopGame running)
+    {
+        var screen = running.Engine.Screen;
+        Run(MoveTo(running, new Vector2(screen.Width / 2f, screen.Height * 0.75f)));
+        Run("key", "space");
+        Assert.True(InProcessWindow.FramesUntil(running, () => Game.Flow.GameManager.instance!.gameState == Game.Flow.GameManager.GameState.MainGamePart), "Space did not start the level");
+    }
+
     /// <summary>Where the X server has a window, and how large, in its own pixels.</summary>
     public static (int X, int Y, int Width, int Height) Geometry(string window)
     {
