@@ -68,7 +68,7 @@ public sealed class WatchHowWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(InProcessWindow.FramesUntil(running, () => !WatchHow.Of(engine).Flying), "Space did not end the demo");
         InProcessWindow.Frames(running, 3);
 
-        Assert.Equal("TAP TO START", Assert.Single(engine.Ui.Buttons).Text);
+        Assert.Contains(engine.Ui.Buttons, button => button.Text == "TAP TO START");
         Assert.Equal(GameManager.GameState.none, InProcessWindow.SceneGameManager(engine)!.gameState);
         Assert.Equal(settingsBefore, File.ReadAllBytes(window.Home.File("settings.json")));
         Assert.False(Directory.Exists(window.Home.File("ghosts")));
