@@ -41,6 +41,7 @@ public sealed class WatchHowFlightTests : IDisposable
             if (flight.IsFlying && session.View.State == GameManager.GameState.LevelIsDonePart && !won)
             {
                 won = true;
+                Assert.False(session.Ui.runReport!.News.Any, "the demo's win showed as a new best");
                 // A player who closes the window on the demo's verdict has won nothing.
                 WonLevelOnClose.Keep(engine);
             }
@@ -111,6 +112,7 @@ public sealed class WatchHowFlightTests : IDisposable
     {
         var session = new LevelSession(new LevelSessionSetup { Level = level, Seed = 5, Settings = _ => settings });
         WatchHow.Of(session.Engine).Offered = offered;
+        GameRecords.KeepForPlayer(session.Engine);
         if (ghosts is not null)
         {
             Ghosts.Keep(session.Engine, ghosts);
