@@ -27,20 +27,22 @@ internal static class TextFlow
         var total = 0f;
         var bandBottom = float.NegativeInfinity;
         var bandGrowth = 0f;
+        var band = new List<Item>();
         foreach (var item in stacked)
         {
             if (item.Top >= bandBottom - Touch)
             {
-                total += bandGrowth;
+                total += Settle(band, bandGrowth);
                 bandGrowth = 0f;
             }
 
             bandBottom = Math.Max(bandBottom, item.Bottom);
             bandGrowth = Math.Max(bandGrowth, item.Growth);
             item.Shift = total;
+            band.Add(item);
         }
 
-        total += bandGrowth;
+        total += Settle(band, bandGrowth);
 
         // What lies under a hidden group moves down as far as the group grows too, as it may show instead.
         foreach (var item in stacked)
@@ -65,6 +67,18 @@ internal static class TextFlow
         }
 
         return total;
+    }
+
+    // Things side by side in a row keep their middles together: each moves down half of what the row grows more than it.
+    private static float Settle(List<Item> band, float growth)
+    {
+        foreach (var item in band)
+        {
+            item.Shift += (growth - item.Growth) / 2f;
+        }
+
+        band.Clear();
+        return growth;
     }
 
     // Something on the bottom edge grows up, in the middle both ways; anything else placed low (the drag hint) keeps
