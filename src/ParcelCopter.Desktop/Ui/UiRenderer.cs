@@ -60,7 +60,7 @@ internal sealed class UiRenderer(UiFont font)
         Raylib.DrawRectangleRounded(layout.Panel, MenuRoundness, CornerSegments, ToColor(Palette.PanelShade with { A = MenuPanelAlpha }));
         var centreX = layout.Panel.X + (layout.Panel.Width / 2f);
         DrawCentered(PauseMenuText.Title, new Vector2(centreX, layout.TitleCentreY - (layout.TitleSize * 0.12f)), layout.TitleSize, ToColor(Palette.Title));
-        DrawCentered(PauseMenuText.Hint, new Vector2(centreX, layout.TitleCentreY + (layout.TitleSize * 0.5f)), layout.TextSize * 0.7f, ToColor(HudPalette.Caption));
+        DrawCentered(PauseMenuText.Hint, new Vector2(centreX, layout.TitleCentreY + (layout.TitleSize * 0.5f)), layout.TextSize * 0.7f * textScale, ToColor(HudPalette.Caption));
         var rows = SettingsMenu.Rows;
         for (var i = 0; i < rows.Count; i++)
         {

@@ -40,6 +40,11 @@ public sealed class PanelPicturesTests : IDisposable
         var start = Shoot(running, $"start-{name}");
         AssertCaptionClearOfEdges(start, engine, Ui.MainPanel!.GetComponentInChildren<UiButton>()!);
         AssertSolidCard(start, engine, Ui.MainPanel);
+        Assert.True(Ui.levelSelect!.Open(), "the level select did not open");
+        InProcessWindow.Frames(running, 3);
+        AssertSolidCard(Shoot(running, $"level-select-{name}"), engine, Ui.LevelSelectPanel!);
+        Ui.levelSelect.Close();
+        InProcessWindow.Frames(running, 3);
 
         FlowButtons.TapStart(engine);
         InProcessWindow.Frames(running, 2);
