@@ -23,7 +23,11 @@ internal sealed class UiRenderer(UiFont font)
     private const byte MenuPanelAlpha = 238;
 
     private readonly UiText text = new(font);
+    // The most of a pause menu row's height its words take, however large the text size.
+    private const float MostMenuTextShare = 0.66f;
+
     private ScreenSpace space;
+    private float textScale = 1f;
 
     /// <summary>The colours the canvases are drawn in (the player's palette); the pause menu keeps its own.</summary>
     public ColourScheme Colours { get; set; } = ColourScheme.Identity;
@@ -31,6 +35,7 @@ internal sealed class UiRenderer(UiFont font)
     public void Draw(Engine engine, ScreenSpace screenSpace)
     {
         space = screenSpace;
+        textScale = engine.Ui.TextScale;
         var screen = engine.Ui.ScreenBounds;
         var canvases = engine.Ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -42,7 +47,7 @@ internal sealed class UiRenderer(UiFont font)
             }
 
             var scale = canvas.ScaleFor(screen.Width, screen.Height);
-            DrawChildren(canvas.Owner, screen, scale);
+            DrawChildren(canvas.Owner, screen, scale, engine.Ui.TextScale);
         }
     }
 
@@ -55,7 +60,7 @@ internal sealed class UiRenderer(UiFont font)
         Raylib.DrawRectangleRounded(layout.Panel, MenuRoundness, CornerSegments, ToColor(Palette.PanelShade with { A = MenuPanelAlpha }));
         var centreX = layout.Panel.X + (layout.Panel.Width / 2f);
         DrawCentered(PauseMenuText.Title, new Vector2(centreX, layout.TitleCentreY - (layout.TitleSize * 0.12f)), layout.TitleSize, ToColor(Palette.Title));
-        DrawCentered(PauseMenuText.Hint, new Vector2(centreX, layout.TitleCentreY + (layout.TitleSize * 0.5f)), layout.TextSize * 0.7f, ToColor(HudPalette.Caption));
+        DrawCentered(PauseMenuText.Hint, new Vector2(centreX, layout.TitleCentreY + (layout.TitleSize * 0.5f)), layout.TextSize * 0.7f * textScale, ToColor(HudPalette.Caption));
         var rows = SettingsMenu.Rows;
         for (var i = 0; i < rows.Count; i++)
         {
@@ -69,7 +74,8 @@ internal sealed class UiRenderer(UiFont font)
             }
 
             Raylib.DrawRectangleRounded(row with { Height = row.Height * 0.92f }, ButtonRoundness, CornerSegments, ToColor(face));
-            DrawCentered(PauseMenuText.For(i, state.Values[i]), new Vector2(row.X + (row.Width / 2f), row.Y + (row.Height * 0.46f)), layout.TextSize, ToColor(Palette.White), row.Width);
+            var size = MathF.Min(layout.TextSize * textScale, row.Height * MostMenuTextShare);
+            DrawCentered(PauseMenuText.For(i, state.Values[i]), new Vector2(row.X + (row.Width / 2f), row.Y + (row.Height * 0.46f)), size, ToColor(Palette.White), row.Width);
         }
     }
 
@@ -80,7 +86,7 @@ internal sealed class UiRenderer(UiFont font)
     private static Color Darker(Rgba rgba, float factor) =>
         new((byte)(rgba.R * factor), (byte)(rgba.G * factor), (byte)(rgba.B * factor), rgba.A);
 
-    private void DrawChildren(SceneObject parent, ScreenRect parentRect, float scale)
+    private void DrawChildren(SceneObject parent, ScreenRect parentRect, float scale, float textScale)
     {
         for (var i = 0; i < parent.ChildCount; i++)
         {
@@ -90,8 +96,8 @@ internal sealed class UiRenderer(UiFont font)
                 continue;
             }
 
-            var (rect, growth) = DrawObject(child, parentRect, scale);
-            DrawChildren(child, rect, scale * growth);
+            var (rect, growth, text) = DrawObject(child, parentRect, scale, textScale);
+            DrawChildren(child, rect, scale * growth, text);
         }
     }
 
@@ -99,7 +105,7 @@ internal sealed class UiRenderer(UiFont font)
     /// Draws the object's elements; returns the rectangle its children lay out in and how much it is grown,
     /// so a popping element grows everything inside it.
     /// </summary>
-    private (ScreenRect Rect, float Growth) DrawObject(SceneObject node, ScreenRect parentRect, float scale)
+    private (ScreenRect Rect, float Growth, float TextScale) DrawObject(SceneObject node, ScreenRect parentRect, float scale, float textScale)
     {
         var rect = parentRect;
         var growth = 1f;
@@ -114,7 +120,8 @@ internal sealed class UiRenderer(UiFont font)
 
             if (!placed)
             {
-                rect = element.Resolve(parentRect, scale);
+                textScale = element.TextScaleIn(parentRect, scale, textScale);
+                rect = element.Resolve(parentRect, scale, textScale);
                 growth = Math.Max(0f, element.Scale);
                 placed = true;
             }
@@ -143,15 +150,15 @@ internal sealed class UiRenderer(UiFont font)
                     StarDrawing.Draw(star, space.ToWindowRect(rect));
                     break;
                 case UiButton button:
-                    DrawButton(button, rect, own);
+                    DrawButton(button, rect, own, textScale);
                     break;
                 case UiLabel label:
-                    DrawLabel(label, rect, own);
+                    DrawLabel(label, rect, own, textScale);
                     break;
             }
         }
 
-        return (rect, growth);
+        return (rect, growth, textScale);
     }
 
     private void DrawPanel(UiPanel panel, ScreenRect rect)
@@ -164,7 +171,7 @@ internal sealed class UiRenderer(UiFont font)
         Raylib.DrawRectangleRounded(space.ToWindowRect(rect), Math.Clamp(panel.Roundness, 0f, 1f), CornerSegments, Mapped(panel.Background));
     }
 
-    private void DrawButton(UiButton button, ScreenRect rect, float scale)
+    private void DrawButton(UiButton button, ScreenRect rect, float scale, float textScale)
     {
         // A darker lip under the face; pressing sinks the face onto it.
         var lip = Math.Max(2f, 6f * scale);
@@ -182,11 +189,11 @@ internal sealed class UiRenderer(UiFont font)
 
         var padding = button.Padding * scale;
         var caption = new ScreenRect(face.X + padding.X, face.Y + padding.Y, Math.Max(0f, face.Width - (2f * padding.X)), Math.Max(0f, face.Height - (2f * padding.Y)));
-        DrawText(button.Text, caption, button.FontSize * scale, Colours.Map(button.TextColor), TextAlignment.Center, wraps: false);
+        DrawText(button.Text, caption, button.FontSize * textScale * scale, Colours.Map(button.TextColor), TextAlignment.Center, wraps: false);
     }
 
-    private void DrawLabel(UiLabel label, ScreenRect rect, float scale) =>
-        DrawText(label.Text, rect, label.FontSize * scale, Colours.Map(label.Color), label.Alignment, label.Wraps);
+    private void DrawLabel(UiLabel label, ScreenRect rect, float scale, float textScale) =>
+        DrawText(label.Text, rect, label.FontSize * textScale * scale, Colours.Map(label.Color), label.Alignment, label.Wraps);
 
     private void DrawBar(UiBar bar, ScreenRect rect)
     {

@@ -17,6 +17,9 @@ public static class FlowContent
     /// <summary>Pitched down so the start of the track and the carrier are both in view.</summary>
     public const float CameraPitchDegrees = 28f;
 
+    // Reference pixels of height below which the level's pill has no room to grow for larger text.
+    private const float LowestRoomyScreen = 640f;
+
     /// <summary>Builds the flow objects and returns the main camera's object, for the camera rig.</summary>
     public static SceneObject Build(Scene scene)
     {
@@ -83,6 +86,17 @@ public static class FlowContent
         // Outside the panels: the level shows during play too.
         ui.LevelText = UiParts.PlatedLabel(canvasObject, "LevelText", "LVL : ", UiParts.Top, new Vector2(0f, HudContent.LevelRowY), new Vector2(200f, 54f), 38f, Palette.White, HudPalette.Badge);
         ui.MaxCapWarningText = HudContent.BuildMaxCapWarning(canvasObject);
+        TextFlow.Lay(canvasObject, float.NaN);
+
+        // The pill grows both ways, into the room over it; a screen as low as the cards need (in a landscape window
+        // with a larger interface) has none between it and a card, and keeps the pill's height, its words filling it.
+        var half = ui.LevelText.FontSize / 2f;
+        foreach (var element in ui.LevelText.Owner.Components.OfType<UiElement>())
+        {
+            element.TextGrowthMin = new Vector2(0f, -half);
+            element.TextGrowthMax = new Vector2(0f, half);
+            element.TextRoom = LowestRoomyScreen - (element.OffsetMax.Y - element.OffsetMin.Y);
+        }
         return ui;
     }
 }

@@ -29,6 +29,10 @@ internal static class PanelContent
     // The start card: the title, the hint, the start button and the level select's button under it.
     private const float MainCardHeight = 398f;
 
+    // Kept clear over a card, for the level's pill with its largest text, and under it.
+    private const float TopClear = 80f;
+    private const float BottomClear = 8f;
+
     private static readonly Vector2 ButtonSize = new(380f, 100f);
 
     public static SceneObject BuildMainPanel(SceneObject canvas, UIManager ui)
@@ -111,6 +115,12 @@ internal static class PanelContent
     internal static SceneObject Card(SceneObject panel, Vector2 anchor, Vector2 offset, float height)
     {
         var edge = Plate(panel, "CardEdge", anchor, offset, new Vector2(CardWidth + 4f, height + 4f), HudPalette.CardEdge, CardRoundness);
+
+        // A card standing on the bottom edge grows up; one in the middle grows both ways, as far as the nearer edge allows.
+        var bottom = offset.Y - (height / 2f);
+        edge.TextRoom = anchor.Y <= 0f
+            ? TopClear + bottom
+            : 2f * Math.Max(TopClear + offset.Y, BottomClear - offset.Y);
         var face = edge.Owner.CreateChild("Card").AddComponent<UiPanel>();
         face.Stretch(2f);
         face.Background = HudPalette.Card;

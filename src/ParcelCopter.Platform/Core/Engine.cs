@@ -121,6 +121,8 @@ public sealed partial class Engine
 
         MakeCurrent();
 
+        // Before anything lays out or draws, and while paused too: the menu changes it under the HUD.
+        Ui.TextScale = UiScale.ForText(SettingsMenu.TextSize.Read(Settings));
         inStep = true;
         try
         {

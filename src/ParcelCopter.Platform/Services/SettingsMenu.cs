@@ -23,6 +23,10 @@ public static class SettingsMenu
 
     /// <summary>Captions of the sounds that mean something: shown while the sound is off (AUTO), always, or never.</summary>
     public static readonly SettingRow Captions = Add(SettingRow.Choice("CAPTIONS", "captions", 0, "AUTO", "ON", "OFF"));
+
+    /// <summary>How large every text is drawn: 100, 125 or 150 % of its size (<see cref="UiScale.ForText"/>).</summary>
+    public static readonly SettingRow TextSize = Add(SettingRow.Choice("TEXT SIZE", "textSize", 0, "100 %", "125 %", "150 %"));
+
     public static readonly SettingRow Ghost = Add(SettingRow.Toggle("GHOST", "ghost", on: true));
     public static readonly SettingRow Quit = Add(SettingRow.Action("QUIT"));
 

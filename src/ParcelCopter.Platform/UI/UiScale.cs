@@ -16,9 +16,15 @@ public static class UiScale
     /// <summary>The least share of the reference height a screen shows; the layouts are checked down to it.</summary>
     public const float ShownHeightShare = 0.75f;
 
+    /// <summary>How much larger each step of the text size draws text.</summary>
+    public const float TextStep = 0.25f;
+
     private const float Least = 0.01f;
 
     /// <summary>Screen pixels per reference pixel on a screen of this size.</summary>
     public static float For(float screenWidth, float screenHeight, float referenceWidth = ReferenceWidth, float referenceHeight = ReferenceHeight) =>
         Math.Max(Least, Math.Min(screenHeight / (referenceHeight * ShownHeightShare), screenWidth / referenceWidth));
+
+    /// <summary>The factor text is drawn at for a choice of the text size row: 1 for its first, a step more for each after.</summary>
+    public static float ForText(int textSizeChoice) => 1f + (TextStep * Math.Max(0, textSizeChoice));
 }

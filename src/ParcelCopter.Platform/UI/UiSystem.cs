@@ -17,12 +17,18 @@ public sealed class UiSystem
     /// <summary>Live buttons in the order they appeared; later ones lie on top.</summary>
     public IReadOnlyList<UiButton> Buttons => buttons;
 
+    /// <summary>How much larger than its own size text is drawn, as the text size row says; read at each step.</summary>
+    public float TextScale { get; internal set; } = 1f;
+
     public ScreenRect ScreenBounds => new(0, 0, engine.Screen.Width, engine.Screen.Height);
+
+    /// <summary>The text scale an element is drawn at: <see cref="TextScale"/>, or less where its card has not the room.</summary>
+    public float TextScaleOf(UiElement element) => Resolve(element).TextScale;
 
     /// <summary>Where an element lies on the current screen.</summary>
     public ScreenRect RectOf(UiElement element)
     {
-        var (rect, _) = Resolve(element);
+        var (rect, _, _) = Resolve(element);
         return rect;
     }
 
@@ -107,7 +113,7 @@ public sealed class UiSystem
         }
     }
 
-    private (ScreenRect Rect, float Scale) Resolve(UiElement element)
+    private (ScreenRect Rect, float Scale, float TextScale) Resolve(UiElement element)
     {
         var parent = element.Owner.Parent?.GetComponentInParent<UiElement>();
         if (element is UiCanvas canvas || parent is null)
@@ -115,12 +121,19 @@ public sealed class UiSystem
             var screen = ScreenBounds;
             var owningCanvas = element as UiCanvas ?? element.Owner.GetComponentInParent<UiCanvas>();
             var scale = owningCanvas?.ScaleFor(screen.Width, screen.Height) ?? 1f;
-            return (element is UiCanvas ? screen : element.Resolve(screen, scale), scale);
+            if (element is UiCanvas)
+            {
+                return (screen, scale, TextScale);
+            }
+
+            var text = element.TextScaleIn(screen, scale, TextScale);
+            return (element.Resolve(screen, scale, text), scale, text);
         }
 
         // A grown parent grows what is inside it, as the window draws it.
-        var (parentRect, parentScale) = Resolve(parent);
+        var (parentRect, parentScale, parentText) = Resolve(parent);
         var grownScale = parentScale * Math.Max(0f, parent.Scale);
-        return (element.Resolve(parentRect, grownScale), grownScale);
+        var ownText = element.TextScaleIn(parentRect, grownScale, parentText);
+        return (element.Resolve(parentRect, grownScale, ownText), grownScale, ownText);
     }
 }

@@ -19,9 +19,10 @@ public sealed class PauseMenuTests
     [InlineData(8, "PALETTE")]
     [InlineData(9, "REDUCED MOTION")]
     [InlineData(10, "CAPTIONS")]
-    [InlineData(11, "GHOST")]
-    [InlineData(12, "QUIT")]
-    [InlineData(13, "RESUME")]
+    [InlineData(11, "TEXT SIZE")]
+    [InlineData(12, "GHOST")]
+    [InlineData(13, "QUIT")]
+    [InlineData(14, "RESUME")]
     [InlineData(-1, "QUIT")]
     [InlineData(-2, "GHOST")]
     public void Down_and_up_move_round_the_rows_and_enter_takes_the_one_under_the_cursor(int moves, string expected)
@@ -48,6 +49,7 @@ public sealed class PauseMenuTests
     [InlineData("SOUND", -1, -1)]
     [InlineData("SHADOWS", 1, 1)]
     [InlineData("PALETTE", -1, -1)]
+    [InlineData("TEXT SIZE", 1, 1)]
     [InlineData("RESUME", 1, null)]
     [InlineData("QUIT", -1, null)]
     public void Left_and_right_step_a_value_or_flip_a_switch_and_nothing_else(string row, int direction, int? expected)

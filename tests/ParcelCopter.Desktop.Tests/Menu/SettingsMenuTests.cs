@@ -30,6 +30,7 @@ public sealed class SettingsMenuTests : IDisposable
         { "PALETTE", SettingKind.Choice, "palette", 0, 1, 1, 0 },
         { "REDUCED MOTION", SettingKind.Toggle, "reducedMotion", 0, 1, 1, 0 },
         { "CAPTIONS", SettingKind.Choice, "captions", 0, 2, 1, 0 },
+        { "TEXT SIZE", SettingKind.Choice, "textSize", 0, 2, 1, 0 },
         { "GHOST", SettingKind.Toggle, "ghost", 0, 1, 1, 1 },
         { "QUIT", SettingKind.Action, null, 0, 0, 1, 0 },
     };

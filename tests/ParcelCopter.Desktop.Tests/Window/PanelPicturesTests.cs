@@ -26,17 +26,25 @@ public sealed class PanelPicturesTests : IDisposable
     public void Dispose() => window.Dispose();
 
     [SkippableTheory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void Panels_and_the_hud_draw_their_texts_on_plates_captions_with_room_and_drawn_faces(int width, int height)
+    [InlineData(540, 960, 0)]
+    [InlineData(1280, 720, 0)]
+    [InlineData(519, 924, 2)]
+    [InlineData(1240, 697, 2)]
+    public void Panels_and_the_hud_draw_their_texts_on_plates_captions_with_room_and_drawn_faces(int width, int height, int textSize)
     {
         var running = window.Open(new WindowSize(width, height));
         var engine = running.Engine;
-        var name = $"{width}x{height}";
+        SettingsMenu.TextSize.Write(engine.Settings, textSize);
+        var name = $"{width}x{height}-text{textSize}";
         InProcessWindow.Frames(running, 5);
         var start = Shoot(running, $"start-{name}");
         AssertCaptionClearOfEdges(start, engine, Ui.MainPanel!.GetComponentInChildren<UiButton>()!);
         AssertSolidCard(start, engine, Ui.MainPanel);
+        Assert.True(Ui.levelSelect!.Open(), "the level select did not open");
+        InProcessWindow.Frames(running, 3);
+        AssertSolidCard(Shoot(running, $"level-select-{name}"), engine, Ui.LevelSelectPanel!);
+        Ui.levelSelect.Close();
+        InProcessWindow.Frames(running, 3);
 
         FlowButtons.TapStart(engine);
         InProcessWindow.Frames(running, 2);

@@ -34,16 +34,20 @@ public sealed class ScreenLayoutTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    public static TheoryData<int, int, float, Moment> Cases()
+    public static TheoryData<int, int, float, int, Moment> Cases()
     {
         // A scale of 0 keeps the canvas's own rule; the others stand for a larger interface on that screen.
         (int Width, int Height, float Scale)[] screens = [(540, 960, 0f), (1280, 720, 0f), (1920, 1080, 0f), (540, 960, 1.2f), (1280, 720, 1.125f), (1920, 1080, 1.6f)];
-        var cases = new TheoryData<int, int, float, Moment>();
+        var cases = new TheoryData<int, int, float, int, Moment>();
         foreach (var (width, height, scale) in screens)
         {
-            foreach (var moment in Enum.GetValues<Moment>())
+            // Every choice of the text size row, 100, 125 and 150 %.
+            for (var textSize = 0; textSize <= SettingsMenu.TextSize.Max; textSize++)
             {
-                cases.Add(width, height, scale, moment);
+                foreach (var moment in Enum.GetValues<Moment>())
+                {
+                    cases.Add(width, height, scale, textSize, moment);
+                }
             }
         }
 
@@ -52,10 +56,11 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void What_shows_stays_on_the_screen_and_off_everything_else(int width, int height, float scale, Moment moment)
+    public void What_shows_stays_on_the_screen_and_off_everything_else(int width, int height, float scale, int textSize, Moment moment)
     {
         rig.Screen().Width = width;
         rig.Screen().Height = height;
+        SettingsMenu.TextSize.Write(rig.Settings, textSize);
         rig.Settings.SetInt(LevelManager.LevelKey, moment == Moment.Ending ? LevelSet.BuiltIn.LastLevel : 1);
         rig.Load();
         if (scale > 0f)
@@ -70,9 +75,21 @@ public sealed class ScreenLayoutTests : IDisposable
             var shown = ScreenContent.Shown(rig.Engine, rig.Ui.Owner);
             Assert.True(shown.Count > 3, $"only {shown.Count} things show at {moment}");
             var screen = rig.Engine.Ui.ScreenBounds;
+            var uiScale = rig.Ui.GetComponent<UiCanvas>()!.ScaleFor(width, height);
             foreach (var item in shown)
             {
                 Assert.True(Inside(screen, item.Rect), $"{item.Name} at {item.Rect} leaves the {width}x{height} screen ({pose})");
+                var textScale = rig.Engine.Ui.TextScaleOf(item.Element);
+                if (item.Element is UiLabel label && !InSquare(label))
+                {
+                    // Grown text has a box as tall as it, so it is not cut down to the box's height; a disk or a tile
+                    // keeps its size, its number filling it.
+                    var tall = label.FontSize * textScale * uiScale * item.Element.Scale;
+                    Assert.True(item.Rect.Height >= tall - Slack, $"{item.Name}'s box at {item.Rect} is lower than its {tall} px text ({pose})");
+                }
+
+                // A phone's portrait screen has the room for every text at its full size.
+                Assert.True(width > height || scale > 0f || textScale == UiScale.ForText(textSize), $"{item.Name} has its text at {textScale} of the {UiScale.ForText(textSize)} asked for ({pose})");
             }
 
             for (var a = 0; a < shown.Count; a++)
@@ -87,6 +104,9 @@ public sealed class ScreenLayoutTests : IDisposable
             }
         }
     }
+
+    private bool InSquare(UiElement element) =>
+        element.Owner.Parent?.GetComponent<UiElement>() is { } holder && rig.Engine.Ui.RectOf(holder) is var rect && MathF.Abs(rect.Width - rect.Height) < Slack;
 
     private static bool Inside(ScreenRect screen, ScreenRect rect) =>
         rect.X >= screen.X - Slack && rect.Y >= screen.Y - Slack && rect.X + rect.Width <= screen.X + screen.Width + Slack && rect.Y + rect.Height <= screen.Y + screen.Height + Slack;
