@@ -253,7 +253,9 @@ internal static class DesktopApp
         game.LimitFrameRate(limit: false);
         game.RunFrame(FixedFrameSeconds);
         game.Present();
+        // Said at once, so a launch timer reading the output sees the moment the first frame is shown.
         var firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: first frame drawn {firstFrameMs:F0} ms after launch"));
         for (var frame = 1; frame < BenchWarmUpFrames; frame++)
         {
             game.RunFrame(FixedFrameSeconds);
@@ -266,7 +268,6 @@ internal static class DesktopApp
             game.RunFrame(FixedFrameSeconds);
             game.Present();
         });
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: first frame drawn {firstFrameMs:F0} ms after launch"));
         if (flight is not null)
         {
             output.WriteLine(flightProblem is null ? "bench: timing the busiest moment" : $"bench: timing from where the flight {flightProblem}");
