@@ -45,7 +45,8 @@ internal static class DesktopApp
             return FailureExitCode;
         }
 
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable) || !DisplayCheck.CanOpenDisplay())
+        using var display = DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable) ? DisplayCheck.OpenDisplay() : null;
+        if (display is null)
         {
             error.WriteLine(NoDisplayMessage());
             return FailureExitCode;
