@@ -59,7 +59,8 @@ measure() {
   split "$pid" "$(readlink -f "$exe")"
   if [ -s "$out/counters.csv" ] && [ "$name" = game ]; then
     awk -F, '/memory.committed_size/ { c = $NF } /heap.size .*generation=loh/ { l = $NF } /heap.size .*generation=gen[012]/ { s[$0 ~ /gen0/ ? 0 : $0 ~ /gen1/ ? 1 : 2] = $NF }
-      END { printf "  .NET heap: %.1f MB committed, of it %.1f MB of large objects and %.1f MB of small ones (last collection)\n", c / 1048576, l / 1048576, (s[0] + s[1] + s[2]) / 1048576 }' "$out/counters.csv"
+      END { if (c + 0 == 0) print "  .NET heap: no collection yet, so no figures"
+            else printf "  .NET heap: %.1f MB committed, of it %.1f MB of large objects and %.1f MB of small ones (last collection)\n", c / 1048576, l / 1048576, (s[0] + s[1] + s[2]) / 1048576 }' "$out/counters.csv"
     rm -f "$out/counters.csv"
   fi
   kill "$pid" 2>/dev/null || true
