@@ -46,7 +46,8 @@ internal static class DesktopApp
             return FailureExitCode;
         }
 
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable) || !DisplayCheck.CanOpenDisplay())
+        using var display = DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable) ? DisplayCheck.OpenDisplay() : null;
+        if (display is null)
         {
             error.WriteLine(NoDisplayMessage());
             return FailureExitCode;
@@ -264,7 +265,9 @@ internal static class DesktopApp
         game.LimitFrameRate(limit: false);
         game.RunFrame(FixedFrameSeconds);
         game.Present();
+        // Said at once, so a launch timer reading the output sees the moment the first frame is shown.
         var firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: first frame drawn {firstFrameMs:F0} ms after launch"));
         for (var frame = 1; frame < BenchWarmUpFrames; frame++)
         {
             game.RunFrame(FixedFrameSeconds);
@@ -277,7 +280,6 @@ internal static class DesktopApp
             game.RunFrame(FixedFrameSeconds);
             game.Present();
         });
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: first frame drawn {firstFrameMs:F0} ms after launch"));
         if (flight is not null)
         {
             output.WriteLine(flightProblem is null ? "bench: timing the busiest moment" : $"bench: timing from where the flight {flightProblem}");

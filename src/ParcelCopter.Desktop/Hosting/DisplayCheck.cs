@@ -4,7 +4,7 @@ namespace ParcelCopter.Desktop.Hosting;
 
 /// <summary>
 /// Tells, before any raylib call, whether a window could open at all. raylib 5.5 crashes natively when its
-/// display fails to open, so on Linux the X display is opened (and closed) here first.
+/// display fails to open, so on Linux the X display is opened here first.
 /// </summary>
 internal static partial class DisplayCheck
 {
@@ -32,28 +32,27 @@ internal static partial class DisplayCheck
         return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
     }
 
-    /// <summary>Whether the window system will take a window; raylib's desktop build talks X11 (XWayland on Wayland).</summary>
-    public static bool CanOpenDisplay()
+    /// <summary>
+    /// Opens the X display, if there is one, and keeps the connection until it is disposed: an X server whose last
+    /// client leaves resets itself, and a virtual one (Xvfb, as xvfb-run starts it) has no other client, so closing
+    /// at once made the next connection, the window's input, wait about 40 ms for the reset.
+    /// </summary>
+    /// <returns>Null when the display would not open; off X11 a connection that holds nothing.</returns>
+    public static IDisposable? OpenDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            return true;
+            return new HeldDisplay(IntPtr.Zero);
         }
 
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-
-            _ = XCloseDisplay(display);
-            return true;
+            return display == IntPtr.Zero ? null : new HeldDisplay(display);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return null;
         }
     }
 
@@ -62,4 +61,18 @@ internal static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    private sealed class HeldDisplay(IntPtr display) : IDisposable
+    {
+        private IntPtr display = display;
+
+        public void Dispose()
+        {
+            if (display != IntPtr.Zero)
+            {
+                _ = XCloseDisplay(display);
+                display = IntPtr.Zero;
+            }
+        }
+    }
 }

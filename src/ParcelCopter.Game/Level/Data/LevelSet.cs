@@ -41,6 +41,7 @@ public sealed class LevelSet
     private static readonly Lazy<LevelSet> BuiltInSet = new(() => LevelSetReader.Read(BuiltInFile(), BuiltInFileName, builtIn: true));
 
     private readonly LevelTile[][] levels;
+    private string? id;
 
     internal LevelSet(string name, bool isBuiltIn, int lastLevel, LevelTile[][] levels)
     {
@@ -48,7 +49,6 @@ public sealed class LevelSet
         IsBuiltIn = isBuiltIn;
         LastLevel = lastLevel;
         this.levels = levels;
-        Id = IdOf(lastLevel, levels);
     }
 
     /// <summary>The game's own levels.</summary>
@@ -62,9 +62,10 @@ public sealed class LevelSet
 
     /// <summary>
     /// Sixteen hex digits of a hash of what the levels hold, whatever the file's spacing, key order or schema line:
-    /// two files with the same levels have the same id, and two that differ anywhere have different ones.
+    /// two files with the same levels have the same id, and two that differ anywhere have different ones. Worked out
+    /// when first asked for: only a designer's set needs it, and the hash would load the crypto library at launch.
     /// </summary>
-    public string Id { get; }
+    public string Id => id ??= IdOf(LastLevel, levels);
 
     /// <summary>The last level played; after it play returns to <see cref="FirstLevel"/>.</summary>
     public int LastLevel { get; }
