@@ -1,0 +1,206 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+
+namespace ParcelCopter.Platform;
+
+/// <summary>
+/// The broad phase. A pair needs a body, so only body colliders look for pairs: each looks along z at the body
+/// colliders after it, and at the colliders without a body (still scenery, kept in order of their low z from step to
+/// step) whose low z lies within the longest still box's length behind it up to its own end, so scenery that nothing
+/// comes near costs nothing. Still boxes far longer than most (a floor under the whole track) are looked at by every
+/// body collider instead. Eight boxes are tested at a time; those whose enclosing boxes meet go to the box test.
+/// </summary>
+internal sealed class PairSweep
+{
+    // A still box longer than this many times the middle one's length is looked at by every body collider.
+    private const float LongFactor = 4f;
+
+    private readonly BoundsColumns moving = new();
+    private readonly BoundsColumns still = new();
+    private readonly BoundsColumns longStill = new();
+    private int[] indexOf = [];
+    private BoundsColumns?[] listOf = [];
+    private float[] lengths = [];
+    private int[] order = [];
+    private float longLength;
+    private float reachBack;
+    private bool stillMoved;
+    private bool rebuild = true;
+    private ColliderProxy[] proxies = [];
+    private List<BoxCollider> colliders = [];
+    private ContactPairSet pairs = null!;
+
+    /// <summary>Sorts every collider afresh into its list.</summary>
+    public void Rebuild(ColliderProxy[] proxies, int count)
+    {
+        if (indexOf.Length < count)
+        {
+            var capacity = Math.Max(count, indexOf.Length * 2);
+            indexOf = new int[capacity];
+            listOf = new BoundsColumns?[capacity];
+            lengths = new float[capacity];
+            order = new int[capacity];
+        }
+
+        var stills = 0;
+        for (var slot = 0; slot < count; slot++)
+        {
+            if (proxies[slot].Body is null)
+            {
+                lengths[stills++] = proxies[slot].Max.Z - proxies[slot].Min.Z;
+            }
+        }
+
+        lengths.AsSpan(0, stills).Sort();
+        longLength = stills == 0 ? 0f : lengths[stills / 2] * LongFactor;
+        reachBack = 0f;
+        moving.Resize(0);
+        still.Resize(0);
+        longStill.Resize(0);
+        for (var slot = 0; slot < count; slot++)
+        {
+            ref readonly var proxy = ref proxies[slot];
+            var list = ListFor(proxy);
+            lengths[slot] = proxy.Min.Z;
+            order[slot] = slot;
+            listOf[slot] = list;
+            list.Resize(list.Count + 1);
+        }
+
+        // Every list is filled in order of low z at once, so a rebuild never meets the slow end of insertion sort.
+        lengths.AsSpan(0, count).Sort(order.AsSpan(0, count));
+        Span<int> filled = [0, 0, 0];
+        for (var i = 0; i < count; i++)
+        {
+            var slot = order[i];
+            var list = listOf[slot]!;
+            var kind = list == moving ? 0 : list == still ? 1 : 2;
+            Put(list, filled[kind]++, slot, proxies[slot]);
+        }
+
+        stillMoved = false;
+        rebuild = false;
+    }
+
+    /// <summary>A collider's box or flags changed.</summary>
+    public void Refresh(int slot, in ColliderProxy proxy)
+    {
+        var list = listOf[slot]!;
+        if (ListFor(proxy) != list)
+        {
+            rebuild = true;
+            return;
+        }
+
+        Put(list, indexOf[slot], slot, proxy);
+        stillMoved |= list == still;
+    }
+
+    public void Search(ColliderProxy[] proxies, List<BoxCollider> colliders, ContactPairSet pairs)
+    {
+        if (rebuild)
+        {
+            Rebuild(proxies, colliders.Count);
+        }
+
+        (this.proxies, this.colliders, this.pairs) = (proxies, colliders, pairs);
+        if (moving.SortByMinZ())
+        {
+            Reindex(moving);
+        }
+
+        if (stillMoved && still.SortByMinZ())
+        {
+            Reindex(still);
+        }
+
+        stillMoved = false;
+        pairs.BeginStep();
+        var first = 0;
+        for (var a = 0; a < moving.Count; a++)
+        {
+            PairWith(a, moving, a + 1, ended: true);
+            var from = moving.MinZ[a] - reachBack;
+            while (still.MinZ[first] < from)
+            {
+                first++;
+            }
+
+            PairWith(a, still, first, ended: true);
+            if (longStill.Count > 0)
+            {
+                PairWith(a, longStill, 0, ended: false);
+            }
+        }
+
+        pairs.EndStep();
+    }
+
+    private BoundsColumns ListFor(in ColliderProxy proxy) =>
+        proxy.Body is not null ? moving : proxy.Max.Z - proxy.Min.Z > longLength ? longStill : still;
+
+    private void Put(BoundsColumns list, int index, int slot, in ColliderProxy proxy)
+    {
+        list.Set(index, proxy, slot);
+        indexOf[slot] = index;
+        if (list == still)
+        {
+            reachBack = MathF.Max(reachBack, proxy.Max.Z - proxy.Min.Z);
+        }
+    }
+
+    private void Reindex(BoundsColumns list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            indexOf[list.Slot[i]] = i;
+        }
+    }
+
+    /// <summary>
+    /// Pairs body collider <paramref name="a"/> with the boxes of <paramref name="others"/> from <paramref name="start"/>
+    /// on, a block at a time; <paramref name="ended"/> stops at the first block that reaches past its high z, for a
+    /// list in order of low z.
+    /// </summary>
+    private void PairWith(int a, BoundsColumns others, int start, bool ended)
+    {
+        var maxZ = moving.MaxZ[a];
+        if (ended && others.MinZ[start] > maxZ)
+        {
+            return;
+        }
+
+        var box = new BoundsColumns.Box(moving.MinX[a], moving.MaxX[a], moving.MinY[a], moving.MaxY[a], moving.MinZ[a], maxZ);
+        var trigger = Vector256.Create(moving.TriggerMask[a]);
+        var ownBody = Vector256.Create(moving.BodyId[a]);
+        var slot = moving.Slot[a];
+        var id = moving.Id[a];
+        ref readonly var shape = ref moving.Shapes[a];
+        for (var block = start; ; block += BoundsColumns.Block)
+        {
+            var counts = (trigger | Vector256.Create(others.TriggerMask.AsSpan(block, BoundsColumns.Block)))
+                & ~Vector256.Equals(Vector256.Create(others.BodyId.AsSpan(block, BoundsColumns.Block)), ownBody);
+            var bits = others.Meeting(block, box, counts, out var passed);
+            for (; bits != 0; bits &= bits - 1)
+            {
+                var other = block + BitOperations.TrailingZeroCount(bits);
+                var otherSlot = others.Slot[other];
+                ref readonly var otherShape = ref others.Shapes[other];
+                var quick = shape.IsUpright && otherShape.IsUpright ? shape.Overlaps(otherShape) : null;
+                if (quick ?? proxies[slot].Overlaps(proxies[otherSlot]))
+                {
+                    var key = ContactPairSet.Key(id, others.Id[other]);
+                    if (!pairs.Renew(key))
+                    {
+                        pairs.Add(key, colliders[slot], colliders[otherSlot]);
+                    }
+                }
+            }
+
+            if (ended ? passed : block + BoundsColumns.Block >= others.Count)
+            {
+                return;
+            }
+        }
+    }
+}
