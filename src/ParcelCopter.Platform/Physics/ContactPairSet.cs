@@ -14,6 +14,8 @@ internal sealed class ContactPairSet
     private Contact[] ended = new Contact[32];
     private long[] beganKeys = new long[32];
     private long[] endedKeys = new long[32];
+    private int[] beganOrder = new int[32];
+    private int[] endedOrder = new int[32];
     private int count;
     private int beganCount;
     private int endedCount;
@@ -23,11 +25,17 @@ internal sealed class ContactPairSet
     /// <summary>Pairs found by the last finished step.</summary>
     public int Count => count;
 
-    /// <summary>Pairs the last finished step found that the one before did not, in key order.</summary>
-    public ReadOnlySpan<Contact> Began => began.AsSpan(0, beganCount);
+    /// <summary>How many pairs the last finished step found that the one before did not.</summary>
+    public int BeganCount => beganCount;
 
-    /// <summary>Pairs the step before the last finished one found that it did not, in key order.</summary>
-    public ReadOnlySpan<Contact> Ended => ended.AsSpan(0, endedCount);
+    /// <summary>How many pairs the step before the last finished one found that it did not.</summary>
+    public int EndedCount => endedCount;
+
+    /// <summary>The pairs that began, in key order.</summary>
+    public ref readonly Contact Began(int index) => ref began[beganOrder[index]];
+
+    /// <summary>The pairs that ended, in key order.</summary>
+    public ref readonly Contact Ended(int index) => ref ended[endedOrder[index]];
 
     public void BeginStep()
     {
@@ -82,7 +90,7 @@ internal sealed class ContactPairSet
         contacts[count++] = contact;
         slotKeys[slot] = key;
         slotContacts[slot] = count;
-        Append(ref began, ref beganKeys, ref beganCount, contact);
+        Append(ref began, ref beganKeys, ref beganOrder, ref beganCount, contact);
     }
 
     /// <summary>Drops the pairs this step did not find, and puts what began and ended in key order.</summary>
@@ -92,24 +100,27 @@ internal sealed class ContactPairSet
         {
             if (contacts[i].Step != step)
             {
-                Append(ref ended, ref endedKeys, ref endedCount, contacts[i]);
+                Append(ref ended, ref endedKeys, ref endedOrder, ref endedCount, contacts[i]);
                 RemoveAt(i);
             }
         }
 
-        beganKeys.AsSpan(0, beganCount).Sort(began.AsSpan(0, beganCount));
-        endedKeys.AsSpan(0, endedCount).Sort(ended.AsSpan(0, endedCount));
+        // Sorting numbers rather than the contacts keeps the sort clear of the write barriers their references need.
+        beganKeys.AsSpan(0, beganCount).Sort(beganOrder.AsSpan(0, beganCount));
+        endedKeys.AsSpan(0, endedCount).Sort(endedOrder.AsSpan(0, endedCount));
     }
 
-    private static void Append(ref Contact[] list, ref long[] keys, ref int length, in Contact contact)
+    private static void Append(ref Contact[] list, ref long[] keys, ref int[] order, ref int length, in Contact contact)
     {
         if (length == list.Length)
         {
             Array.Resize(ref list, length * 2);
             Array.Resize(ref keys, length * 2);
+            Array.Resize(ref order, length * 2);
         }
 
         keys[length] = contact.Key;
+        order[length] = length;
         list[length++] = contact;
     }
 

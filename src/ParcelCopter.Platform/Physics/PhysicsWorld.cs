@@ -173,14 +173,14 @@ public sealed class PhysicsWorld
 
     private void Report()
     {
-        foreach (var contact in pairs.Ended)
+        for (var i = 0; i < pairs.EndedCount; i++)
         {
-            Deliver(contact, enter: false);
+            Deliver(pairs.Ended(i), enter: false);
         }
 
-        foreach (var contact in pairs.Began)
+        for (var i = 0; i < pairs.BeganCount; i++)
         {
-            Deliver(contact, enter: true);
+            Deliver(pairs.Began(i), enter: true);
         }
     }
 
