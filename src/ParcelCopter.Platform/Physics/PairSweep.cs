@@ -175,19 +175,25 @@ internal sealed class PairSweep
         var ownBody = Vector256.Create(moving.BodyId[a]);
         var slot = moving.Slot[a];
         var id = moving.Id[a];
-        ref readonly var shape = ref moving.Shapes[a];
+        var shape = moving.UprightAt(a);
         for (var block = start; ; block += BoundsColumns.Block)
         {
             var counts = (trigger | Vector256.Create(others.TriggerMask.AsSpan(block, BoundsColumns.Block)))
                 & ~Vector256.Equals(Vector256.Create(others.BodyId.AsSpan(block, BoundsColumns.Block)), ownBody);
             var bits = others.Meeting(block, box, counts, out var passed);
+            var (clear, decided) = (0u, 0u);
+            if (bits != 0)
+            {
+                clear = others.UprightOverlaps(block, shape, out decided);
+            }
+
             for (; bits != 0; bits &= bits - 1)
             {
-                var other = block + BitOperations.TrailingZeroCount(bits);
+                var lane = BitOperations.TrailingZeroCount(bits);
+                var other = block + lane;
                 var otherSlot = others.Slot[other];
-                ref readonly var otherShape = ref others.Shapes[other];
-                var quick = shape.IsUpright && otherShape.IsUpright ? shape.Overlaps(otherShape) : null;
-                if (quick ?? proxies[slot].Overlaps(proxies[otherSlot]))
+                var overlaps = ((decided >> lane) & 1) != 0 ? ((clear >> lane) & 1) != 0 : proxies[slot].Overlaps(proxies[otherSlot]);
+                if (overlaps)
                 {
                     var key = ContactPairSet.Key(id, others.Id[other]);
                     if (!pairs.Renew(key))
