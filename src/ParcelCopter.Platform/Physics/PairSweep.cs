@@ -7,8 +7,8 @@ namespace ParcelCopter.Platform;
 /// The broad phase. A pair needs a body, so only body colliders look for pairs: each looks along z at the body
 /// colliders after it, and at the colliders without a body (still scenery, kept in order of their low z from step to
 /// step) whose low z lies within the longest still box's length behind it up to its own end, so scenery that nothing
-/// comes near costs nothing. Still boxes far longer than most (a floor under the whole track) are looked at by every
-/// body collider instead. Eight boxes are tested at a time; those whose enclosing boxes meet go to the box test.
+/// comes near costs next to nothing. Still boxes far longer than most (a floor under the whole track) are looked at by
+/// every body collider instead. Eight boxes are tested at a time; those whose enclosing boxes meet go to the box test.
 /// </summary>
 internal sealed class PairSweep
 {
@@ -119,17 +119,17 @@ internal sealed class PairSweep
         var first = 0;
         for (var a = 0; a < moving.Count; a++)
         {
-            PairWith(a, moving, a + 1, ended: true);
+            PairWith(a, moving, a + 1, sorted: true);
             var from = moving.MinZ[a] - reachBack;
             while (still.MinZ[first] < from)
             {
                 first++;
             }
 
-            PairWith(a, still, first, ended: true);
+            PairWith(a, still, first, sorted: true);
             if (longStill.Count > 0)
             {
-                PairWith(a, longStill, 0, ended: false);
+                PairWith(a, longStill, 0, sorted: false);
             }
         }
 
@@ -159,13 +159,13 @@ internal sealed class PairSweep
 
     /// <summary>
     /// Pairs body collider <paramref name="a"/> with the boxes of <paramref name="others"/> from <paramref name="start"/>
-    /// on, a block at a time; <paramref name="ended"/> stops at the first block that reaches past its high z, for a
-    /// list in order of low z.
+    /// on, a block at a time; a list <paramref name="sorted"/> by low z is read only up to the first block that reaches
+    /// past the collider's high z.
     /// </summary>
-    private void PairWith(int a, BoundsColumns others, int start, bool ended)
+    private void PairWith(int a, BoundsColumns others, int start, bool sorted)
     {
         var maxZ = moving.MaxZ[a];
-        if (ended && others.MinZ[start] > maxZ)
+        if (sorted && others.MinZ[start] > maxZ)
         {
             return;
         }
@@ -203,7 +203,7 @@ internal sealed class PairSweep
                 }
             }
 
-            if (ended ? passed : block + BoundsColumns.Block >= others.Count)
+            if (sorted ? passed : block + BoundsColumns.Block >= others.Count)
             {
                 return;
             }
