@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace ParcelCopter.Platform;
@@ -156,6 +157,8 @@ internal sealed class BoundsColumns
     /// Which of the eight boxes from <paramref name="start"/> meet the box (one bit each); <paramref name="passed"/>
     /// tells whether any of them starts beyond the box's high z.
     /// </summary>
+    /// <remarks>Compiled fully from the first call: an unoptimised first compile of vector code is many times slower, and short runs feel it.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public uint Meeting(int start, in Box box, Vector256<int> counts, out bool passed)
     {
         var along = Vector256.LessThanOrEqual(Vector256.Create(MinZ.AsSpan(start, Block)), Vector256.Create(box.MaxZ));
@@ -174,6 +177,7 @@ internal sealed class BoundsColumns
     /// upright, leaves its lane to the full test. The axes' slight tilt out of the ground plane (under a millionth) is
     /// left out, far inside the margin.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public uint UprightOverlaps(int start, in UprightBox box, out uint decided)
     {
         if (!box.IsUpright)

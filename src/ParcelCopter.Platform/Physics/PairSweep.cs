@@ -12,7 +12,7 @@ namespace ParcelCopter.Platform;
 /// </summary>
 internal sealed class PairSweep
 {
-    // A still box longer than this many times the middle one's length is looked at by every body collider.
+    // A still box longer than this many times the mean length is looked at by every body collider.
     private const float LongFactor = 4f;
 
     private readonly BoundsColumns moving = new();
@@ -20,7 +20,7 @@ internal sealed class PairSweep
     private readonly BoundsColumns longStill = new();
     private int[] indexOf = [];
     private BoundsColumns?[] listOf = [];
-    private float[] lengths = [];
+    private float[] lowZ = [];
     private int[] order = [];
     private float longLength;
     private float reachBack;
@@ -38,21 +38,21 @@ internal sealed class PairSweep
             var capacity = Math.Max(count, indexOf.Length * 2);
             indexOf = new int[capacity];
             listOf = new BoundsColumns?[capacity];
-            lengths = new float[capacity];
+            lowZ = new float[capacity];
             order = new int[capacity];
         }
 
-        var stills = 0;
+        var (stills, total) = (0, 0f);
         for (var slot = 0; slot < count; slot++)
         {
             if (proxies[slot].Body is null)
             {
-                lengths[stills++] = proxies[slot].Max.Z - proxies[slot].Min.Z;
+                stills++;
+                total += proxies[slot].Max.Z - proxies[slot].Min.Z;
             }
         }
 
-        lengths.AsSpan(0, stills).Sort();
-        longLength = stills == 0 ? 0f : lengths[stills / 2] * LongFactor;
+        longLength = stills == 0 ? 0f : total / stills * LongFactor;
         reachBack = 0f;
         moving.Resize(0);
         still.Resize(0);
@@ -61,14 +61,14 @@ internal sealed class PairSweep
         {
             ref readonly var proxy = ref proxies[slot];
             var list = ListFor(proxy);
-            lengths[slot] = proxy.Min.Z;
+            lowZ[slot] = proxy.Min.Z;
             order[slot] = slot;
             listOf[slot] = list;
             list.Resize(list.Count + 1);
         }
 
         // Every list is filled in order of low z at once, so a rebuild never meets the slow end of insertion sort.
-        lengths.AsSpan(0, count).Sort(order.AsSpan(0, count));
+        lowZ.AsSpan(0, count).Sort(order.AsSpan(0, count));
         Span<int> filled = [0, 0, 0];
         for (var i = 0; i < count; i++)
         {
