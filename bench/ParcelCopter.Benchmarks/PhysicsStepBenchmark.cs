@@ -8,10 +8,12 @@ namespace ParcelCopter.Benchmarks;
 /// One host step holding exactly one physics step over box colliders along a track, a tenth of them on bodies
 /// that sweep sideways through the others, so contacts start and end. Spread keeps today's spacing and lengthens
 /// the track with the count; crowded keeps the 500-collider track's length and packs the colliders closer, so at
-/// 500 both are the same layout.
+/// 500 both are the same layout. Crowding packs more boxes into the same space, so the pairs that truly overlap grow
+/// with the square of the count (the contacts column shows how many a step finds).
 /// Budget: 2000 crowded colliders under 60 µs a step.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(PhysicsContactsConfig))]
 public class PhysicsStepBenchmark
 {
     private const float StillSpacing = 0.5f;
@@ -33,12 +35,32 @@ public class PhysicsStepBenchmark
     public TrackLayout Layout { get; set; }
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => engine = Build(Colliders, Layout);
+
+    [Benchmark]
+    public void HostStepWithOnePhysicsStep() => engine.Step(Clock.FixedDeltaTime);
+
+    /// <summary>The mean number of overlapping pairs a step finds on the layout.</summary>
+    public static double ContactsPerStep(int colliders, TrackLayout layout)
     {
-        var movers = Colliders / 10;
-        var stills = Colliders - movers;
-        var packing = Layout == TrackLayout.Crowded ? (float)ReferenceCount / Colliders : 1f;
-        engine = new Engine();
+        const int steps = 200;
+        var engine = Build(colliders, layout);
+        var total = 0L;
+        for (var i = 0; i < steps; i++)
+        {
+            engine.Step(Clock.FixedDeltaTime);
+            total += engine.Physics.ContactCount;
+        }
+
+        return (double)total / steps;
+    }
+
+    private static Engine Build(int colliders, TrackLayout layout)
+    {
+        var movers = colliders / 10;
+        var stills = colliders - movers;
+        var packing = layout == TrackLayout.Crowded ? (float)ReferenceCount / colliders : 1f;
+        var engine = new Engine();
         engine.Scenes.Register("Bench", scene =>
         {
             for (var i = 0; i < stills; i++)
@@ -63,10 +85,9 @@ public class PhysicsStepBenchmark
         {
             engine.Step(Clock.FixedDeltaTime);
         }
-    }
 
-    [Benchmark]
-    public void HostStepWithOnePhysicsStep() => engine.Step(Clock.FixedDeltaTime);
+        return engine;
+    }
 
     /// <summary>Moves its body back and forth across the track.</summary>
     private sealed class Sweeper : Component

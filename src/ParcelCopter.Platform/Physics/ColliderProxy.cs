@@ -7,7 +7,7 @@ internal partial struct ColliderProxy
 {
     // An axis whose quick figures lie within this share of the radii (plus the offset's reach) goes to the exact test;
     // rounding in either test is thousands of times smaller.
-    private const float ClearMargin = 1e-3f;
+    internal const float ClearMargin = 1e-3f;
     private const float SquareFrameTolerance = 1e-6f;
 
     // Edge pairs this close to parallel (squared sine), and axes this short (squared length), go to the exact test:
@@ -91,9 +91,12 @@ internal partial struct ColliderProxy
         return true;
     }
 
+    /// <summary>The packed form for the quick test of two upright boxes; not upright when the box is turned off the vertical.</summary>
+    public readonly UprightBox Upright => squareFrame && upright ? new UprightBox(Center, unitX, unitZ, extent) : default;
+
     /// <summary>Separating-axis test of two oriented boxes; touching counts as overlapping.</summary>
     /// <remarks>
-    /// Square boxes go through the quick form of the test, which decides every axis whose answer is clear by far more
+    /// Two upright boxes are best tried first with <see cref="UprightBox.Overlaps"/>. Square boxes go through the quick form of the test, which decides every axis whose answer is clear by far more
     /// than rounding and leaves the few near the edge (and near-parallel edge pairs) to the exact per-axis test, so the
     /// answer is always the exact test's.
     /// </remarks>
@@ -111,11 +114,6 @@ internal partial struct ColliderProxy
         }
 
         var reach = offset.Length();
-        if (upright && other.upright && UprightOverlap(offset, reach, other) is { } clear)
-        {
-            return clear;
-        }
-
         // The offset in each box's frame serves both the shortcut and the full test.
         var t = new Vector3(Vector3.Dot(offset, unitX), Vector3.Dot(offset, unitY), Vector3.Dot(offset, unitZ));
         var s = new Vector3(Vector3.Dot(offset, other.unitX), Vector3.Dot(offset, other.unitY), Vector3.Dot(offset, other.unitZ));

@@ -13,15 +13,9 @@ public sealed class PhysicsWorld
     private readonly Engine engine;
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<BoxCollider> colliders = [];
-    private readonly Dictionary<int, BoxCollider> collidersById = [];
-    private readonly List<long> entered = [];
-    private readonly List<long> left = [];
-    private ContactPairSet currentPairs = new();
-    private ContactPairSet previousPairs = new();
+    private readonly ContactPairSet pairs = new();
     private ColliderProxy[] proxies = new ColliderProxy[64];
-    private SweepEntry[] sweep = new SweepEntry[64];
-    private int[] rankOf = new int[64];
-    private int[] bodyRanks = new int[64];
+    private readonly PairSweep broadPhase = new();
     private bool[] slotChanged = new bool[64];
     private readonly List<int> changedSlots = [];
     private int sweptHierarchyVersion = -1;
@@ -40,7 +34,7 @@ public sealed class PhysicsWorld
     public int BodyCount => bodies.Count;
 
     /// <summary>Pairs overlapping after the last step.</summary>
-    public int ContactCount => previousPairs.Count;
+    public int ContactCount => pairs.Count;
 
     internal void OnHierarchyChanged() => hierarchyVersion++;
 
@@ -89,7 +83,6 @@ public sealed class PhysicsWorld
         collider.RegistrationId = nextId++;
         collider.Slot = colliders.Count;
         colliders.Add(collider);
-        collidersById[collider.RegistrationId] = collider;
         collider.Owner.RegisteredColliders++;
         orderStale = true;
     }
@@ -106,7 +99,6 @@ public sealed class PhysicsWorld
         colliders[slot] = last;
         last.Slot = slot;
         colliders.RemoveAt(colliders.Count - 1);
-        collidersById.Remove(collider.RegistrationId);
         collider.Owner.RegisteredColliders--;
         collider.Slot = -1;
         orderStale = true;
@@ -129,9 +121,6 @@ public sealed class PhysicsWorld
         if (proxies.Length < count)
         {
             proxies = new ColliderProxy[Math.Max(count, proxies.Length * 2)];
-            sweep = new SweepEntry[proxies.Length];
-            rankOf = new int[proxies.Length];
-            bodyRanks = new int[proxies.Length];
             slotChanged = new bool[proxies.Length];
             changedSlots.Clear();
             orderStale = true;
@@ -142,8 +131,9 @@ public sealed class PhysicsWorld
             for (var i = 0; i < count; i++)
             {
                 proxies[i].Update(colliders[i], hierarchyVersion);
-                sweep[i] = new SweepEntry(proxies[i], i);
             }
+
+            broadPhase.Rebuild(proxies, count);
 
             orderStale = false;
         }
@@ -170,161 +160,44 @@ public sealed class PhysicsWorld
 
         changedSlots.Clear();
 
-        SortSweepByMinZ(count);
-        var bodyCount = IndexSweep(count);
-        currentPairs.Clear();
-        var nextBody = 0;
-        for (var a = 0; a < count; a++)
-        {
-            if (nextBody < bodyCount && bodyRanks[nextBody] == a)
-            {
-                nextBody++;
-            }
-
-            if (sweep[a].BodyId != 0)
-            {
-                PairWithLater(a, count);
-            }
-            else
-            {
-                PairWithLaterBodies(a, nextBody, bodyCount);
-            }
-        }
+        broadPhase.Search(proxies, colliders, pairs);
     }
 
     private void Refresh(int slot)
     {
         if (proxies[slot].Update(colliders[slot], hierarchyVersion))
         {
-            sweep[rankOf[slot]] = new SweepEntry(proxies[slot], slot);
-        }
-    }
-
-    /// <summary>Notes where each collider and each body collider stands in the sweep; returns the number of body colliders.</summary>
-    private int IndexSweep(int count)
-    {
-        var bodyCount = 0;
-        for (var rank = 0; rank < count; rank++)
-        {
-            rankOf[sweep[rank].Proxy] = rank;
-            if (sweep[rank].BodyId != 0)
-            {
-                bodyRanks[bodyCount++] = rank;
-            }
-        }
-
-        return bodyCount;
-    }
-
-    private void PairWithLater(int a, int count)
-    {
-        ref readonly var first = ref sweep[a];
-        for (var b = a + 1; b < count; b++)
-        {
-            ref readonly var second = ref sweep[b];
-            if (second.MinZ > first.MaxZ)
-            {
-                break;
-            }
-
-            AddIfPaired(first, second);
-        }
-    }
-
-    // A pair needs a body, so a collider without one looks only at the body colliders after it: on a crowded track
-    // most neighbours are still scenery that could never pair with it.
-    private void PairWithLaterBodies(int a, int nextBody, int bodyCount)
-    {
-        ref readonly var first = ref sweep[a];
-        for (var k = nextBody; k < bodyCount; k++)
-        {
-            ref readonly var second = ref sweep[bodyRanks[k]];
-            if (second.MinZ > first.MaxZ)
-            {
-                break;
-            }
-
-            AddIfPaired(first, second);
-        }
-    }
-
-    private void AddIfPaired(in SweepEntry first, in SweepEntry second)
-    {
-        if (first.Counts(second) && first.BoundsMeetAcrossTrack(second))
-        {
-            ref readonly var a = ref proxies[first.Proxy];
-            ref readonly var b = ref proxies[second.Proxy];
-            if (a.Overlaps(b))
-            {
-                currentPairs.Add(Key(a.Id, b.Id));
-            }
-        }
-    }
-
-    // Insertion sort: the order barely changes between steps, so this is close to linear.
-    private void SortSweepByMinZ(int count)
-    {
-        for (var i = 1; i < count; i++)
-        {
-            var item = sweep[i];
-            var j = i - 1;
-            while (j >= 0 && sweep[j].MinZ > item.MinZ)
-            {
-                sweep[j + 1] = sweep[j];
-                j--;
-            }
-
-            sweep[j + 1] = item;
+            broadPhase.Refresh(slot, proxies[slot]);
         }
     }
 
     private void Report()
     {
-        entered.Clear();
-        left.Clear();
-        foreach (var key in currentPairs.Keys)
+        for (var i = 0; i < pairs.EndedCount; i++)
         {
-            if (!previousPairs.Contains(key))
-            {
-                entered.Add(key);
-            }
+            Deliver(pairs.Ended(i), enter: false);
         }
 
-        foreach (var key in previousPairs.Keys)
+        for (var i = 0; i < pairs.BeganCount; i++)
         {
-            if (!currentPairs.Contains(key))
-            {
-                left.Add(key);
-            }
-        }
-
-        (previousPairs, currentPairs) = (currentPairs, previousPairs);
-        left.Sort();
-        entered.Sort();
-        foreach (var key in left)
-        {
-            Deliver(key, enter: false);
-        }
-
-        foreach (var key in entered)
-        {
-            Deliver(key, enter: true);
+            Deliver(pairs.Began(i), enter: true);
         }
     }
 
-    private void Deliver(long key, bool enter)
+    private void Deliver(in ContactPairSet.Contact contact, bool enter)
     {
-        var firstId = (int)(key >> 32);
-        var secondId = (int)(key & 0xFFFFFFFF);
-        if (!collidersById.TryGetValue(firstId, out var first) || !collidersById.TryGetValue(secondId, out var second))
+        // A collider that left the world, even if it came back under a new number since, leaves silently.
+        if (!Holds(contact.First, (int)(contact.Key >> 32)) || !Holds(contact.Second, (int)(contact.Key & 0xFFFFFFFF)))
         {
             return;
         }
 
         // Both sides hear a contact found this step, whichever collider the first side's handler switches off.
-        Deliver(first, second, enter);
-        Deliver(second, first, enter);
+        Deliver(contact.First, contact.Second, enter);
+        Deliver(contact.Second, contact.First, enter);
     }
+
+    private static bool Holds(BoxCollider collider, int registrationId) => collider.Slot >= 0 && collider.RegistrationId == registrationId;
 
     private void Deliver(BoxCollider self, BoxCollider other, bool enter)
     {
@@ -365,6 +238,4 @@ public sealed class PhysicsWorld
             }
         }
     }
-
-    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 }

@@ -6,22 +6,45 @@ namespace ParcelCopter.Platform.Tests.Physics;
 
 public class PairSearchTests
 {
-    public static TheoryData<string, float, int> Layouts => new()
+    [Flags]
+    public enum Extras
     {
-        // name, track length per collider, seed
-        { "spread", 0.5f, 11 },
-        { "spread", 0.5f, 12 },
-        { "crowded", 0.1f, 21 },
-        { "crowded", 0.1f, 22 },
-        { "piled up", 0.01f, 31 },
+        None = 0,
+
+        /// <summary>A floor under the whole track, a big box, a long rail, a long body, and a still box that keeps growing long and short again.</summary>
+        Huge = 1,
+
+        /// <summary>Boxes a thousandth of a unit across, still and on bodies.</summary>
+        Tiny = 2,
+
+        /// <summary>Every box has a still twin of the same pose and size.</summary>
+        Twins = 4,
+
+        /// <summary>A few colliders are switched off or back on before each step.</summary>
+        Switched = 8,
+    }
+
+    public static TheoryData<string, float, int, Extras> Layouts => new()
+    {
+        // name, track length per collider, seed, extras
+        { "spread", 0.5f, 11, Extras.None },
+        { "spread", 0.5f, 12, Extras.None },
+        { "crowded", 0.1f, 21, Extras.None },
+        { "crowded", 0.1f, 22, Extras.None },
+        { "piled up", 0.01f, 31, Extras.None },
+        { "huge and tiny boxes", 0.1f, 41, Extras.Huge | Extras.Tiny },
+        { "huge boxes, piled up", 0.01f, 42, Extras.Huge },
+        { "identical twins", 0.1f, 51, Extras.Twins },
+        { "switched off and on", 0.1f, 61, Extras.Switched },
+        { "everything at once", 0.1f, 71, Extras.Huge | Extras.Tiny | Extras.Twins | Extras.Switched },
     };
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void Contacts_and_their_order_match_the_sweep_over_every_collider(string name, float spacing, int seed)
+    public void Contacts_and_their_order_match_the_sweep_over_every_collider(string name, float spacing, int seed, Extras extras)
     {
         _ = name;
-        var track = new RandomTrack(seed, colliders: 400, spacing);
+        var track = new RandomTrack(seed, colliders: 400, spacing, extras);
         var expectedPairs = new SortedSet<long>();
         var heard = 0;
         for (var step = 0; step < 40; step++)
@@ -29,10 +52,16 @@ public class PairSearchTests
             track.Log.Clear();
             track.MoveBodies();
             track.ReshapeSome();
+            track.SwitchSome();
             track.Host.Step(Clock.FixedDeltaTime);
 
-            var pairs = ReferencePairSearch.Pairs(track.Colliders);
-            var expected = Reports(expectedPairs.Except(pairs), enter: false).Concat(Reports(pairs.Except(expectedPairs), enter: true));
+            var live = track.Colliders.Where(collider => collider.Enabled).ToList();
+            var liveIds = live.Select(collider => collider.RegistrationId).ToHashSet();
+            var pairs = ReferencePairSearch.Pairs(live);
+
+            // A pair whose collider was switched off leaves silently; switched back on, it has a new number.
+            var ended = expectedPairs.Except(pairs).Where(key => liveIds.Contains((int)(key >> 32)) && liveIds.Contains((int)(key & 0xFFFFFFFF)));
+            var expected = Reports(ended, enter: false).Concat(Reports(pairs.Except(expectedPairs), enter: true));
             Assert.Equal(expected, track.Log);
             Assert.Equal(pairs.Count, track.Host.Engine.Physics.ContactCount);
             expectedPairs = pairs;
@@ -45,10 +74,11 @@ public class PairSearchTests
     [Fact]
     public void A_step_over_a_crowded_track_allocates_nothing()
     {
-        var track = new RandomTrack(seed: 5, colliders: 2000, spacing: 0.1f, logging: false);
+        var track = new RandomTrack(seed: 5, colliders: 2000, spacing: 0.1f, Extras.Huge | Extras.Tiny | Extras.Twins, logging: false);
         for (var step = 0; step < 100; step++)
         {
             track.MoveBodies();
+            track.ReshapeSome();
             track.Host.Step(Clock.FixedDeltaTime);
         }
 
@@ -57,6 +87,7 @@ public class PairSearchTests
             for (var step = 0; step < 20; step++)
             {
                 track.MoveBodies();
+                track.ReshapeSome();
                 track.Host.Step(Clock.FixedDeltaTime);
             }
         });
@@ -88,20 +119,28 @@ public class PairSearchTests
     /// <summary>
     /// Boxes of every kind along a track: on a turned half-unit lattice (faces touching exactly or a hair apart),
     /// turned about the vertical, turned every way, flat, sheared under a stretched parent; a sixth of them on bodies,
-    /// some bodies with a second collider on a child, walking the lattice a little each step.
+    /// some bodies with a second collider on a child, walking the lattice a little each step; and the extras asked for.
     /// </summary>
     private sealed class RandomTrack
     {
         private static readonly Quaternion Lattice = Rotations.FromEuler(0, 30, 0);
         private readonly Random random;
+        private readonly Extras extras;
         private readonly List<PhysicsBody> bodies = [];
+        private BoxCollider? growing;
 
-        public RandomTrack(int seed, int colliders, float spacing, bool logging = true)
+        public RandomTrack(int seed, int colliders, float spacing, Extras extras = Extras.None, bool logging = true)
         {
             random = new Random(seed);
+            this.extras = extras;
             var length = colliders * spacing;
             Host = Hosts.WithScene(scene =>
             {
+                if (extras.HasFlag(Extras.Huge))
+                {
+                    AddHugeBoxes(scene, length, logging);
+                }
+
                 while (Colliders.Count < colliders)
                 {
                     var onBody = random.Next(6) == 0;
@@ -122,12 +161,19 @@ public class PairSearchTests
                         bodies.Add(box.AddComponent<PhysicsBody>());
                     }
 
-                    AddCollider(box, logging);
+                    var collider = AddCollider(box, logging);
                     if (onBody && random.Next(3) == 0)
                     {
                         var child = box.CreateChild("second");
                         child.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
                         AddCollider(child, logging);
+                    }
+
+                    if (extras.HasFlag(Extras.Twins) && box.Parent is null)
+                    {
+                        var twin = scene.CreateObject("twin");
+                        twin.Transform.SetPositionAndRotation(box.Transform.Position, box.Transform.Rotation);
+                        AddCollider(twin, logging).Size = collider.Size;
                     }
                 }
             });
@@ -151,6 +197,11 @@ public class PairSearchTests
         /// <summary>A few colliders change their trigger flag, size or centre, as game code may between steps.</summary>
         public void ReshapeSome()
         {
+            if (growing is not null)
+            {
+                growing.Size = growing.Size.Z > 1 ? new Vector3(1, 1, 0.5f) : new Vector3(1, 1, 40);
+            }
+
             for (var i = 0; i < 5; i++)
             {
                 var collider = Colliders[random.Next(Colliders.Count)];
@@ -167,6 +218,50 @@ public class PairSearchTests
                         break;
                 }
             }
+        }
+
+        /// <summary>A few colliders are switched off, or back on, as game code may between steps.</summary>
+        public void SwitchSome()
+        {
+            if (!extras.HasFlag(Extras.Switched))
+            {
+                return;
+            }
+
+            for (var i = 0; i < 5; i++)
+            {
+                var collider = Colliders[random.Next(Colliders.Count)];
+                collider.Enabled = !collider.Enabled;
+            }
+        }
+
+        private void AddHugeBoxes(Scene scene, float length, bool logging)
+        {
+            var floor = scene.CreateObject("floor");
+            floor.Transform.Position = new Vector3(0, -0.6f, length / 2);
+            var floorCollider = AddCollider(floor, logging);
+            floorCollider.Size = new Vector3(10, 0.4f, length + 20);
+            floorCollider.IsTrigger = true;
+
+            var block = scene.CreateObject("block");
+            block.Transform.Position = new Vector3(2, 0, length / 3);
+            block.Transform.Rotation = Rotations.FromEuler(10, 20, 30);
+            AddCollider(block, logging).Size = new Vector3(6, 6, 30);
+
+            var rail = scene.CreateObject("rail");
+            rail.Transform.Position = new Vector3(-3, 0.2f, length / 2);
+            rail.Transform.Rotation = Rotations.FromEuler(0, 5, 0);
+            AddCollider(rail, logging).Size = new Vector3(0.1f, 0.1f, length / 2);
+
+            var barge = scene.CreateObject("barge");
+            barge.Transform.Position = new Vector3(0, 0, length / 4);
+            bodies.Add(barge.AddComponent<PhysicsBody>());
+            AddCollider(barge, logging).Size = new Vector3(2, 1, length / 5);
+
+            var post = scene.CreateObject("growing post");
+            post.Transform.Position = new Vector3(1, 0, length / 2);
+            growing = AddCollider(post, logging);
+            growing.IsTrigger = true;
         }
 
         private void Place(SceneObject box, float length)
@@ -188,13 +283,14 @@ public class PairSearchTests
                 : Rotations.FromEuler(random.Next(360), random.Next(360), random.Next(360));
         }
 
-        private void AddCollider(SceneObject owner, bool logging)
+        private BoxCollider AddCollider(SceneObject owner, bool logging)
         {
             var collider = owner.AddComponent<BoxCollider>();
             collider.IsTrigger = random.Next(3) != 0;
             collider.Size = random.Next(8) switch
             {
                 0 => new Vector3(1, 0, 1),
+                1 when extras.HasFlag(Extras.Tiny) => new Vector3(0.001f),
                 1 => new Vector3(0.3f + (float)random.NextDouble() * 2f, 0.3f + (float)random.NextDouble(), 0.3f + (float)random.NextDouble() * 2f),
                 _ => Vector3.One,
             };
@@ -204,6 +300,7 @@ public class PairSearchTests
             }
 
             Colliders.Add(collider);
+            return collider;
         }
     }
 }
