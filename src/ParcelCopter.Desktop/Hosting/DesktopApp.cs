@@ -4,6 +4,7 @@ using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Desktop.Diagnostics;
 using ParcelCopter.Desktop.Input;
 using ParcelCopter.Desktop.Menu;
+using ParcelCopter.Desktop.Rendering;
 using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Content;
@@ -21,6 +22,7 @@ internal static class DesktopApp
     private const float FixedFrameSeconds = 1f / 60f;
     private const int BenchWarmUpFrames = 60;
     private const string ScreenshotFile = "the screenshot";
+    private const string CaptureFile = "the frame capture";
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
@@ -42,6 +44,12 @@ internal static class DesktopApp
         if (options.ScreenshotPath is { } screenshotPath && OutputFile.Problem(screenshotPath) is { } screenshotProblem)
         {
             CouldNotWrite.Say(error, ScreenshotFile, screenshotPath, screenshotProblem);
+            return FailureExitCode;
+        }
+
+        if (options.CaptureFramePath is { } capturePath && OutputFile.Problem(capturePath) is { } captureProblem)
+        {
+            CouldNotWrite.Say(error, CaptureFile, capturePath, captureProblem);
             return FailureExitCode;
         }
 
@@ -114,9 +122,15 @@ internal static class DesktopApp
 
     private static int RunAsAsked(LaunchOptions options, TouchRecording? recording, DesktopGame game, TextWriter output, TextWriter error)
     {
+        var flyToBusiestMoment = options.Level is not null && options.TestScene is null;
         if (options.BenchFrames is { } benchFrames)
         {
-            return Bench(game, benchFrames, flyToBusiestMoment: options.Level is not null && options.TestScene is null, options.ScreenshotPath, output, error);
+            return Bench(game, benchFrames, flyToBusiestMoment, options.ScreenshotPath, output, error);
+        }
+
+        if (options.CaptureFramePath is { } capturePath)
+        {
+            return CaptureFrame(game, flyToBusiestMoment, capturePath, options.ScreenshotPath, output, error);
         }
 
         var driver = recording is not null ? WindowDriver.Replaying(game.Engine, recording)
@@ -250,28 +264,7 @@ internal static class DesktopApp
     /// </summary>
     private static int Bench(DesktopGame game, int frames, bool flyToBusiestMoment, string? screenshotPath, TextWriter output, TextWriter error)
     {
-        game.LimitFrameRate(limit: false);
-        game.RunFrame(FixedFrameSeconds);
-        game.Present();
-        var firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        for (var frame = 1; frame < BenchWarmUpFrames; frame++)
-        {
-            game.RunFrame(FixedFrameSeconds);
-            game.Present();
-        }
-
-        var flight = flyToBusiestMoment ? new BusiestMomentFlight(game.Engine) : null;
-        var flightProblem = flight?.FlyThere(() =>
-        {
-            game.RunFrame(FixedFrameSeconds);
-            game.Present();
-        });
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: first frame drawn {firstFrameMs:F0} ms after launch"));
-        if (flight is not null)
-        {
-            output.WriteLine(flightProblem is null ? "bench: timing the busiest moment" : $"bench: timing from where the flight {flightProblem}");
-        }
-
+        var flight = WarmUp(game, flyToBusiestMoment, "bench", "timing", output);
         var times = new double[frames];
         var triangles = new double[frames];
         var shadowTriangles = new double[frames];
@@ -308,6 +301,68 @@ internal static class DesktopApp
         flight?.Steer();
         game.RunFrame(FixedFrameSeconds);
         return SaveScreenshot(game, screenshotPath, output, error);
+    }
+
+    /// <summary>
+    /// Writes what the frame after the warm-up submits, the frame <c>--bench-frames</c> times first, so the capture's counts
+    /// are that frame's; with <paramref name="screenshotPath"/> its picture is saved too.
+    /// </summary>
+    private static int CaptureFrame(DesktopGame game, bool flyToBusiestMoment, string path, string? screenshotPath, TextWriter output, TextWriter error)
+    {
+        var flight = WarmUp(game, flyToBusiestMoment, "capture", "capturing", output);
+        var recording = new FrameRecording();
+        game.Window.Scene.RecordNextFrame(recording);
+        flight?.Steer();
+        game.RunFrame(FixedFrameSeconds);
+        var capture = recording.ToCapture(game.Window.RenderWidth, game.Window.RenderHeight, game.Window.Multisampled);
+        if (OutputFile.TryWrite(path, file => FrameCaptureFile.Write(file, capture)) is { } problem)
+        {
+            game.Present();
+            CouldNotWrite.Say(error, CaptureFile, path, problem);
+            return FailureExitCode;
+        }
+
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"capture: {Path.GetFullPath(path)}: {capture.Width}x{capture.Height}, {capture.SceneObjects()} objects in {capture.SceneDrawCalls()} draws, triangles {capture.SceneTriangles()}; shadow pass {(capture.Shadows is null ? "off" : $"{capture.ShadowCasters()} casters in {capture.ShadowDrawCalls()} draws, shadow triangles {capture.ShadowTriangles()}")}; {capture.Meshes.Count} meshes"));
+        if (screenshotPath is null)
+        {
+            game.Present();
+            return 0;
+        }
+
+        return SaveScreenshot(game, screenshotPath, output, error);
+    }
+
+    /// <summary>
+    /// Runs the warm-up frames and, with <paramref name="flyToBusiestMoment"/>, flies the level to its busiest moment;
+    /// returns the flight to go on steering, if any. Lines printed start with <paramref name="prefix"/>.
+    /// </summary>
+    private static BusiestMomentFlight? WarmUp(DesktopGame game, bool flyToBusiestMoment, string prefix, string doing, TextWriter output)
+    {
+        game.LimitFrameRate(limit: false);
+        game.RunFrame(FixedFrameSeconds);
+        game.Present();
+        var firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        for (var frame = 1; frame < BenchWarmUpFrames; frame++)
+        {
+            game.RunFrame(FixedFrameSeconds);
+            game.Present();
+        }
+
+        var flight = flyToBusiestMoment ? new BusiestMomentFlight(game.Engine) : null;
+        var flightProblem = flight?.FlyThere(() =>
+        {
+            game.RunFrame(FixedFrameSeconds);
+            game.Present();
+        });
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{prefix}: first frame drawn {firstFrameMs:F0} ms after launch"));
+        if (flight is not null)
+        {
+            output.WriteLine(flightProblem is null ? $"{prefix}: {doing} the busiest moment" : $"{prefix}: {doing} from where the flight {flightProblem}");
+        }
+
+        return flight;
     }
 
     private static double Median(double[] values)
