@@ -107,7 +107,7 @@ internal sealed class LaunchCommand
     private readonly Option<string?> captureFrame = new("--capture-frame")
     {
         CustomParser = TheValue,
-        Description = "After the warm-up (with --level, the flight to its busiest moment) write what one frame submits to the graphics driver to FILE, as JSON, for bench/FrameReplay, and exit (with --screenshot, save that frame too); reads the player's progress and settings, never writes them.",
+        Description = "After the warm-up (with --level, the flight to its busiest moment) write what the next frame submits to the graphics driver to FILE, as JSON, for bench/FrameReplay, and exit (with --screenshot, save that frame too); with --bench-frames N, fly those frames untimed and write the one with their median triangles. Reads the player's progress and settings, never writes them.",
         HelpName = "FILE",
     };
 
@@ -259,9 +259,9 @@ internal sealed class LaunchCommand
         root.Options.Add(autoplay);
         root.Validators.Add(result =>
         {
-            if (result.GetResult(captureFrame) is not null && result.GetResult(benchFrames) is not null)
+            if (result.GetResult(captureFrame) is not null && result.GetResult(benchFrames) is not null && result.GetResult(screenshot) is not null)
             {
-                result.AddError("--capture-frame and --bench-frames cannot be used together: each flies the level once and exits.");
+                result.AddError("--capture-frame with --bench-frames writes the run's median frame, known only once the run is over: a --screenshot of it cannot be taken; leave one out.");
             }
 
             var show = result.GetResult(replay) is not null;

@@ -123,14 +123,14 @@ internal static class DesktopApp
     private static int RunAsAsked(LaunchOptions options, TouchRecording? recording, DesktopGame game, TextWriter output, TextWriter error)
     {
         var flyToBusiestMoment = options.Level is not null && options.TestScene is null;
+        if (options.CaptureFramePath is { } capturePath)
+        {
+            return CaptureFrame(game, flyToBusiestMoment, options.BenchFrames ?? 1, capturePath, options.ScreenshotPath, output, error);
+        }
+
         if (options.BenchFrames is { } benchFrames)
         {
             return Bench(game, benchFrames, flyToBusiestMoment, options.ScreenshotPath, output, error);
-        }
-
-        if (options.CaptureFramePath is { } capturePath)
-        {
-            return CaptureFrame(game, flyToBusiestMoment, capturePath, options.ScreenshotPath, output, error);
         }
 
         var driver = recording is not null ? WindowDriver.Replaying(game.Engine, recording)
@@ -304,34 +304,40 @@ internal static class DesktopApp
     }
 
     /// <summary>
-    /// Writes what the frame after the warm-up submits, the frame <c>--bench-frames</c> times first, so the capture's counts
-    /// are that frame's; with <paramref name="screenshotPath"/> its picture is saved too.
+    /// Flies the <paramref name="frames"/> frames a <c>--bench-frames</c> run would time, untimed, recording what each
+    /// submits, and writes the one that stands for the run (<see cref="FrameRecording.Representative"/>): with one frame,
+    /// the first a benchmark times, so the counts are that frame's. With <paramref name="screenshotPath"/> (one frame
+    /// only) its picture is saved too.
     /// </summary>
-    private static int CaptureFrame(DesktopGame game, bool flyToBusiestMoment, string path, string? screenshotPath, TextWriter output, TextWriter error)
+    private static int CaptureFrame(DesktopGame game, bool flyToBusiestMoment, int frames, string path, string? screenshotPath, TextWriter output, TextWriter error)
     {
         var flight = WarmUp(game, flyToBusiestMoment, "capture", "capturing", output);
-        var recording = new FrameRecording();
-        game.Window.Scene.RecordNextFrame(recording);
-        flight?.Steer();
-        game.RunFrame(FixedFrameSeconds);
-        var capture = recording.ToCapture(game.Window.RenderWidth, game.Window.RenderHeight, game.Window.Multisampled);
+        var recordings = new FrameRecording[frames];
+        for (var frame = 0; frame < frames; frame++)
+        {
+            recordings[frame] = new FrameRecording();
+            game.Window.Scene.RecordNextFrame(recordings[frame]);
+            flight?.Steer();
+            game.RunFrame(FixedFrameSeconds);
+            if (frame < frames - 1 || screenshotPath is null)
+            {
+                game.Present();
+            }
+        }
+
+        var chosen = FrameRecording.Representative(recordings);
+        var capture = recordings[chosen].ToCapture(game.Window.RenderWidth, game.Window.RenderHeight, game.Window.Multisampled);
         if (OutputFile.TryWrite(path, file => FrameCaptureFile.Write(file, capture)) is { } problem)
         {
-            game.Present();
             CouldNotWrite.Say(error, CaptureFile, path, problem);
             return FailureExitCode;
         }
 
+        var which = frames == 1 ? string.Empty : $" (frame {chosen + 1} of {frames}, the run's median triangles)";
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"capture: {Path.GetFullPath(path)}: {capture.Width}x{capture.Height}, {capture.SceneObjects()} objects in {capture.SceneDrawCalls()} draws, triangles {capture.SceneTriangles()}; shadow pass {(capture.Shadows is null ? "off" : $"{capture.ShadowCasters()} casters in {capture.ShadowDrawCalls()} draws, shadow triangles {capture.ShadowTriangles()}")}; {capture.Meshes.Count} meshes"));
-        if (screenshotPath is null)
-        {
-            game.Present();
-            return 0;
-        }
-
-        return SaveScreenshot(game, screenshotPath, output, error);
+            $"capture: {Path.GetFullPath(path)}{which}: {capture.Width}x{capture.Height}, {capture.SceneObjects()} objects in {capture.SceneDrawCalls()} draws, triangles {capture.SceneTriangles()}; shadow pass {(capture.Shadows is null ? "off" : $"{capture.ShadowCasters()} casters in {capture.ShadowDrawCalls()} draws, shadow triangles {capture.ShadowTriangles()}")}; {capture.Meshes.Count} meshes"));
+        return screenshotPath is null ? 0 : SaveScreenshot(game, screenshotPath, output, error);
     }
 
     /// <summary>

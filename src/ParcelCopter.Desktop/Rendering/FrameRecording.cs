@@ -1,20 +1,20 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using ParcelCopter.Desktop.Hosting;
 using Raylib_cs;
 using Mesh = ParcelCopter.Platform.Mesh;
 
 namespace ParcelCopter.Desktop.Rendering;
 
 /// <summary>
-/// Collects what the scene renderer submits during one frame, as it submits it, for <see cref="FrameCapture"/>: each
-/// mesh once, and every draw of the shadow pass and of the scene pass in the order they were made.
+/// Collects what the scene renderer submits during one frame, as it submits it, for <see cref="FrameCapture"/>: every
+/// draw of the shadow pass and of the scene pass in the order they were made. The meshes' data is copied only when the
+/// frame is made a capture, so a run can record many frames and keep one.
 /// </summary>
 internal sealed class FrameRecording
 {
-    private readonly Dictionary<Mesh, int> meshIds = [];
-    private readonly List<CapturedMesh> meshes = [];
-    private readonly List<CapturedDraw> shadowDraws = [];
-    private readonly List<CapturedDraw> sceneDraws = [];
+    private readonly List<(Mesh Mesh, CapturedDraw Draw)> shadowDraws = [];
+    private readonly List<(Mesh Mesh, CapturedDraw Draw)> sceneDraws = [];
     private CapturedCamera? camera;
     private CapturedLights? lights;
     private CapturedShadowPass? shadows;
@@ -50,50 +50,92 @@ internal sealed class FrameRecording
         Scale = [scale.X, scale.Y, scale.Z, scale.W],
     };
 
-    public void ShadowDraw(Mesh mesh, bool instanced, ReadOnlySpan<Matrix4x4> transforms) =>
-        shadowDraws.Add(new CapturedDraw { Mesh = IdOf(mesh), Instanced = instanced, Transforms = Numbers(transforms) });
+    /// <summary>Triangles drawn into the window so far this frame.</summary>
+    public int Triangles { get; private set; }
 
-    public void SceneDraw(in BatchKey key, bool instanced, ReadOnlySpan<Matrix4x4> transforms) => sceneDraws.Add(new CapturedDraw
-    {
-        Mesh = IdOf(key.Mesh),
-        Instanced = instanced,
-        Color = [key.Color.R, key.Color.G, key.Color.B, key.Color.A],
-        Unlit = key.Unlit,
-        ReceivesShadow = key.ReceivesShadow,
-        Transforms = Numbers(transforms),
-    });
+    /// <summary>Triangles drawn into the shadow map so far this frame.</summary>
+    public int ShadowTriangles { get; private set; }
 
-    /// <summary>The frame recorded, drawn into a framebuffer of this size.</summary>
-    public FrameCapture ToCapture(int width, int height, bool msaa) => new()
+    /// <summary>
+    /// The frame of a run that stands for the whole run: its triangles are the run's median (the nearest rank, as
+    /// --bench-frames reports it), and among those its shadow triangles are nearest the run's median.
+    /// </summary>
+    public static int Representative(IReadOnlyList<FrameRecording> frames)
     {
-        Width = width,
-        Height = height,
-        Msaa = msaa,
-        Camera = camera ?? throw new InvalidOperationException("No frame with a camera was recorded."),
-        Lights = lights ?? throw new InvalidOperationException("No frame with a camera was recorded."),
-        Shadows = shadows,
-        Meshes = meshes,
-        ShadowDraws = shadowDraws,
-        SceneDraws = sceneDraws,
-    };
-
-    private int IdOf(Mesh mesh)
-    {
-        if (!meshIds.TryGetValue(mesh, out var id))
+        ArgumentOutOfRangeException.ThrowIfZero(frames.Count);
+        var triangles = Median(frames.Select(frame => frame.Triangles));
+        var shadowTriangles = Median(frames.Select(frame => frame.ShadowTriangles));
+        var best = -1;
+        for (var i = 0; i < frames.Count; i++)
         {
-            id = meshes.Count;
-            meshIds.Add(mesh, id);
-            meshes.Add(new CapturedMesh
+            if (frames[i].Triangles == triangles
+                && (best < 0 || Math.Abs(frames[i].ShadowTriangles - shadowTriangles) < Math.Abs(frames[best].ShadowTriangles - shadowTriangles)))
             {
-                Name = mesh.Name,
-                Positions = Numbers(mesh.Vertices),
-                Normals = Numbers(mesh.Normals),
-                Indices = [.. mesh.Indices],
-            });
+                best = i;
+            }
         }
 
-        return id;
+        return best;
     }
+
+    public void ShadowDraw(Mesh mesh, bool instanced, ReadOnlySpan<Matrix4x4> transforms)
+    {
+        shadowDraws.Add((mesh, new CapturedDraw { Mesh = -1, Instanced = instanced, Transforms = Numbers(transforms) }));
+        ShadowTriangles += mesh.TriangleCount * transforms.Length;
+    }
+
+    public void SceneDraw(in BatchKey key, bool instanced, ReadOnlySpan<Matrix4x4> transforms)
+    {
+        sceneDraws.Add((key.Mesh, new CapturedDraw
+        {
+            Mesh = -1,
+            Instanced = instanced,
+            Color = [key.Color.R, key.Color.G, key.Color.B, key.Color.A],
+            Unlit = key.Unlit,
+            ReceivesShadow = key.ReceivesShadow,
+            Transforms = Numbers(transforms),
+        }));
+        Triangles += key.Mesh.TriangleCount * transforms.Length;
+    }
+
+    /// <summary>The frame recorded, drawn into a framebuffer of this size, with the meshes it drew in the order first drawn.</summary>
+    public FrameCapture ToCapture(int width, int height, bool msaa)
+    {
+        var ids = new Dictionary<Mesh, int>();
+        var meshes = new List<CapturedMesh>();
+        return new FrameCapture
+        {
+            Width = width,
+            Height = height,
+            Msaa = msaa,
+            Camera = camera ?? throw new InvalidOperationException("No frame with a camera was recorded."),
+            Lights = lights ?? throw new InvalidOperationException("No frame with a camera was recorded."),
+            Shadows = shadows,
+            ShadowDraws = [.. shadowDraws.Select(drawn => drawn.Draw with { Mesh = IdOf(drawn.Mesh) })],
+            SceneDraws = [.. sceneDraws.Select(drawn => drawn.Draw with { Mesh = IdOf(drawn.Mesh) })],
+            Meshes = meshes,
+        };
+
+        int IdOf(Mesh mesh)
+        {
+            if (!ids.TryGetValue(mesh, out var id))
+            {
+                id = meshes.Count;
+                ids.Add(mesh, id);
+                meshes.Add(new CapturedMesh
+                {
+                    Name = mesh.Name,
+                    Positions = Numbers(mesh.Vertices),
+                    Normals = Numbers(mesh.Normals),
+                    Indices = [.. mesh.Indices],
+                });
+            }
+
+            return id;
+        }
+    }
+
+    private static int Median(IEnumerable<int> values) => (int)FrameStatistics.Percentile([.. values.Select(value => (double)value).Order()], 50);
 
     private static float[] Numbers(Vector3 vector) => [vector.X, vector.Y, vector.Z];
 
