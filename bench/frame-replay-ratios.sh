@@ -44,6 +44,7 @@ mkdir -p "$HOME"
 
 median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 field() { sed -n "s/^bench: .*$1 \([0-9.]*\).*/\1/p"; }
+drawn_size() { sed -n 's/^bench: [0-9]* frames at \([0-9x]*\):.*/\1/p'; }
 
 if [[ -z "$captures" ]]; then
   captures="$out"
@@ -55,17 +56,22 @@ if [[ -z "$captures" ]]; then
 fi
 
 echo "level $level, seed $seed, $frames frames a run, $pairs pairs a size; captures in $captures, runs' output in $out"
-for row in "540x960|portrait|" "1280x720|landscape|" "1280x720|landscape|--no-shadows" "1920x1080|landscape|--msaa"; do
-  IFS='|' read -r size shape extra <<<"$row"
+# The game keeps a window clear of the screen's edges, so on a 1920x1080 screen only full screen gives it 1920x1080.
+for row in "540x960|portrait||" "1280x720|landscape||" "1280x720|landscape|--no-shadows|" "1920x1080|landscape|--msaa|--fullscreen"; do
+  IFS='|' read -r size shape extra game_extra <<<"$row"
   ratios=() games=() replays=()
   log="$out/${size}${extra// /}.log"
   : >"$log"
   for ((pair = 1; pair <= pairs; pair++)); do
-    # shellcheck disable=SC2086 # $extra is one option or none
-    game_line=$(dotnet "$game" --level "$level" --seed "$seed" --size "$size" $extra --bench-frames "$frames" | grep '^bench: [0-9]')
+    # shellcheck disable=SC2086 # $extra and $game_extra are one option or none
+    game_line=$(dotnet "$game" --level "$level" --seed "$seed" --size "$size" $extra $game_extra --bench-frames "$frames" | grep '^bench: [0-9]')
     # shellcheck disable=SC2086
     replay_line=$(dotnet "$replay" "$captures/$shape.json" --size "$size" $extra --bench-frames "$frames" | grep '^bench: [0-9]')
     printf 'game   %s\nreplay %s\n' "$game_line" "$replay_line" >>"$log"
+    if [[ "$(drawn_size <<<"$game_line")" != "$(drawn_size <<<"$replay_line")" ]]; then
+      echo "frame-replay-ratios: the game drew at $(drawn_size <<<"$game_line"), the replay at $(drawn_size <<<"$replay_line")" >&2
+      exit 1
+    fi
     g=$(field median <<<"$game_line") r=$(field median <<<"$replay_line")
     games+=("$g") replays+=("$r") ratios+=("$(awk -v g="$g" -v r="$r" 'BEGIN { printf "%.4f", g / r }')")
   done
