@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ParcelCopter.Desktop.Hosting;
 using ParcelCopter.Desktop.Rendering;
 using ParcelCopter.FrameReplay;
 using Raylib_cs;
@@ -42,6 +43,8 @@ if (options.CountsOnly)
     return 0;
 }
 
+// As the game does before its window opens: a floor measured without it would pay for page faults the game never sees.
+GlibcMalloc.RaiseThresholds();
 var (width, height) = options.Size ?? (capture.Width, capture.Height);
 Raylib.SetTraceLogLevel(TraceLogLevel.None);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.Msaa ? ConfigFlags.Msaa4xHint : 0));
