@@ -104,6 +104,13 @@ internal sealed class LaunchCommand
         HelpName = "N",
     };
 
+    private readonly Option<string?> captureFrame = new("--capture-frame")
+    {
+        CustomParser = TheValue,
+        Description = "After the warm-up (with --level, the flight to its busiest moment) write what the next frame submits to the graphics driver to FILE, as JSON, for bench/FrameReplay, and exit (with --screenshot, save that frame too); with --bench-frames N, fly those frames untimed and write the one with their median triangles. Reads the player's progress and settings, never writes them.",
+        HelpName = "FILE",
+    };
+
     private readonly Option<string?> testScene = new("--test-scene")
     {
         CustomParser = TheValue,
@@ -244,12 +251,19 @@ internal sealed class LaunchCommand
         root.Options.Add(frames);
         root.Options.Add(log);
         root.Options.Add(benchFrames);
+        captureFrame.Validators.Add(result => RequireNonEmpty(result, "--capture-frame"));
+        root.Options.Add(captureFrame);
         root.Options.Add(testScene);
         replay.Validators.Add(result => RequireNonEmpty(result, "--replay"));
         root.Options.Add(replay);
         root.Options.Add(autoplay);
         root.Validators.Add(result =>
         {
+            if (result.GetResult(captureFrame) is not null && result.GetResult(benchFrames) is not null && result.GetResult(screenshot) is not null)
+            {
+                result.AddError("--capture-frame with --bench-frames writes the run's median frame, known only once the run is over: a --screenshot of it cannot be taken; leave one out.");
+            }
+
             var show = result.GetResult(replay) is not null;
             var autoplaying = result.GetResult(autoplay) is not null;
             if (show && autoplaying)
@@ -398,6 +412,7 @@ internal sealed class LaunchCommand
         Frames = result.GetValue(frames),
         LogPath = result.GetValue(log),
         BenchFrames = result.GetValue(benchFrames),
+        CaptureFramePath = result.GetValue(captureFrame),
         TestScene = result.GetValue(testScene),
         ReplayPath = result.GetValue(replay),
         Autoplay = result.GetValue(autoplay),

@@ -34,6 +34,9 @@ internal sealed record LaunchOptions
 
     public int? BenchFrames { get; init; }
 
+    /// <summary>Where to write what one frame submits to the graphics driver, for a replay.</summary>
+    public string? CaptureFramePath { get; init; }
+
     /// <summary>A diagnostic scene to load instead of the game, for the window's own tests.</summary>
     public string? TestScene { get; init; }
 

@@ -4,6 +4,7 @@ using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Desktop.Diagnostics;
 using ParcelCopter.Desktop.Input;
 using ParcelCopter.Desktop.Menu;
+using ParcelCopter.Desktop.Rendering;
 using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Game.Autopilot;
 using ParcelCopter.Game.Content;
@@ -22,6 +23,7 @@ internal static class DesktopApp
     private const float FixedFrameSeconds = 1f / 60f;
     private const int BenchWarmUpFrames = 60;
     private const string ScreenshotFile = "the screenshot";
+    private const string CaptureFile = "the frame capture";
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
@@ -43,6 +45,12 @@ internal static class DesktopApp
         if (options.ScreenshotPath is { } screenshotPath && OutputFile.Problem(screenshotPath) is { } screenshotProblem)
         {
             CouldNotWrite.Say(error, ScreenshotFile, screenshotPath, screenshotProblem);
+            return FailureExitCode;
+        }
+
+        if (options.CaptureFramePath is { } capturePath && OutputFile.Problem(capturePath) is { } captureProblem)
+        {
+            CouldNotWrite.Say(error, CaptureFile, capturePath, captureProblem);
             return FailureExitCode;
         }
 
@@ -116,9 +124,15 @@ internal static class DesktopApp
 
     private static int RunAsAsked(LaunchOptions options, TouchRecording? recording, DesktopGame game, TextWriter output, TextWriter error)
     {
+        var flyToBusiestMoment = options.Level is not null && options.TestScene is null;
+        if (options.CaptureFramePath is { } capturePath)
+        {
+            return CaptureFrame(game, flyToBusiestMoment, options.BenchFrames ?? 1, capturePath, options.ScreenshotPath, output, error);
+        }
+
         if (options.BenchFrames is { } benchFrames)
         {
-            return Bench(game, benchFrames, flyToBusiestMoment: options.Level is not null && options.TestScene is null, options.ScreenshotPath, output, error);
+            return Bench(game, benchFrames, flyToBusiestMoment, options.ScreenshotPath, output, error);
         }
 
         var driver = recording is not null ? WindowDriver.Replaying(game.Engine, recording)
@@ -262,29 +276,7 @@ internal static class DesktopApp
     /// </summary>
     private static int Bench(DesktopGame game, int frames, bool flyToBusiestMoment, string? screenshotPath, TextWriter output, TextWriter error)
     {
-        game.LimitFrameRate(limit: false);
-        game.RunFrame(FixedFrameSeconds);
-        game.Present();
-        // Said at once, so a launch timer reading the output sees the moment the first frame is shown.
-        var firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: first frame drawn {firstFrameMs:F0} ms after launch"));
-        for (var frame = 1; frame < BenchWarmUpFrames; frame++)
-        {
-            game.RunFrame(FixedFrameSeconds);
-            game.Present();
-        }
-
-        var flight = flyToBusiestMoment ? new BusiestMomentFlight(game.Engine) : null;
-        var flightProblem = flight?.FlyThere(() =>
-        {
-            game.RunFrame(FixedFrameSeconds);
-            game.Present();
-        });
-        if (flight is not null)
-        {
-            output.WriteLine(flightProblem is null ? "bench: timing the busiest moment" : $"bench: timing from where the flight {flightProblem}");
-        }
-
+        var flight = WarmUp(game, flyToBusiestMoment, "bench", "timing", output);
         var times = new double[frames];
         var triangles = new double[frames];
         var shadowTriangles = new double[frames];
@@ -321,6 +313,75 @@ internal static class DesktopApp
         flight?.Steer();
         game.RunFrame(FixedFrameSeconds);
         return SaveScreenshot(game, screenshotPath, output, error);
+    }
+
+    /// <summary>
+    /// Flies the <paramref name="frames"/> frames a <c>--bench-frames</c> run would time, untimed, recording what each
+    /// submits, and writes the one that stands for the run (<see cref="FrameRecording.Representative"/>): with one frame,
+    /// the first a benchmark times, so the counts are that frame's. With <paramref name="screenshotPath"/> (one frame
+    /// only) its picture is saved too.
+    /// </summary>
+    private static int CaptureFrame(DesktopGame game, bool flyToBusiestMoment, int frames, string path, string? screenshotPath, TextWriter output, TextWriter error)
+    {
+        var flight = WarmUp(game, flyToBusiestMoment, "capture", "capturing", output);
+        var recordings = new FrameRecording[frames];
+        for (var frame = 0; frame < frames; frame++)
+        {
+            recordings[frame] = new FrameRecording();
+            game.Window.Scene.RecordNextFrame(recordings[frame]);
+            flight?.Steer();
+            game.RunFrame(FixedFrameSeconds);
+            if (frame < frames - 1 || screenshotPath is null)
+            {
+                game.Present();
+            }
+        }
+
+        var chosen = FrameRecording.Representative(recordings);
+        var capture = recordings[chosen].ToCapture(game.Window.RenderWidth, game.Window.RenderHeight, game.Window.Multisampled);
+        if (OutputFile.TryWrite(path, file => FrameCaptureFile.Write(file, capture)) is { } problem)
+        {
+            CouldNotWrite.Say(error, CaptureFile, path, problem);
+            return FailureExitCode;
+        }
+
+        var which = frames == 1 ? string.Empty : $" (frame {chosen + 1} of {frames}, the run's median triangles)";
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"capture: {Path.GetFullPath(path)}{which}: {capture.Width}x{capture.Height}, {capture.SceneObjects()} objects in {capture.SceneDrawCalls()} draws, triangles {capture.SceneTriangles()}; shadow pass {(capture.Shadows is null ? "off" : $"{capture.ShadowCasters()} casters in {capture.ShadowDrawCalls()} draws, shadow triangles {capture.ShadowTriangles()}")}; {capture.Meshes.Count} meshes"));
+        return screenshotPath is null ? 0 : SaveScreenshot(game, screenshotPath, output, error);
+    }
+
+    /// <summary>
+    /// Runs the warm-up frames and, with <paramref name="flyToBusiestMoment"/>, flies the level to its busiest moment;
+    /// returns the flight to go on steering, if any. Lines printed start with <paramref name="prefix"/>.
+    /// </summary>
+    private static BusiestMomentFlight? WarmUp(DesktopGame game, bool flyToBusiestMoment, string prefix, string doing, TextWriter output)
+    {
+        game.LimitFrameRate(limit: false);
+        game.RunFrame(FixedFrameSeconds);
+        game.Present();
+        // Said at once, so a launch timer reading the output sees the moment the first frame is shown.
+        var firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{prefix}: first frame drawn {firstFrameMs:F0} ms after launch"));
+        for (var frame = 1; frame < BenchWarmUpFrames; frame++)
+        {
+            game.RunFrame(FixedFrameSeconds);
+            game.Present();
+        }
+
+        var flight = flyToBusiestMoment ? new BusiestMomentFlight(game.Engine) : null;
+        var flightProblem = flight?.FlyThere(() =>
+        {
+            game.RunFrame(FixedFrameSeconds);
+            game.Present();
+        });
+        if (flight is not null)
+        {
+            output.WriteLine(flightProblem is null ? $"{prefix}: {doing} the busiest moment" : $"{prefix}: {doing} from where the flight {flightProblem}");
+        }
+
+        return flight;
     }
 
     private static double Median(double[] values)

@@ -62,10 +62,11 @@ internal static class DesktopServices
     internal static bool PlaysWithoutThePlayer(LaunchOptions options) => options.Autoplay || options.ReplayPath is not null;
 
     /// <summary>
-    /// A screenshot or a benchmark draws the player's game as it stands (their level, their display choices) but
-    /// is not played, so whatever it sets, <c>--level</c> included, lasts for the run only.
+    /// A screenshot, a benchmark or a frame capture draws the player's game as it stands (their level, their display
+    /// choices) but is not played, so whatever it sets, <c>--level</c> included, lasts for the run only.
     /// </summary>
-    internal static bool ShowsWithoutPlaying(LaunchOptions options) => options.ScreenshotPath is not null || options.BenchFrames is not null;
+    internal static bool ShowsWithoutPlaying(LaunchOptions options) =>
+        options.ScreenshotPath is not null || options.BenchFrames is not null || options.CaptureFramePath is not null;
 
     /// <summary>
     /// A reset comes first, so <c>--reset-progress --level 3</c> starts a fresh game at level 3. Both speak of the

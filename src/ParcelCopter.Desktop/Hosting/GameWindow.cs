@@ -27,9 +27,10 @@ internal sealed class GameWindow : IDisposable
     private bool disposed;
     private bool lossLogged;
 
-    private GameWindow(Log log, bool shadows, Task<UiFontGlyphs?> glyphs)
+    private GameWindow(Log log, bool shadows, bool multisampled, Task<UiFontGlyphs?> glyphs)
     {
         this.log = log;
+        Multisampled = multisampled;
         scene = new SceneRenderer(shadows ? ShadowPass.TryCreate(log) : null);
         font = UiFont.Load(glyphs, AppContext.BaseDirectory, out var fontProblem);
         if (fontProblem is not null)
@@ -81,6 +82,9 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Whether 4x multisampling was asked for when the window opened.</summary>
+    public bool Multisampled { get; }
+
     /// <summary>Opens the window, or returns null when no display will have it.</summary>
     public static GameWindow? TryOpen(int width, int height, bool fullscreen, bool multisampling, bool shadows, Log log)
     {
@@ -106,7 +110,7 @@ internal sealed class GameWindow : IDisposable
         GameWindow? window = null;
         try
         {
-            window = new GameWindow(log, shadows, glyphs);
+            window = new GameWindow(log, shadows, multisampling, glyphs);
             if (fullscreen)
             {
                 size = window.EnterFullscreen(size);

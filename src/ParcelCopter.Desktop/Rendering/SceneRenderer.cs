@@ -37,6 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     private LitShader instancedUnshadowedShader;
     private readonly Dictionary<BatchKey, DrawBatch> batchesByKey = [];
     private readonly List<DrawBatch> batches = [];
+    private FrameRecording? recording;
 
     /// <param name="shadows">The sun's shadow pass, or null to draw without shadows.</param>
     public SceneRenderer(ShadowPass? shadows)
@@ -111,6 +112,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Triangles drawn into the shadow map last frame, for diagnostics.</summary>
     public int LastShadowTriangles { get; private set; }
 
+    /// <summary>Has the next frame drawn with a camera record what it submits into <paramref name="frame"/>.</summary>
+    public void RecordNextFrame(FrameRecording frame) => recording = frame;
+
     public void Draw(Engine engine, int width, int height)
     {
         var camera = engine.MainCamera;
@@ -135,7 +139,7 @@ internal sealed class SceneRenderer : IDisposable
         // (multisampled) buffer to switch to the map and load it back afterwards.
         if (shadows is not null)
         {
-            shadows.Draw(meshes);
+            shadows.Draw(meshes, recording);
             // A software renderer finishes the map, and everything queued for the window, before the first draw
             // that reads it: read it here, while nothing is queued for the window yet, with a draw of nothing.
             shadows.Apply(plainShader);
@@ -150,7 +154,8 @@ internal sealed class SceneRenderer : IDisposable
         DrawSky(sky, width, height);
 
         Rlgl.SetClipPlanes(camera.NearClip, farDistance);
-        Raylib.BeginMode3D(MirroredCamera(lens));
+        var drawnCamera = MirroredCamera(lens);
+        Raylib.BeginMode3D(drawnCamera);
         Rlgl.SetCullFace(0);
         var eye = Mirror(lens.Position);
         var forward = Mirror(lens.Forward);
@@ -160,6 +165,8 @@ internal sealed class SceneRenderer : IDisposable
         instancedShader.SetFrame(Mirror(SunDirection), eye, forward, fogColor, fogRange);
         plainUnshadowedShader.SetFrame(Mirror(SunDirection), eye, forward, fogColor, fogRange);
         instancedUnshadowedShader.SetFrame(Mirror(SunDirection), eye, forward, fogColor, fogRange);
+        recording?.Camera(drawnCamera, camera.NearClip, farDistance);
+        recording?.Lights(Mirror(SunDirection), eye, forward, fogColor, fogRange, Horizon(sky), Zenith(sky));
         LastDrawCalls = 0;
         DrawBatches(opaque: true, unlit: false);
         DrawBatches(opaque: true, unlit: true);
@@ -178,6 +185,7 @@ internal sealed class SceneRenderer : IDisposable
             ShadowMap.Unbind();
         }
 
+        recording = null;
         EndFrame();
     }
 
@@ -205,11 +213,14 @@ internal sealed class SceneRenderer : IDisposable
     private static void DrawSky(Rgba sky, int width, int height)
     {
         FlatDrawing.Begin();
-        var horizon = new Color(sky.R, sky.G, sky.B, (byte)255);
-        var zenith = new Color((byte)(sky.R * 0.72f), (byte)(sky.G * 0.82f), (byte)Math.Min(255, sky.B * 1.05f), (byte)255);
+        var horizon = Horizon(sky);
         Raylib.ClearBackground(horizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, zenith, horizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, Zenith(sky), horizon);
     }
+
+    private static Color Horizon(Rgba sky) => new(sky.R, sky.G, sky.B, (byte)255);
+
+    private static Color Zenith(Rgba sky) => new((byte)(sky.R * 0.72f), (byte)(sky.G * 0.82f), (byte)Math.Min(255, sky.B * 1.05f), (byte)255);
 
     private int CollectRenderers(Engine engine, in ViewFrustum frustum, ILensFraming? framing, in Lens lens)
     {
@@ -320,7 +331,9 @@ internal sealed class SceneRenderer : IDisposable
             var color = new Color(batch.Key.Color.R, batch.Key.Color.G, batch.Key.Color.B, batch.Key.Color.A);
             var plainShader = batch.Key.ReceivesShadow ? this.plainShader : plainUnshadowedShader;
             var instancedShader = batch.Key.ReceivesShadow ? this.instancedShader : instancedUnshadowedShader;
-            if (batch.Count >= MinInstancedCount && batch.Mesh.Vertices.Length <= MaxInstancedVertices)
+            var instanced = batch.Count >= MinInstancedCount && batch.Mesh.Vertices.Length <= MaxInstancedVertices;
+            recording?.SceneDraw(batch.Key, instanced, batch.Transforms.AsSpan(0, batch.Count));
+            if (instanced)
             {
                 instancedShader.SetUnlit(unlit);
                 instancedShader.SetColor(color);

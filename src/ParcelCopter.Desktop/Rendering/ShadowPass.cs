@@ -79,14 +79,27 @@ internal sealed class ShadowPass : IDisposable
         batch.Add(drawnTransform);
     }
 
-    /// <summary>Draws the casters into the map. Leaves raylib drawing to the window again, in its 2D state.</summary>
-    public unsafe void Draw(MeshCache meshes)
+    // This frame's matrices and uniforms as raylib and the lit shaders take them, in the drawn (mirrored) space.
+    private Matrix4x4 DrawnProjection => Matrix4x4.Transpose(view.Projection);
+
+    private Matrix4x4 DrawnModelView => Matrix4x4.Transpose(SceneRenderer.MirrorX * view.View);
+
+    private Matrix4x4 DrawnWorldToShadow => Matrix4x4.Transpose(SceneRenderer.MirrorX * view.WorldToShadowMap);
+
+    private Vector4 ShadowScale => new(map.Size, MathF.Max(view.TexelSize.X, view.TexelSize.Y), view.DepthRange, CoveredDistance);
+
+    /// <summary>
+    /// Draws the casters into the map, telling <paramref name="recording"/> each draw and the pass's settings. Leaves raylib
+    /// drawing to the window again, in its 2D state.
+    /// </summary>
+    public unsafe void Draw(MeshCache meshes, FrameRecording? recording)
     {
+        recording?.ShadowPass(map.Size, DrawnProjection, DrawnModelView, DrawnWorldToShadow, SceneRenderer.Mirror(TowardSun), ShadowScale);
         // Leaving texture mode resets the model-view matrix, which holds the window's HiDPI scale.
         var windowModelView = Rlgl.GetMatrixModelview();
         map.Begin();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(SceneRenderer.MirrorX * view.View));
+        Rlgl.SetMatrixProjection(DrawnProjection);
+        Rlgl.SetMatrixModelView(DrawnModelView);
         Rlgl.EnableDepthTest();
         // Only the faces turned from the sun: a lit face is then never shadowed by its own depth, and the mirror
         // that makes the scene cull its front faces makes these the ones the default culling keeps.
@@ -100,7 +113,9 @@ internal sealed class ShadowPass : IDisposable
             }
 
             var gpuMesh = meshes.Get(batch.Mesh);
-            if (batch.Count >= MinInstancedCount && batch.Mesh.Vertices.Length <= MaxInstancedVertices)
+            var instanced = batch.Count >= MinInstancedCount && batch.Mesh.Vertices.Length <= MaxInstancedVertices;
+            recording?.ShadowDraw(batch.Mesh, instanced, batch.Transforms.AsSpan(0, batch.Count));
+            if (instanced)
             {
                 fixed (Matrix4x4* transforms = batch.Transforms)
                 {
@@ -122,12 +137,7 @@ internal sealed class ShadowPass : IDisposable
     }
 
     /// <summary>Gives a lit shader this frame's map framing and binds the map for it.</summary>
-    public void Apply(LitShader shader)
-    {
-        var texel = MathF.Max(view.TexelSize.X, view.TexelSize.Y);
-        var scale = new Vector4(map.Size, texel, view.DepthRange, CoveredDistance);
-        shader.SetShadows(Matrix4x4.Transpose(SceneRenderer.MirrorX * view.WorldToShadowMap), SceneRenderer.Mirror(TowardSun), scale);
-    }
+    public void Apply(LitShader shader) => shader.SetShadows(DrawnWorldToShadow, SceneRenderer.Mirror(TowardSun), ShadowScale);
 
     public void BindMap() => map.Bind();
 

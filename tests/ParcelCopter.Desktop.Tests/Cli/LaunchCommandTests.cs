@@ -49,7 +49,7 @@ public sealed class LaunchCommandTests
 
         Assert.Equal(0, code);
         Assert.Null(received);
-        foreach (var option in new[] { "--level", "--levels-file", "--reset-progress", "--size", "--fullscreen", "--seed", "--screenshot", "--frames", "--log", "--bench-frames", "--show-colliders" })
+        foreach (var option in new[] { "--level", "--levels-file", "--reset-progress", "--size", "--fullscreen", "--seed", "--screenshot", "--frames", "--log", "--bench-frames", "--capture-frame", "--show-colliders" })
         {
             Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
         }
@@ -70,6 +70,8 @@ public sealed class LaunchCommandTests
     [InlineData("--frames|0", "--frames must be at least 1")]
     [InlineData("--bench-frames|-3", "--bench-frames must be at least 1")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--capture-frame| ", "--capture-frame needs a file name.")]
+    [InlineData("--capture-frame|f.json|--bench-frames|9|--screenshot|s.png", "a --screenshot of it cannot be taken")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--test-scene|nowhere", "nowhere")]
     [InlineData("--seed|99999999999", "--seed 99999999999: too large; at most 2147483647.")]

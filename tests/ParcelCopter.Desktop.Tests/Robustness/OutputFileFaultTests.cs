@@ -8,12 +8,13 @@ namespace ParcelCopter.Desktop.Tests.Robustness;
 public sealed class OutputFileFaultTests : IDisposable
 {
     private const string Screenshot = "--screenshot";
+    private const string CaptureFrame = "--capture-frame";
 
     // Exited with by the launcher below when this machine will not mount a small disk for the test.
     private const int NoDiskExitCode = 97;
 
     private static readonly (string Option, string What)[] Outputs =
-        [("--record", "the recording"), ("--audio-out", "the sound"), ("--plot", "the chart"), (Screenshot, "the screenshot")];
+        [("--record", "the recording"), ("--audio-out", "the sound"), ("--plot", "the chart"), (Screenshot, "the screenshot"), (CaptureFrame, "the frame capture")];
 
     private static readonly (string Place, string Reason)[] BadPlaces =
     [
@@ -60,7 +61,7 @@ public sealed class OutputFileFaultTests : IDisposable
     {
         var path = BadPath(place);
 
-        var (code, output, error) = option == Screenshot ? ShootWithoutADisplay(path) : SimulateMany(option, path);
+        var (code, output, error) = IsWindowOutput(option) ? ShootWithoutADisplay(option, path) : SimulateMany(option, path);
 
         Assert.Equal(1, code);
         Assert.Equal([$"ParcelCopter: could not write {what} to {path}: {reason}"], Lines(error));
@@ -72,7 +73,7 @@ public sealed class OutputFileFaultTests : IDisposable
     public void On_a_full_disk_the_old_file_stays_whole_no_temporary_file_is_left_and_the_run_says_so(string option, string what)
     {
         Skip.IfNot(OperatingSystem.IsLinux() && Environment.IsPrivilegedProcess && File.Exists("/usr/bin/unshare"), "a small disk is mounted for the test by root on Linux");
-        if (option == Screenshot)
+        if (IsWindowOutput(option))
         {
             WindowTestGuard.RequireDisplay();
         }
@@ -83,8 +84,8 @@ public sealed class OutputFileFaultTests : IDisposable
         Directory.CreateDirectory(after);
         File.WriteAllBytes(home.File("old"), OldContents);
         var target = Path.Combine(disk, "out");
-        string[] args = option == Screenshot
-            ? [Screenshot, target, "--frames", "2", "--log", home.File("game.log")]
+        string[] args = IsWindowOutput(option)
+            ? [option, target, "--frames", "2", "--log", home.File("game.log")]
             : ["simulate", "--level", "2", option, target];
 
         var result = GameProcess.Run(home, args, launcher: OnAFullDisk(disk, home.File("old"), after));
@@ -92,7 +93,7 @@ public sealed class OutputFileFaultTests : IDisposable
         Skip.If(result.ExitCode == NoDiskExitCode, "this machine will not mount a small disk: " + result.Error);
         Assert.True(result.ExitCode == 1, result.ToString());
         Assert.Equal([$"ParcelCopter: could not write {what} to {target}: the disk is full"], Lines(result.Error));
-        if (option != Screenshot)
+        if (!IsWindowOutput(option))
         {
             // The report is worth having without the file.
             Assert.Contains("attempts won", result.Output, StringComparison.Ordinal);
@@ -131,10 +132,12 @@ public sealed class OutputFileFaultTests : IDisposable
         return (code, output.ToString(), error.ToString());
     }
 
-    /// <summary>With no display, a screenshot checked only once the window is open would be told "needs a display" instead.</summary>
-    private (int Code, string Output, string Error) ShootWithoutADisplay(string path)
+    private static bool IsWindowOutput(string option) => option is Screenshot or CaptureFrame;
+
+    /// <summary>With no display, a screenshot or capture checked only once the window is open would be told "needs a display" instead.</summary>
+    private (int Code, string Output, string Error) ShootWithoutADisplay(string option, string path)
     {
-        var result = GameProcess.Run(home, [Screenshot, path, "--log", home.File("game.log")], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var result = GameProcess.Run(home, [option, path, "--log", home.File("game.log")], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         return (result.ExitCode, result.Output, result.Error);
     }
 
