@@ -10,7 +10,7 @@ namespace ParcelCopter.Game.Flow;
 /// chime a whole tone above the last; then the "NEW BEST" tags of the bests the win beat pop up. A tap skips to
 /// the end. It only shows: nothing of the game waits for it.
 /// </summary>
-public sealed class StarsCountIn : Component
+public sealed class StarsCountIn : SkippedByATap
 {
     /// <summary>Seconds after the panel opens before the first star, so the win's fanfare leads.</summary>
     public const float StartDelay = .3f;
@@ -33,7 +33,6 @@ public sealed class StarsCountIn : Component
 
     private readonly List<int> popping = [];
     private bool[] beaten = [];
-    private InputManager? input;
     private int stars;
     private int shown;
     private float clock;
@@ -73,7 +72,7 @@ public sealed class StarsCountIn : Component
     }
 
     /// <summary>Every star and tag at once.</summary>
-    public void Skip()
+    public override void Skip()
     {
         if (!IsCounting)
         {
@@ -87,24 +86,6 @@ public sealed class StarsCountIn : Component
 
         ShowTags();
         StopPops();
-    }
-
-    protected override void OnEnabled()
-    {
-        input = InputManager.inputManagerInstance;
-        if (input is not null)
-        {
-            input.OnStartTouch += Tapped;
-        }
-    }
-
-    protected override void OnDisabled()
-    {
-        if (input is not null)
-        {
-            input.OnStartTouch -= Tapped;
-            input = null;
-        }
     }
 
     protected override void OnFrameTick()
@@ -127,7 +108,6 @@ public sealed class StarsCountIn : Component
         Pop();
     }
 
-    private void Tapped(Vector2 position, float time) => Skip();
 
     private void Light(int index, bool chime)
     {

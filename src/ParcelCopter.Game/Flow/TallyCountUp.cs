@@ -10,7 +10,7 @@ namespace ParcelCopter.Game.Flow;
 /// tick per step, then chimes and pops; a tap anywhere skips to the end. It only shows numbers: the panel's
 /// button works from the first frame and nothing of the game waits for the count.
 /// </summary>
-public sealed class TallyCountUp : Component
+public sealed class TallyCountUp : SkippedByATap
 {
     /// <summary>Seconds after the panel opens before the first line, so the win's fanfare leads.</summary>
     public const float StartDelay = .5f;
@@ -37,7 +37,6 @@ public sealed class TallyCountUp : Component
     public UiLabel?[] ValueTexts = [];
 
     private int[] targets = [];
-    private InputManager? input;
     private float clock;
     private float nextAt;
     private int line;
@@ -76,7 +75,7 @@ public sealed class TallyCountUp : Component
     }
 
     /// <summary>Every line at its value at once, with one chime if anything was still to count.</summary>
-    public void Skip()
+    public override void Skip()
     {
         if (!IsCounting)
         {
@@ -94,24 +93,6 @@ public sealed class TallyCountUp : Component
         Chime();
     }
 
-    protected override void OnEnabled()
-    {
-        input = InputManager.inputManagerInstance;
-        if (input is not null)
-        {
-            input.OnStartTouch += Tapped;
-        }
-    }
-
-    protected override void OnDisabled()
-    {
-        if (input is not null)
-        {
-            input.OnStartTouch -= Tapped;
-            input = null;
-        }
-    }
-
     protected override void OnFrameTick()
     {
         var delta = Engine!.Clock.DeltaTime;
@@ -127,7 +108,6 @@ public sealed class TallyCountUp : Component
     private static int ValueAt(int target, int step, int steps) =>
         steps <= 0 ? target : (int)(((long)target * step + steps - 1) / steps);
 
-    private void Tapped(Vector2 position, float time) => Skip();
 
     private void Advance()
     {
