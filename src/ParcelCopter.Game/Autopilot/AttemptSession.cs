@@ -11,7 +11,7 @@ using ParcelCopter.Platform;
 namespace ParcelCopter.Game.Autopilot;
 
 /// <summary>
-/// The real level scene in a <see cref="LevelSession"/>, played attempt after attempt as a player would: tap start,
+/// The real level scene (but for the land nobody sees) in a <see cref="LevelSession"/>, played attempt after attempt as a player would: tap start,
 /// steer with the policy's finger, and at the end tap Next or Retry, which loads the scene again. The random source
 /// is seeded and every frame is <see cref="FrameSeconds"/> long, so the same finger events give the same attempt.
 /// Disposing unloads the scene, so its sounds come to rest.
@@ -34,6 +34,7 @@ public sealed class AttemptSession : IDisposable
     {
         this.seed = seed;
         Session = new LevelSession(new LevelSessionSetup { Level = level, Seed = seed, Audio = audio, FailOnError = false, LogSinks = [counter], Levels = levels });
+        Host.Register(GameScene.Name, GameScene.BuildUnwatched);
         Host.Load(GameScene.Name);
     }
 

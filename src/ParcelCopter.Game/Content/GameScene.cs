@@ -21,12 +21,21 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        BuildUnwatched(scene);
+        WorldContent.AddTo(scene);
+    }
+
+    /// <summary>
+    /// The level scene but for the land, which is only looked at: what an attempt nobody watches needs, the same
+    /// attempt for the same fingers, for a fifth less work.
+    /// </summary>
+    public static void BuildUnwatched(Scene scene)
+    {
         FlowContent.Build(scene);
         TrackContent.AddTo(scene);
         CarrierContent.AddTo(scene);
         GhostContent.AddTo(scene);
         CustomerContent.AddTo(scene);
         SoundCues.AddTo(scene);
-        WorldContent.AddTo(scene);
     }
 }

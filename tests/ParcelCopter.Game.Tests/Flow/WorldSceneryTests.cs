@@ -132,20 +132,12 @@ public sealed class WorldSceneryTests
     private static AttemptOutcome Play(int level, int seed, bool withLand)
     {
         using var session = new AttemptSession(level, seed);
-        if (!withLand)
+        if (withLand)
         {
-            session.Host.Register(GameScene.Name, WithoutLand);
+            session.Host.Register(GameScene.Name, GameScene.Build);
             session.Host.Load(GameScene.Name);
         }
 
         return session.Play(new AutopilotPolicy(), AttemptRunner.DefaultTimeLimitSeconds);
-    }
-
-    private static void WithoutLand(Scene scene)
-    {
-        FlowContent.Build(scene);
-        TrackContent.AddTo(scene);
-        CarrierContent.AddTo(scene);
-        CustomerContent.AddTo(scene);
     }
 }
