@@ -43,6 +43,10 @@ internal sealed class DesktopGame : IDisposable
         fullScreen = window.IsFullscreen;
         window.Colours = ColourBlindPalette.For(SettingsMenu.Palette.Read(engine.Settings));
         audio = engine.Audio is AudioMixer mixer ? WindowAudio.Open(mixer, engine.Log) : null;
+        if (audio is not { DeviceOpen: true })
+        {
+            SoundCaptions.NoSoundDevice(engine);
+        }
         watchHow = new WatchHowFlight(engine, engine.Settings as HeldBackSettings);
         screen.Resize(window.RenderWidth, window.RenderHeight);
         engine.Log.Write($"desktop: shadows {OnOff(window.Scene.DrawsShadows)}, full screen {OnOff(fullScreen)}, sound {(Sound.Muted ? "muted" : "on")} at volume {Sound.Volume}");

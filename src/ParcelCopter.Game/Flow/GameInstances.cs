@@ -33,6 +33,9 @@ internal sealed class GameInstances
 
     public InputManager? InputManager { get; set; }
 
+    /// <summary>True when the host has no sound device, so nothing played is heard.</summary>
+    public bool NoSoundDevice { get; set; }
+
     /// <summary>The level scene's captions, which every sound played is told of.</summary>
     public SoundCaptions? Captions { get; set; }
 

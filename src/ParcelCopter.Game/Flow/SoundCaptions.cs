@@ -9,7 +9,7 @@ namespace ParcelCopter.Game.Flow;
 /// over its last <see cref="FadeSeconds"/>. Lines keep their places while they show, so nothing moves under the
 /// player's eye; the same sound again while its line shows keeps it longer, and with every line taken the oldest
 /// gives way. Shown as the settings menu's Captions row says:
-/// always, never, or (as it starts) while the sound is off or turned all the way down.
+/// always, never, or (as it starts) while the sound is off, turned all the way down or has no device to play on.
 /// </summary>
 public sealed class SoundCaptions : Component
 {
@@ -39,22 +39,29 @@ public sealed class SoundCaptions : Component
         }
     }
 
-    /// <summary>Whether a player with these settings sees captions.</summary>
-    public static bool Wanted(ISettingsStore settings)
+    /// <summary>Whether a player with these settings sees captions; <paramref name="unheard"/> where no sound device plays.</summary>
+    public static bool Wanted(ISettingsStore settings, bool unheard = false)
     {
         ArgumentNullException.ThrowIfNull(settings);
         return SettingsMenu.Captions.Read(settings) switch
         {
             On => true,
-            Auto => !SettingsMenu.Sound.IsOn(settings) || SettingsMenu.Volume.Read(settings) == 0 || SettingsMenu.EffectsVolume.Read(settings) == 0,
+            Auto => unheard || !SettingsMenu.Sound.IsOn(settings) || SettingsMenu.Volume.Read(settings) == 0 || SettingsMenu.EffectsVolume.Read(settings) == 0,
             _ => false,
         };
+    }
+
+    /// <summary>The host found no sound device: what is played reaches nobody, so AUTO shows captions as with the sound off.</summary>
+    public static void NoSoundDevice(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        GameInstances.Of(engine).NoSoundDevice = true;
     }
 
     /// <summary>A sound was played: shows its caption, if it has one and captions are wanted.</summary>
     public void Heard(string sound)
     {
-        if (!CaptionWording.TryGet(sound, out var words, out var icon) || !Wanted(Engine!.Settings))
+        if (!CaptionWording.TryGet(sound, out var words, out var icon) || !Wanted(Engine!.Settings, GameInstances.Of(Engine).NoSoundDevice))
         {
             return;
         }

@@ -92,8 +92,9 @@ public sealed class AccessibilityWindowTests(ITestOutputHelper output) : IDispos
         InProcessWindow.Frames(running, 10);
         Shoot(running, $"access-caption-{name}");
         var captions = Ui.Owner.GetComponentInChildren<SoundCaptions>()!;
-        var line = captions.lines[0]!;
-        Assert.True(line.Owner.ActiveInHierarchy, "the loss should be captioned");
+        // Other captions may show beside it: without a sound device AUTO captions the flight before the menu too.
+        var line = captions.lines.FirstOrDefault(shown => shown is { Owner.ActiveInHierarchy: true, words.Text: CaptionWording.BoxLost });
+        Assert.True(line is not null, "the loss should be captioned");
         var caption = Read($"access-caption-{name}", engine.Ui.RectOf(line.Owner.GetComponent<UiPanel>()!), engine);
         output.WriteLine(caption);
         Assert.Contains(CaptionWording.BoxLost, caption, StringComparison.Ordinal);

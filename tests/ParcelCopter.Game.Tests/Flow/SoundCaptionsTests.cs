@@ -12,22 +12,32 @@ namespace ParcelCopter.Game.Tests.Flow;
 /// <summary>Captions of the sounds that mean something, shown as the player's settings ask, for a while, in steady places.</summary>
 public sealed class SoundCaptionsTests
 {
-    /// <summary>The Captions row's value, the Sound row's, the volume and the effects' volume, and whether a caption shows.</summary>
-    public static TheoryData<int, bool, int, int, bool> Settings() => new()
+    /// <summary>
+    /// The Captions row's value, the Sound row's, the volume and the effects' volume, whether the host has a sound
+    /// device, and whether a caption shows.
+    /// </summary>
+    public static TheoryData<int, bool, int, int, bool, bool> Settings() => new()
     {
-        { SoundCaptions.Auto, true, 80, 100, false },
-        { SoundCaptions.Auto, false, 80, 100, true },
-        { SoundCaptions.Auto, true, 0, 100, true },
-        { SoundCaptions.Auto, true, 80, 0, true },
-        { SoundCaptions.On, true, 80, 100, true },
-        { 2, false, 0, 0, false },
+        { SoundCaptions.Auto, true, 80, 100, true, false },
+        { SoundCaptions.Auto, false, 80, 100, true, true },
+        { SoundCaptions.Auto, true, 0, 100, true, true },
+        { SoundCaptions.Auto, true, 80, 0, true, true },
+        { SoundCaptions.Auto, true, 80, 100, false, true },
+        { SoundCaptions.On, true, 80, 100, true, true },
+        { 2, false, 0, 0, true, false },
+        { 2, true, 80, 100, false, false },
     };
 
     [Theory]
     [MemberData(nameof(Settings))]
-    public void A_parcel_knocked_off_is_captioned_as_the_settings_say(int captions, bool sound, int volume, int effects, bool shown)
+    public void A_parcel_knocked_off_is_captioned_as_the_settings_say(int captions, bool sound, int volume, int effects, bool device, bool shown)
     {
         using var rig = Running();
+        if (!device)
+        {
+            SoundCaptions.NoSoundDevice(rig.Engine);
+        }
+
         SettingsMenu.Captions.Write(rig.Settings, captions);
         SettingsMenu.Sound.Write(rig.Settings, sound);
         SettingsMenu.Volume.Write(rig.Settings, volume);
