@@ -9,23 +9,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 pairs=${1:-10}
 size=${2:-540x960}
-out=$(mktemp -d)
-trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$out"' EXIT
-
-if [ -z "${GAME:-}" ]; then
-  dotnet publish src/ParcelCopter.Desktop -r linux-x64 -o "$out/game" >/dev/null
-  GAME="$out/game/ParcelCopter"
-fi
-if [ -z "${BARE:-}" ]; then
-  dotnet publish bench/BareWindow -r linux-x64 -o "$out/bare" >/dev/null
-  BARE="$out/bare/BareWindow"
-fi
-
-display=:$((100 + RANDOM % 800))
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-sleep 1
-export DISPLAY=$display
+. bench/published-beside-bare.sh
 
 # Milliseconds from start to the first-frame line; the rest of the output is read to its end and dropped.
 first_frame_ms() {

@@ -10,24 +10,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-60}
 size=${2:-540x960}
-out=$(mktemp -d)
-trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$out"' EXIT
-
-if [ -z "${GAME:-}" ]; then
-  dotnet publish src/ParcelCopter.Desktop -r linux-x64 -o "$out/game" >/dev/null
-  GAME="$out/game/ParcelCopter"
-fi
-if [ -z "${BARE:-}" ]; then
-  dotnet publish bench/BareWindow -r linux-x64 -o "$out/bare" >/dev/null
-  BARE="$out/bare/BareWindow"
-fi
+. bench/published-beside-bare.sh
 counters=$(command -v dotnet-counters || echo "$HOME/.dotnet/tools/dotnet-counters")
-
-display=:$((100 + RANDOM % 800))
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-sleep 1
-export DISPLAY=$display
 
 kb() { awk -v k="$1" '$1 == k":" { print $2 }' "/proc/$2/status"; }
 
