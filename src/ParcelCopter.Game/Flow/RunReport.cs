@@ -168,14 +168,14 @@ public sealed class RunReport : CarrierEventsListener
         var tally = Tally;
         StarsWon = StarRule.Stars(tally);
         var won = new LevelRecord(StarsWon, tally.Happy, tally.Angry, tally.Delivered, TimeText.Tenths(flightSeconds));
+        var records = levelManager?.Records;
         // The autopilot's demo wins for the player to watch, not for the player's records.
-        var records = WatchHow.Of(Engine!).Flying ? null : levelManager?.Records;
-        var news = records?.Offer(level, won) ?? default;
+        var kept = WatchHow.Of(Engine!).Flying ? null : records;
+        var news = kept?.Offer(level, won) ?? default;
 
         // The level after a win is reached at once, as a player who closes the game on this panel has reached it.
-        records?.Reach(level + 1);
+        kept?.Reach(level + 1);
         News = GameRecords.Kept(Engine!) ? news : default;
-        records ??= levelManager?.Records;
         var best = records?.Read(level) ?? won;
         string[] figures = [RecordWording.Showdown(won.Showdown), NumberText.Of(won.Delivered), TimeText.Of(won.Tenths)];
         string[] bests = [RecordWording.Showdown(best.Showdown), NumberText.Of(best.Delivered), TimeText.Of(best.Tenths)];
