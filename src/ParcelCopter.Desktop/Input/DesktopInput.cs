@@ -9,7 +9,7 @@ namespace ParcelCopter.Desktop.Input;
 /// <summary>
 /// Turns one frame of window input into the engine's terms: fingers and the mouse become touch presses,
 /// moves and releases in bottom-left pixels, the first finger down also presses the UI, and the keys
-/// pause, resume, toggle full screen or press the showing button. Held steering (keys, d-pad, stick) drags
+/// pause, resume, toggle full screen, move the focus between a panel's buttons or press the focused one. Held steering (keys, d-pad, stick) drags
 /// a finger of its own across the touch screen, so the game hears a drag; a real pointer held down wins
 /// over it. While paused nothing reaches the game: keys and taps work the pause menu, and a tap off its
 /// panel resumes and is used up by it. While the level select is open its keys work it instead; while the
@@ -93,6 +93,11 @@ internal sealed class DesktopInput(IInputSource source)
         if (paused || engine.Clock.Paused)
         {
             return;
+        }
+
+        if (!Watching && engine.Ui.Buttons.Count > 1)
+        {
+            MoveFocus(engine);
         }
 
         if (source.WasPressed(DesktopKey.Space) || source.WasPressed(DesktopKey.Enter) || source.WasPressed(DesktopKey.GamepadA))
@@ -214,10 +219,20 @@ internal sealed class DesktopInput(IInputSource source)
 
     private static void PressShowingButton(Engine engine)
     {
-        var buttons = engine.Ui.Buttons;
-        if (buttons.Count > 0)
+        if (engine.Ui.FocusedButton is { } button)
         {
-            engine.Ui.Invoke(buttons[0]);
+            engine.Ui.Invoke(button);
+        }
+    }
+
+    // Where a panel shows more than one button, the arrows and Tab choose the one Enter presses.
+    private void MoveFocus(Engine engine)
+    {
+        var step = source.Presses(DesktopKey.Right) + source.Presses(DesktopKey.Down) + source.Presses(DesktopKey.Tab)
+            - source.Presses(DesktopKey.Left) - source.Presses(DesktopKey.Up);
+        if (step != 0)
+        {
+            engine.Ui.MoveFocus(step);
         }
     }
 

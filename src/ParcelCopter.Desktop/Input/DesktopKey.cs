@@ -15,6 +15,9 @@ internal enum DesktopKey
     Minus,
     Plus,
 
+    /// <summary>Moves the focus to a panel's next button, as Right does.</summary>
+    Tab,
+
     /// <summary>Opens the level select from the start panel.</summary>
     L,
 

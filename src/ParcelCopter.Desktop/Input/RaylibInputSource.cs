@@ -121,6 +121,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         KeyboardKey.Minus or KeyboardKey.KpSubtract => DesktopKey.Minus,
         KeyboardKey.Equal or KeyboardKey.KpAdd => DesktopKey.Plus,
         KeyboardKey.L => DesktopKey.L,
+        KeyboardKey.Tab => DesktopKey.Tab,
         _ => null,
     };
 

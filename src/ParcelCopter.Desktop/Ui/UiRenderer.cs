@@ -28,6 +28,7 @@ internal sealed class UiRenderer(UiFont font)
 
     private ScreenSpace space;
     private float textScale = 1f;
+    private UiButton? focused;
 
     /// <summary>The colours the canvases are drawn in (the player's palette); the pause menu keeps its own.</summary>
     public ColourScheme Colours { get; set; } = ColourScheme.Identity;
@@ -36,6 +37,7 @@ internal sealed class UiRenderer(UiFont font)
     {
         space = screenSpace;
         textScale = engine.Ui.TextScale;
+        focused = engine.Ui.FocusShown ? engine.Ui.FocusedButton : null;
         var screen = engine.Ui.ScreenBounds;
         var canvases = engine.Ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -185,6 +187,14 @@ internal sealed class UiRenderer(UiFont font)
         {
             var shine = face with { Y = face.Y + (face.Height * 0.55f), Height = face.Height * 0.4f, X = face.X + (face.Width * 0.04f), Width = face.Width * 0.92f };
             Raylib.DrawRectangleRounded(space.ToWindowRect(shine), ButtonRoundness, CornerSegments, new Color(255, 255, 255, 34));
+        }
+
+        if (button == focused)
+        {
+            // A white ring a little off the button, clear of its lip, shows which button Enter presses.
+            var gap = Math.Max(3f, 7f * scale);
+            var ring = new ScreenRect(rect.X - gap, rect.Y - gap, rect.Width + (2f * gap), rect.Height + (2f * gap));
+            Raylib.DrawRectangleRoundedLinesEx(space.ToWindowRect(ring), ButtonRoundness, CornerSegments, Math.Max(2f, 4f * scale) / space.PixelsPerPoint, new Color(255, 255, 255, 235));
         }
 
         var padding = button.Padding * scale;

@@ -9,13 +9,26 @@ public sealed class UiSystem
     private readonly List<UiCanvas> canvases = [];
     private readonly List<UiButton> buttons = [];
     private UiButton? pressed;
+    private readonly List<UiButton> readingOrder = [];
+    private readonly Comparison<UiButton> byReading;
+    private UiButton? focused;
 
-    internal UiSystem(Engine engine) => this.engine = engine;
+    internal UiSystem(Engine engine)
+    {
+        this.engine = engine;
+        byReading = (a, b) => ReadsBefore(a, b) ? -1 : ReadsBefore(b, a) ? 1 : 0;
+    }
 
     public IReadOnlyList<UiCanvas> Canvases => canvases;
 
     /// <summary>Live buttons in the order they appeared; later ones lie on top.</summary>
     public IReadOnlyList<UiButton> Buttons => buttons;
+
+    /// <summary>The button a key press presses: the one the focus keys moved to, else the first live one.</summary>
+    public UiButton? FocusedButton => focused ?? (buttons.Count > 0 ? buttons[0] : null);
+
+    /// <summary>True once the focus keys moved the focus, until a finger or the mouse goes down and forgets it: only then is it drawn.</summary>
+    public bool FocusShown { get; private set; }
 
     /// <summary>How much larger than its own size text is drawn, as the text size row says; read at each step.</summary>
     public float TextScale { get; internal set; } = 1f;
@@ -49,6 +62,8 @@ public sealed class UiSystem
     /// <summary>A finger or the mouse went down; returns whether it landed on a button.</summary>
     public bool Press(Vector2 point)
     {
+        focused = null;
+        FocusShown = false;
         ReleasePressed();
         pressed = HitTest(point);
         if (pressed is null)
@@ -76,6 +91,25 @@ public sealed class UiSystem
 
     public bool Tap(Vector2 point) => Press(point) && Release(point);
 
+    /// <summary>
+    /// Moves the focus by <paramref name="step"/> buttons in reading order (top row first, left to right), wrapping
+    /// round, and shows it.
+    /// </summary>
+    public void MoveFocus(int step)
+    {
+        if (FocusedButton is not { } current)
+        {
+            return;
+        }
+
+        FocusShown = true;
+        readingOrder.Clear();
+        readingOrder.AddRange(buttons);
+        readingOrder.Sort(byReading);
+        var count = readingOrder.Count;
+        focused = readingOrder[(((readingOrder.IndexOf(current) + step) % count) + count) % count];
+    }
+
     /// <summary>Runs a button's bound operation as a tap would.</summary>
     public void Invoke(UiButton button)
     {
@@ -102,6 +136,31 @@ public sealed class UiSystem
         {
             pressed = null;
         }
+
+        if (focused == button)
+        {
+            focused = null;
+            FocusShown = false;
+        }
+    }
+
+    // Screen rows run bottom-up; buttons whose centres lie within half a height count as one row. Ties keep list order.
+    private bool ReadsBefore(UiButton a, UiButton b)
+    {
+        var ra = RectOf(a);
+        var rb = RectOf(b);
+        var rowGap = ra.Center.Y - rb.Center.Y;
+        if (Math.Abs(rowGap) > Math.Min(ra.Height, rb.Height) / 2f)
+        {
+            return rowGap > 0f;
+        }
+
+        if (ra.Center.X != rb.Center.X)
+        {
+            return ra.Center.X < rb.Center.X;
+        }
+
+        return buttons.IndexOf(a) < buttons.IndexOf(b);
     }
 
     private void ReleasePressed()

@@ -141,6 +141,28 @@ public sealed class DesktopInputTests
         Assert.Equal((1, 1), (fixture.FirstTaps, fixture.SecondTaps));
     }
 
+    // The fixture's first button lies below the second, so reading order puts the second first.
+    [Theory]
+    [InlineData(new[] { nameof(DesktopKey.Right) }, 0, 1)]
+    [InlineData(new[] { nameof(DesktopKey.Tab) }, 0, 1)]
+    [InlineData(new[] { nameof(DesktopKey.Up) }, 0, 1)]
+    [InlineData(new[] { nameof(DesktopKey.Right), nameof(DesktopKey.Down) }, 1, 0)]
+    [InlineData(new[] { nameof(DesktopKey.Left), nameof(DesktopKey.Left) }, 1, 0)]
+    public void The_arrows_and_tab_move_the_focus_between_the_showing_buttons_and_enter_presses_the_focused_one(string[] keyNames, int firstTaps, int secondTaps)
+    {
+        foreach (var key in keyNames.Select(Enum.Parse<DesktopKey>))
+        {
+            source.Press(key);
+            Frame();
+        }
+
+        Assert.True(fixture.Engine.Ui.FocusShown);
+        source.Press(DesktopKey.Enter);
+        Frame();
+
+        Assert.Equal((firstTaps, secondTaps), (fixture.FirstTaps, fixture.SecondTaps));
+    }
+
     [Fact]
     public void Keys_do_not_press_buttons_while_paused()
     {

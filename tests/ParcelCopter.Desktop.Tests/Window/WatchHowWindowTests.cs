@@ -18,6 +18,7 @@ public sealed class WatchHowWindowTests(ITestOutputHelper output) : IDisposable
     [SkippableTheory]
     [InlineData("click")]
     [InlineData("h")]
+    [InlineData("right-return")]
     public void The_failed_panel_offers_watch_how_beside_retry_and_pressing_it_has_the_autopilot_fly_until_a_key_skips_to_a_retry(string press)
     {
         var running = window.Open();
@@ -33,7 +34,7 @@ public sealed class WatchHowWindowTests(ITestOutputHelper output) : IDisposable
         output.WriteLine("failed panel: " + string.Join(' ', words.Select(word => word.Text)));
         var watchHow = Button(engine, HudWording.WatchHowButton);
         var retry = Button(engine, "RETRY");
-        // Enter, Space and a gamepad's A press the first button showing: they still retry.
+        // Enter, Space and a gamepad's A press the first button showing until the arrows move the focus: they still retry.
         Assert.Same(retry, engine.Ui.Buttons[0]);
         AssertReads(words, "WATCH", engine, watchHow);
         AssertReads(words, "HOW", engine, watchHow);
@@ -44,9 +45,18 @@ public sealed class WatchHowWindowTests(ITestOutputHelper output) : IDisposable
         {
             XdoTool.Run([.. XdoTool.MoveTo(running, engine.Ui.RectOf(watchHow).Center), "click", "1"]);
         }
-        else
+        else if (press == "h")
         {
             XdoTool.Run("key", "h");
+        }
+        else
+        {
+            XdoTool.Run("key", "Right");
+            Assert.True(InProcessWindow.FramesUntil(running, () => engine.Ui.FocusShown), "Right did not move the focus");
+            Assert.Same(watchHow, engine.Ui.FocusedButton);
+            InProcessWindow.Frames(running, 2);
+            KeptPicture.Shoot(running, window.Home, "watch-how-focused");
+            XdoTool.Run("key", "Return");
         }
 
         Assert.True(InProcessWindow.FramesUntil(running, () => WatchHow.Of(engine).Flying), $"{press} did not start the demo");
