@@ -3,7 +3,8 @@
 # which goes on to the next levels when it is won) for SECONDS on a virtual X server, then the bare raylib window
 # (bench/BareWindow) drawing plain frames as long, as the floor a raylib program pays on this driver.
 # For each: peak RSS (VmHWM) and what the resident memory is made of a moment before the end, from /proc's smaps;
-# for the game also the .NET heap's own figures (committed, large objects), read with dotnet-counters if installed.
+# for the game also the .NET heap's own figures (committed, large objects), read with dotnet-counters if installed and
+# the game lets it attach (a ReadyToRun or JIT build as GAME; the natively compiled one has no diagnostics port).
 #   bench/window-peak-rss.sh [SECONDS] [WxH]      (defaults: 60 s, 540x960)
 # GAME and BARE name already published executables; otherwise both are published into a temporary folder.
 set -euo pipefail
