@@ -19,6 +19,10 @@ internal static class SimulationProcess
 
     private const string ProgramFile = "ParcelCopter.dll";
 
+    // A child takes about 0.08 s to start: two attempts took 0.26 s with one against 0.18 s without, and fewer attempts
+    // than this are over before the collector costs as much.
+    private const int LeastAttempts = 100;
+
     private const long HeapLimitPerJob = 48L << 20;
     private const long LeastHeapLimit = 256L << 20;
 
@@ -28,11 +32,14 @@ internal static class SimulationProcess
     // How long a child is given to end on a signal of its own before it is ended.
     private static readonly TimeSpan SignalGrace = TimeSpan.FromSeconds(2);
 
-    /// <summary>Whether this simulation is worth a child: more than one job, and not already in one or on the server collector.</summary>
+    /// <summary>
+    /// Whether this simulation is worth a child: more than one job and enough attempts, and not already in a child or on
+    /// the server collector.
+    /// </summary>
     public static bool Wanted(SimulationOptions options, bool serverCollector, string? childVariable)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return Math.Min(options.Jobs, options.Attempts) > 1 && !serverCollector && string.IsNullOrEmpty(childVariable);
+        return options.Jobs > 1 && options.Attempts >= LeastAttempts && !serverCollector && string.IsNullOrEmpty(childVariable);
     }
 
     /// <summary>Whether this run of the program should hand <paramref name="options"/> to a child.</summary>

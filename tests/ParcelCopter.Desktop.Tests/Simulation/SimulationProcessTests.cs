@@ -11,13 +11,13 @@ public sealed class SimulationProcessTests : IDisposable
     public void Dispose() => home.Dispose();
 
     [Theory]
-    [InlineData(4, 10, false, null, true)]
-    [InlineData(1, 10, false, null, false)]
-    [InlineData(4, 1, false, null, false)]
-    [InlineData(4, 10, true, null, false)]
-    [InlineData(4, 10, false, "1", false)]
-    [InlineData(4, 10, false, "", true)]
-    public void Only_several_jobs_on_the_windows_collector_and_outside_a_child_are_handed_on(int jobs, int runs, bool serverCollector, string? childVariable, bool wanted)
+    [InlineData(4, 100, false, null, true)]
+    [InlineData(1, 100, false, null, false)]
+    [InlineData(4, 99, false, null, false)]
+    [InlineData(4, 100, true, null, false)]
+    [InlineData(4, 100, false, "1", false)]
+    [InlineData(4, 100, false, "", true)]
+    public void Only_several_jobs_with_enough_attempts_on_the_windows_collector_and_outside_a_child_are_handed_on(int jobs, int runs, bool serverCollector, string? childVariable, bool wanted)
     {
         var options = new SimulationOptions { Jobs = jobs, Runs = runs };
 
@@ -68,8 +68,8 @@ public sealed class SimulationProcessTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--levels|1-2|--runs|5|--seed|3|--policy|autopilot,random")]
-    [InlineData("--levels|2|--runs|6|--json")]
+    [InlineData("--levels|1-2|--runs|50|--seed|3|--policy|autopilot,random")]
+    [InlineData("--levels|2|--runs|100|--json")]
     public void The_game_prints_the_same_report_for_one_job_and_for_several(string arguments)
     {
         GameProcess.Result Simulate(string jobs) => GameProcess.Run(home, ["simulate", .. arguments.Split('|'), "--jobs", jobs]);
