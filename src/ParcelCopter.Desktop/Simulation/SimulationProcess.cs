@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
@@ -71,8 +72,8 @@ internal static class SimulationProcess
         start.Environment["DOTNET_GCDynamicAdaptationMode"] = "0";
         start.Environment["DOTNET_GCHeapCount"] = Math.Clamp(jobs, 1, Environment.ProcessorCount).ToString("x", CultureInfo.InvariantCulture);
 
-        // Left to itself the server collector let 700 MB pile up between collections on 15 jobs; held to 48 MB a job
-        // (a job's engine keeps a few), it peaked at 320 MB and collected 6 times for 900 attempts instead of twice.
+        // Left to itself the server collector let 700 MB pile up between collections on 15 jobs; held to 768 MB, about
+        // 48 MB a job (a job's engine keeps a few), it peaked at 320 MB and collected 6 times for 900 attempts, not twice.
         start.Environment["DOTNET_GCHeapHardLimit"] = Math.Max(LeastHeapLimit, (long)Math.Max(jobs, 1) * HeapLimitPerJob).ToString("x", CultureInfo.InvariantCulture);
         return start;
     }
@@ -96,38 +97,50 @@ internal static class SimulationProcess
     {
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(error);
-        Process child;
+        Process? started;
         try
         {
-            child = Process.Start(start) ?? throw new InvalidOperationException("no process");
+            started = Process.Start(start);
         }
-        catch (Exception problem) when (problem is System.ComponentModel.Win32Exception or InvalidOperationException)
+        catch (Win32Exception)
         {
             return null;
         }
 
-        using (child)
+        if (started is null)
         {
-            void EndChild(PosixSignalContext context)
+            return null;
+        }
+
+        using var child = started;
+
+        void EndChild(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            try
             {
-                context.Cancel = true;
                 if (!child.WaitForExit(SignalGrace))
                 {
                     child.Kill(entireProcessTree: true);
                 }
             }
-
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, EndChild);
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, EndChild);
-            using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, EndChild);
-            child.WaitForExit();
-            var code = child.ExitCode;
-            if (!OperatingSystem.IsWindows() && code > SignalExitBase)
+            catch (InvalidOperationException)
             {
-                error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulate: the process playing the attempts was ended by signal {code - SignalExitBase}; the report is missing or cut short."));
+                // The child ended and was let go as the signal came.
             }
-
-            return code;
         }
+
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, EndChild);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, EndChild);
+        using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, EndChild);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, EndChild);
+        child.WaitForExit();
+        var code = child.ExitCode;
+        if (!OperatingSystem.IsWindows() && code > SignalExitBase)
+        {
+            error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulate: the process playing the attempts was ended by signal {code - SignalExitBase}; the report is missing or cut short."));
+        }
+
+        return code;
     }
 }
