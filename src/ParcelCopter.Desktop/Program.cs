@@ -1,5 +1,6 @@
 using ParcelCopter.Desktop.Cli;
 using ParcelCopter.Desktop.Hosting;
+using ParcelCopter.Desktop.Simulation;
 using ParcelCopter.Game.Level;
 
 namespace ParcelCopter.Desktop;
@@ -21,7 +22,10 @@ internal static class Program
 
         try
         {
-            return new LaunchCommand().Invoke(args, options => DesktopApp.Run(options, Console.Out, Console.Error), Console.Out, Console.Error);
+            // Several jobs play in a child with a collector of their own; the window keeps this one's.
+            var command = new LaunchCommand((options, output, error) =>
+                (SimulationProcess.Wanted(options) ? SimulationProcess.TryRun(options, args, error) : null) ?? SimulationApp.Run(options, output, error));
+            return command.Invoke(args, options => DesktopApp.Run(options, Console.Out, Console.Error), Console.Out, Console.Error);
         }
         catch (Exception problem)
         {
