@@ -24,7 +24,10 @@ internal static class Program
         {
             // Several jobs play in a child with a collector of their own; the window keeps this one's.
             var command = new LaunchCommand((options, output, error) =>
-                (SimulationProcess.Wanted(options) ? SimulationProcess.TryRun(options, args, error) : null) ?? SimulationApp.Run(options, output, error));
+            {
+                SimulationProcess.SayWhenTheHeapIsShared(error);
+                return (SimulationProcess.Wanted(options) ? SimulationProcess.TryRun(options, args, error) : null) ?? SimulationApp.Run(options, output, error);
+            });
             return command.Invoke(args, options => DesktopApp.Run(options, Console.Out, Console.Error), Console.Out, Console.Error);
         }
         catch (Exception problem)

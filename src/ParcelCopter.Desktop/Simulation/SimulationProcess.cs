@@ -78,6 +78,18 @@ internal static class SimulationProcess
         return start;
     }
 
+    /// <summary>
+    /// In a child, says so when the server collector asked for did not start (a native build without it linked
+    /// ignores the setting): the attempts are then played on one shared heap, as slowly as without a child.
+    /// </summary>
+    public static void SayWhenTheHeapIsShared(TextWriter error)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ChildVariable)) && !GCSettings.IsServerGC)
+        {
+            error.WriteLine("simulate: the server collector did not start; the jobs share one heap");
+        }
+    }
+
     /// <summary>Plays the simulation in a child of this program, when it can be started.</summary>
     /// <returns>The child's exit code; null when no child could be started, so the caller plays the attempts itself.</returns>
     public static int? TryRun(SimulationOptions options, IReadOnlyList<string> args, TextWriter error)
