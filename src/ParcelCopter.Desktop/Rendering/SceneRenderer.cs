@@ -332,8 +332,10 @@ internal sealed class SceneRenderer : IDisposable
 
             var gpuMesh = meshes.Get(batch.Mesh);
             var color = new Color(batch.Key.Color.R, batch.Key.Color.G, batch.Key.Color.B, batch.Key.Color.A);
-            var plainShader = batch.Key.ReceivesShadow ? this.plainShader : plainUnshadowedShader;
-            var instancedShader = batch.Key.ReceivesShadow ? this.instancedShader : instancedUnshadowedShader;
+            // Without shadows the two shaders are the same program: one of them spares the driver a switch per draw.
+            var shadowed = batch.Key.ReceivesShadow && shadows is not null;
+            var plainShader = shadowed ? this.plainShader : plainUnshadowedShader;
+            var instancedShader = shadowed ? this.instancedShader : instancedUnshadowedShader;
             var instanced = batch.Count >= MinInstancedCount && batch.Mesh.Vertices.Length <= MaxInstancedVertices;
             recording?.SceneDraw(batch.Key, instanced, batch.Transforms.AsSpan(0, batch.Count));
             if (instanced)
