@@ -8,8 +8,7 @@ namespace ParcelCopter.FrameReplay;
 /// <summary>
 /// Draws a captured frame in the game's order with the game's shaders: the shadow pass into a map of the captured size,
 /// then the scene pass, opaque draws unblended, the sky behind them, and the rest blended (a capture of version 1: the
-/// sky first, under the scene, as the game drew it then). Everything is uploaded once; a frame
-/// allocates nothing.
+/// sky first, under the scene, as the game drew it then). Everything is uploaded once; a frame allocates nothing.
 /// </summary>
 internal sealed class FramePlayer : IDisposable
 {
