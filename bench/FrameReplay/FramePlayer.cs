@@ -69,7 +69,7 @@ internal sealed class FramePlayer : IDisposable
         var horizon = ColorOf(lights.SkyHorizon, 255);
         var zenith = ColorOf(lights.SkyZenith, 255);
         Raylib.ClearBackground(horizon);
-        if (capture.DrawsSkyFirst)
+        if (capture.DrawsSkyFirst())
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height / 2, zenith, horizon);
         }
@@ -196,7 +196,7 @@ internal sealed class FramePlayer : IDisposable
     /// <summary>The sky behind the opaque draws, as the game draws it since version 2, then blending on.</summary>
     private void StartBlending(Color zenith, Color horizon)
     {
-        if (!capture.DrawsSkyFirst)
+        if (!capture.DrawsSkyFirst())
         {
             SkyBehind.Draw(zenith, horizon);
         }

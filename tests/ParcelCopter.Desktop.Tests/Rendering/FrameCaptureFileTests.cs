@@ -33,6 +33,16 @@ public sealed class FrameCaptureFileTests
         Assert.Equal((640, 480, true, 1024), (read.Width, read.Height, read.Msaa, read.Shadows!.MapSize));
     }
 
+    [Fact]
+    public void A_written_capture_holds_the_documented_fields_and_nothing_worked_out_from_them()
+    {
+        var json = JsonNode.Parse(Written(Recorded().ToCapture(640, 480, msaa: false)))!.AsObject();
+
+        Assert.Equal(
+            ["format", "version", "width", "height", "msaa", "camera", "lights", "shadows", "meshes", "shadowDraws", "sceneDraws"],
+            json.Select(field => field.Key));
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(FrameCapture.CurrentVersion, false)]
@@ -44,7 +54,7 @@ public sealed class FrameCaptureFileTests
         var read = FrameCaptureFile.TryRead(new MemoryStream(Encoding.UTF8.GetBytes(json.ToJsonString())), out var problem);
 
         Assert.Null(problem);
-        Assert.Equal(skyFirst, read!.DrawsSkyFirst);
+        Assert.Equal(skyFirst, read!.DrawsSkyFirst());
     }
 
     [Fact]

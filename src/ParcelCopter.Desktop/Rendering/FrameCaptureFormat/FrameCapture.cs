@@ -21,7 +21,7 @@ internal sealed record FrameCapture
     public int Version { get; init; } = CurrentVersion;
 
     /// <summary>Whether the frame drew the sky's gradient first, under everything, rather than behind the opaque draws.</summary>
-    public bool DrawsSkyFirst => Version == SkyFirstVersion;
+    public bool DrawsSkyFirst() => Version == SkyFirstVersion;
 
     /// <summary>The framebuffer's size in pixels when the frame was drawn; the camera was fitted to its shape.</summary>
     public required int Width { get; init; }
