@@ -7,8 +7,8 @@ namespace ParcelCopter.FrameReplay;
 
 /// <summary>
 /// Draws a captured frame in the game's order with the game's shaders: the shadow pass into a map of the captured size,
-/// then the sky and the scene pass, opaque draws unblended and the rest blended. Everything is uploaded once; a frame
-/// allocates nothing.
+/// then the scene pass, opaque draws unblended, the sky behind them, and the rest blended (a capture of version 1: the
+/// sky first, under the scene, as the game drew it then). Everything is uploaded once; a frame allocates nothing.
 /// </summary>
 internal sealed class FramePlayer : IDisposable
 {
@@ -67,8 +67,12 @@ internal sealed class FramePlayer : IDisposable
         Rlgl.DisableColorBlend();
         FlatDrawing.Begin();
         var horizon = ColorOf(lights.SkyHorizon, 255);
+        var zenith = ColorOf(lights.SkyZenith, 255);
         Raylib.ClearBackground(horizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, ColorOf(lights.SkyZenith, 255), horizon);
+        if (capture.DrawsSkyFirst())
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height / 2, zenith, horizon);
+        }
 
         var camera = capture.Camera;
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
@@ -86,7 +90,7 @@ internal sealed class FramePlayer : IDisposable
             var draw = capture.SceneDraws[i];
             if (!blending && draw.Color[3] != 255)
             {
-                Rlgl.EnableColorBlend();
+                StartBlending(zenith, horizon);
                 blending = true;
             }
 
@@ -95,7 +99,7 @@ internal sealed class FramePlayer : IDisposable
 
         if (!blending)
         {
-            Rlgl.EnableColorBlend();
+            StartBlending(zenith, horizon);
         }
 
         Rlgl.SetCullFace(1);
@@ -187,6 +191,17 @@ internal sealed class FramePlayer : IDisposable
         {
             Raylib.DrawMesh(meshes[draw.Mesh], plain.Material, transform);
         }
+    }
+
+    /// <summary>The sky behind the opaque draws, as the game draws it since version 2, then blending on.</summary>
+    private void StartBlending(Color zenith, Color horizon)
+    {
+        if (!capture.DrawsSkyFirst())
+        {
+            SkyBehind.Draw(zenith, horizon);
+        }
+
+        Rlgl.EnableColorBlend();
     }
 
     private static Raylib_cs.Mesh Upload(CapturedMesh mesh)

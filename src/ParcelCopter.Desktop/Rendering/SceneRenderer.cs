@@ -148,10 +148,11 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.DrawMesh(meshes.Get(Mesh.UnitBox), plainShader.Material, Collapsed);
         }
 
-        // The sky and the opaque shapes replace what is behind them: without blending, a software renderer writes
-        // each pixel without reading it first. raylib draws the sky's batch on entering 3D mode, still unblended.
+        // The opaque shapes and the sky replace what is behind them: without blending, a software renderer writes
+        // each pixel without reading it first. The sky's gradient goes behind the opaque shapes, once they are drawn.
         Rlgl.DisableColorBlend();
-        DrawSky(sky, width, height);
+        FlatDrawing.Begin();
+        Raylib.ClearBackground(Horizon(sky));
 
         Rlgl.SetClipPlanes(camera.NearClip, farDistance);
         var drawnCamera = MirroredCamera(lens);
@@ -170,6 +171,7 @@ internal sealed class SceneRenderer : IDisposable
         LastDrawCalls = 0;
         DrawBatches(opaque: true, unlit: false);
         DrawBatches(opaque: true, unlit: true);
+        SkyBehind.Draw(Zenith(sky), Horizon(sky));
         Rlgl.EnableColorBlend();
         DrawBatches(opaque: false, unlit: false);
         DrawBatches(opaque: false, unlit: true);
@@ -210,6 +212,7 @@ internal sealed class SceneRenderer : IDisposable
         return new Camera3D(Mirror(position), Mirror(position + lens.Forward), Mirror(lens.Up), lens.VerticalFieldOfView, CameraProjection.Perspective);
     }
 
+    /// <summary>The sky alone, in 2D, for a frame without a camera.</summary>
     private static void DrawSky(Rgba sky, int width, int height)
     {
         FlatDrawing.Begin();
@@ -329,8 +332,10 @@ internal sealed class SceneRenderer : IDisposable
 
             var gpuMesh = meshes.Get(batch.Mesh);
             var color = new Color(batch.Key.Color.R, batch.Key.Color.G, batch.Key.Color.B, batch.Key.Color.A);
-            var plainShader = batch.Key.ReceivesShadow ? this.plainShader : plainUnshadowedShader;
-            var instancedShader = batch.Key.ReceivesShadow ? this.instancedShader : instancedUnshadowedShader;
+            // Without shadows the two shaders are the same program: one of them spares the driver a switch per draw.
+            var shadowed = batch.Key.ReceivesShadow && shadows is not null;
+            var plainShader = shadowed ? this.plainShader : plainUnshadowedShader;
+            var instancedShader = shadowed ? this.instancedShader : instancedUnshadowedShader;
             var instanced = batch.Count >= MinInstancedCount && batch.Mesh.Vertices.Length <= MaxInstancedVertices;
             recording?.SceneDraw(batch.Key, instanced, batch.Transforms.AsSpan(0, batch.Count));
             if (instanced)

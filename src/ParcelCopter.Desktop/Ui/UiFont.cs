@@ -44,9 +44,11 @@ internal sealed class UiFont : IDisposable
         }
 
         var atlases = glyphs.ToFonts();
+        // Bilinear: a text is drawn from the smallest atlas at least its size, so at most halved, which four texels
+        // cover. A software renderer's trilinear path cost a fifth of level 8's frame at 1280x720 for a few words.
         foreach (var atlas in atlases)
         {
-            Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
         }
 
         problem = null;

@@ -89,9 +89,6 @@ internal sealed unsafe class UiFontGlyphs : IDisposable
                 const int defaultGlyphCount = 95;
                 Rectangle* recs;
                 var image = Raylib.GenImageFontAtlas(glyphs, &recs, defaultGlyphCount, size, GlyphPadding, 0);
-                // Made here rather than by the graphics driver, which under a software renderer takes longer than
-                // everything else the window does before its first frame.
-                Raylib.ImageMipmaps(&image);
                 atlases.Add(new Atlas(size, defaultGlyphCount, glyphs, recs, image));
             }
         }

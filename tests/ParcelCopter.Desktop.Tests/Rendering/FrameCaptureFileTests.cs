@@ -34,6 +34,30 @@ public sealed class FrameCaptureFileTests
     }
 
     [Fact]
+    public void A_written_capture_holds_the_documented_fields_and_nothing_worked_out_from_them()
+    {
+        var json = JsonNode.Parse(Written(Recorded().ToCapture(640, 480, msaa: false)))!.AsObject();
+
+        Assert.Equal(
+            ["format", "version", "width", "height", "msaa", "camera", "lights", "shadows", "meshes", "shadowDraws", "sceneDraws"],
+            json.Select(field => field.Key));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(FrameCapture.CurrentVersion, false)]
+    public void A_capture_of_an_older_version_still_reads_and_says_it_drew_the_sky_first(int version, bool skyFirst)
+    {
+        var json = JsonNode.Parse(Written(Recorded().ToCapture(640, 480, msaa: false)))!.AsObject();
+        json["version"] = version;
+
+        var read = FrameCaptureFile.TryRead(new MemoryStream(Encoding.UTF8.GetBytes(json.ToJsonString())), out var problem);
+
+        Assert.Null(problem);
+        Assert.Equal(skyFirst, read!.DrawsSkyFirst());
+    }
+
+    [Fact]
     public void The_frame_kept_from_a_run_has_the_median_triangles_and_of_those_the_shadow_triangles_nearest_theirs()
     {
         // Triangles 12, 60, 36, 36 (median 36); shadow triangles 0, 0, 12, 48 (median 0).
@@ -45,7 +69,8 @@ public sealed class FrameCaptureFileTests
     public static TheoryData<string, string> DamagedCaptures() => new()
     {
         { "format", "not a frame capture" },
-        { "version 2", "a frame capture of version 2; this program reads version 1" },
+        { "version 3", "a frame capture of version 3; this program reads versions 1 to 2" },
+        { "version 0", "a frame capture of version 0; this program reads versions 1 to 2" },
         { "no version", "a frame capture of version (none)" },
         { "no camera", "not readable JSON of a frame capture" },
         { "null vector", "not readable JSON of a frame capture" },
@@ -78,7 +103,8 @@ public sealed class FrameCaptureFileTests
         switch (damage)
         {
             case "format": json["format"] = "something-else"; break;
-            case "version 2": json["version"] = 2; break;
+            case "version 3": json["version"] = 3; break;
+            case "version 0": json["version"] = 0; break;
             case "no version": json.Remove("version"); break;
             case "no camera": json.Remove("camera"); break;
             case "null vector": json["camera"]!["position"] = null; break;

@@ -11,11 +11,17 @@ internal sealed record FrameCapture
     public const string FormatName = "parcelcopter-frame";
 
     /// <summary>Raised whenever a reader of the last version could misread a file of the new one.</summary>
-    public const int CurrentVersion = 1;
+    public const int CurrentVersion = 2;
+
+    /// <summary>Version 1 drew the sky's gradient before the scene; a replay draws a file as the game drew it then.</summary>
+    public const int SkyFirstVersion = 1;
 
     public string Format { get; init; } = FormatName;
 
     public int Version { get; init; } = CurrentVersion;
+
+    /// <summary>Whether the frame drew the sky's gradient first, under everything, rather than behind the opaque draws.</summary>
+    public bool DrawsSkyFirst() => Version == SkyFirstVersion;
 
     /// <summary>The framebuffer's size in pixels when the frame was drawn; the camera was fitted to its shape.</summary>
     public required int Width { get; init; }

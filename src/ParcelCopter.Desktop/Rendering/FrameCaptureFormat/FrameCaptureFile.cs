@@ -21,9 +21,9 @@ internal static class FrameCaptureFile
                 return null;
             }
 
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number) || number != FrameCapture.CurrentVersion)
+            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number) || number is < FrameCapture.SkyFirstVersion or > FrameCapture.CurrentVersion)
             {
-                problem = $"a frame capture of version {(version.ValueKind == JsonValueKind.Undefined ? "(none)" : version.GetRawText())}; this program reads version {FrameCapture.CurrentVersion}";
+                problem = $"a frame capture of version {(version.ValueKind == JsonValueKind.Undefined ? "(none)" : version.GetRawText())}; this program reads versions {FrameCapture.SkyFirstVersion} to {FrameCapture.CurrentVersion}";
                 return null;
             }
 
