@@ -202,7 +202,7 @@ public sealed class PhysicsWorld
     private void Deliver(BoxCollider self, BoxCollider other, bool enter)
     {
         var owner = self.Owner;
-        if (!owner.Exists || !owner.ActiveInHierarchy)
+        if (owner.TriggerListeners == 0 || !owner.Exists || !owner.ActiveInHierarchy)
         {
             return;
         }
