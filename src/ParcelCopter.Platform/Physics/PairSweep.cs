@@ -15,6 +15,11 @@ internal sealed class PairSweep
     // A still box longer than this many times the mean length is looked at by every body collider.
     private const float LongFactor = 4f;
 
+    // Which list a pair's second collider is in; with the two places, it gives the pair's place in the search's order.
+    private const long MovingList = 0;
+    private const long StillList = 1;
+    private const long LongStillList = 2;
+
     private readonly BoundsColumns moving = new();
     private readonly BoundsColumns still = new();
     private readonly BoundsColumns longStill = new();
@@ -119,17 +124,17 @@ internal sealed class PairSweep
         var first = 0;
         for (var a = 0; a < moving.Count; a++)
         {
-            PairWith(a, moving, a + 1, sorted: true);
+            PairWith(a, moving, MovingList, a + 1, sorted: true);
             var from = moving.MinZ[a] - reachBack;
             while (still.MinZ[first] < from)
             {
                 first++;
             }
 
-            PairWith(a, still, first, sorted: true);
+            PairWith(a, still, StillList, first, sorted: true);
             if (longStill.Count > 0)
             {
-                PairWith(a, longStill, 0, sorted: false);
+                PairWith(a, longStill, LongStillList, 0, sorted: false);
             }
         }
 
@@ -162,7 +167,7 @@ internal sealed class PairSweep
     /// on, a block at a time; a list <paramref name="sorted"/> by low z is read only up to the first block that reaches
     /// past the collider's high z.
     /// </summary>
-    private void PairWith(int a, BoundsColumns others, int start, bool sorted)
+    private void PairWith(int a, BoundsColumns others, long list, int start, bool sorted)
     {
         var maxZ = moving.MaxZ[a];
         if (sorted && others.MinZ[start] > maxZ)
@@ -176,6 +181,7 @@ internal sealed class PairSweep
         var slot = moving.Slot[a];
         var id = moving.Id[a];
         var shape = moving.UprightAt(a);
+        var places = ((long)a << 42) | (list << 40);
         for (var block = start; ; block += BoundsColumns.Block)
         {
             var counts = (trigger | Vector256.Create(others.TriggerMask.AsSpan(block, BoundsColumns.Block)))
@@ -195,11 +201,7 @@ internal sealed class PairSweep
                 var overlaps = ((decided >> lane) & 1) != 0 ? ((clear >> lane) & 1) != 0 : proxies[slot].Overlaps(proxies[otherSlot]);
                 if (overlaps)
                 {
-                    var key = ContactPairSet.Key(id, others.Id[other]);
-                    if (!pairs.Renew(key))
-                    {
-                        pairs.Add(key, colliders[slot], colliders[otherSlot]);
-                    }
+                    pairs.Found(places | (uint)other, ContactPairSet.Key(id, others.Id[other]), colliders, slot, otherSlot);
                 }
             }
 
