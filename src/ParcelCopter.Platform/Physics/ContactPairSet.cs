@@ -47,6 +47,7 @@ internal sealed class ContactPairSet
     public Contact Ended(int index) => ContactOf(ended[endedOrder[index]]);
 
     /// <summary>The key of a pair: the lower registration number in the high half.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     public void BeginStep()
@@ -70,22 +71,20 @@ internal sealed class ContactPairSet
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Found(long place, long key, List<BoxCollider> colliders, int firstSlot, int secondSlot)
     {
-        while (cursor < heldCount && held[cursor].Place < place)
+        if (cursor < heldCount && held[cursor].Place == place && held[cursor].Key == key && nextCount < next.Length)
         {
-            End(held[cursor++]);
-        }
-
-        if (cursor < heldCount && held[cursor].Place == place && held[cursor].Key == key)
-        {
-            Keep(held[cursor++]);
+            next[nextCount++] = held[cursor++];
             return;
         }
 
-        Begin(place, key, colliders[firstSlot], colliders[secondSlot]);
+        FoundOther(place, key, colliders[firstSlot], colliders[secondSlot]);
     }
 
-    /// <summary>Ends the pairs this step did not find, and puts what began and ended in key order.</summary>
-    public void EndStep()
+    /// <summary>
+    /// Ends the pairs this step did not find, and puts what began and ended in key order; <paramref name="reordered"/>
+    /// tells that the search's order changed since the last step, so pairs may have moved in it.
+    /// </summary>
+    public void EndStep(bool reordered)
     {
         while (cursor < heldCount)
         {
@@ -95,7 +94,11 @@ internal sealed class ContactPairSet
         // Sorting numbers rather than the changes keeps the sort clear of the write barriers their references need.
         beganKeys.AsSpan(0, beganCount).Sort(beganOrder.AsSpan(0, beganCount));
         endedKeys.AsSpan(0, endedCount).Sort(endedOrder.AsSpan(0, endedCount));
-        CancelMoved();
+        if (reordered)
+        {
+            CancelMoved();
+        }
+
         (held, next) = (next, held);
         heldCount = nextCount;
     }
@@ -142,7 +145,24 @@ internal sealed class ContactPairSet
 
     private Contact ContactOf(in Change change) => new(change.Key, firsts[change.Record]!, seconds[change.Record]!);
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    /// <summary>A pair found that is not the next one held: the held ones before it ended, and it is either the next or new.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void FoundOther(long place, long key, BoxCollider first, BoxCollider second)
+    {
+        while (cursor < heldCount && held[cursor].Place < place)
+        {
+            End(held[cursor++]);
+        }
+
+        if (cursor < heldCount && held[cursor].Place == place && held[cursor].Key == key)
+        {
+            Keep(held[cursor++]);
+            return;
+        }
+
+        Begin(place, key, first, second);
+    }
+
     private void Keep(in Entry entry)
     {
         if (nextCount == next.Length)

@@ -31,6 +31,7 @@ internal sealed class PairSweep
     private float reachBack;
     private bool stillMoved;
     private bool rebuild = true;
+    private bool reordered = true;
     private ColliderProxy[] proxies = [];
     private List<BoxCollider> colliders = [];
     private ContactPairSet pairs = null!;
@@ -85,6 +86,7 @@ internal sealed class PairSweep
 
         stillMoved = false;
         rebuild = false;
+        reordered = true;
     }
 
     /// <summary>A collider's box or flags changed.</summary>
@@ -138,7 +140,8 @@ internal sealed class PairSweep
             }
         }
 
-        pairs.EndStep();
+        pairs.EndStep(reordered);
+        reordered = false;
     }
 
     private BoundsColumns ListFor(in ColliderProxy proxy) =>
@@ -156,6 +159,7 @@ internal sealed class PairSweep
 
     private void Reindex(BoundsColumns list)
     {
+        reordered = true;
         for (var i = 0; i < list.Count; i++)
         {
             indexOf[list.Slot[i]] = i;
