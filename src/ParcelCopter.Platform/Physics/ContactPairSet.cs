@@ -34,10 +34,10 @@ internal sealed class ContactPairSet
     /// <summary>Pairs found by the last finished step.</summary>
     public int Count => heldCount;
 
-    /// <summary>How many pairs the last finished step found that the one before did not.</summary>
+    /// <summary>How many pairs the last finished step found that the one before did not, of those someone hears.</summary>
     public int BeganCount => beganCount;
 
-    /// <summary>How many pairs the step before the last finished one found that it did not.</summary>
+    /// <summary>How many pairs the step before the last finished one found that it did not, of those someone hears.</summary>
     public int EndedCount => endedCount;
 
     /// <summary>The pairs that began, in key order.</summary>
@@ -91,6 +91,10 @@ internal sealed class ContactPairSet
             End(held[cursor++]);
         }
 
+        // A listener added while the contacts are reported has not had its first frame, so it could not hear them.
+        beganCount = KeepHeard(began, beganKeys, beganOrder, beganCount, free: false);
+        endedCount = KeepHeard(ended, endedKeys, endedOrder, endedCount, free: true);
+
         // Sorting numbers rather than the changes keeps the sort clear of the write barriers their references need.
         beganKeys.AsSpan(0, beganCount).Sort(beganOrder.AsSpan(0, beganCount));
         endedKeys.AsSpan(0, endedCount).Sort(endedOrder.AsSpan(0, endedCount));
@@ -141,6 +145,27 @@ internal sealed class ContactPairSet
         }
 
         (beganCount, endedCount) = (keptBegan, keptEnded);
+    }
+
+    /// <summary>Drops the changes of pairs whose objects have no trigger listener; an ended pair's colliders go at once.</summary>
+    private int KeepHeard(Change[] changes, long[] keys, int[] order, int count, bool free)
+    {
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var change = changes[i];
+            if ((firsts[change.Record]!.Owner.TriggerListeners | seconds[change.Record]!.Owner.TriggerListeners) != 0)
+            {
+                (changes[kept], keys[kept], order[kept]) = (change, change.Key, kept);
+                kept++;
+            }
+            else if (free)
+            {
+                Free(change.Record);
+            }
+        }
+
+        return kept;
     }
 
     private Contact ContactOf(in Change change) => new(change.Key, firsts[change.Record]!, seconds[change.Record]!);

@@ -186,10 +186,8 @@ public sealed class PhysicsWorld
 
     private void Deliver(in ContactPairSet.Contact contact, bool enter)
     {
-        // Nothing is heard where neither object listens; a collider that left the world, even if it came back under a
-        // new number since, leaves silently.
-        if ((contact.First.Owner.TriggerListeners | contact.Second.Owner.TriggerListeners) == 0
-            || !Holds(contact.First, (int)(contact.Key >> 32)) || !Holds(contact.Second, (int)(contact.Key & 0xFFFFFFFF)))
+        // A collider that left the world, even if it came back under a new number since, leaves silently.
+        if (!Holds(contact.First, (int)(contact.Key >> 32)) || !Holds(contact.Second, (int)(contact.Key & 0xFFFFFFFF)))
         {
             return;
         }

@@ -31,6 +31,9 @@ public class PairSearchTests
 
         /// <summary>New boxes, some on bodies, appear between steps and some boxes are destroyed.</summary>
         Arrivals = 64,
+
+        /// <summary>A third of the boxes have nothing listening for their contacts.</summary>
+        Deaf = 128,
     }
 
     public static TheoryData<string, float, int, Extras> Layouts => new()
@@ -50,6 +53,7 @@ public class PairSearchTests
         { "sliding sideways, piled up", 0.01f, 82, Extras.Sideways | Extras.Huge },
         { "boxes arriving and destroyed", 0.1f, 91, Extras.Arrivals },
         { "boxes arriving, jumping, switched, sliding", 0.1f, 92, Extras.Arrivals | Extras.Teleports | Extras.Switched | Extras.Huge | Extras.Sideways },
+        { "some boxes not listening", 0.1f, 101, Extras.Deaf | Extras.Switched | Extras.Arrivals },
     };
 
     [Theory]
@@ -76,7 +80,8 @@ public class PairSearchTests
 
             // A pair whose collider was switched off leaves silently; switched back on, it has a new number.
             var ended = expectedPairs.Except(pairs).Where(key => liveIds.Contains((int)(key >> 32)) && liveIds.Contains((int)(key & 0xFFFFFFFF)));
-            var expected = Reports(ended, enter: false).Concat(Reports(pairs.Except(expectedPairs), enter: true));
+            var deaf = live.Where(collider => collider.Owner.GetComponent<ContactLog>() is null).Select(collider => collider.RegistrationId).ToHashSet();
+            var expected = Reports(ended, enter: false).Concat(Reports(pairs.Except(expectedPairs), enter: true)).Where(report => !deaf.Contains(report.Self));
             Assert.Equal(expected, track.Log);
             Assert.Equal(pairs.Count, track.Host.Engine.Physics.ContactCount);
             expectedPairs = pairs;
@@ -361,7 +366,7 @@ public class PairSearchTests
                 1 => new Vector3(0.3f + (float)random.NextDouble() * 2f, 0.3f + (float)random.NextDouble(), 0.3f + (float)random.NextDouble() * 2f),
                 _ => Vector3.One,
             };
-            if (logging)
+            if (logging && !((extras & Extras.Deaf) != 0 && random.Next(3) == 0))
             {
                 owner.AddComponent<ContactLog>().Log = Log;
             }
