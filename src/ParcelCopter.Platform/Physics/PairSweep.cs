@@ -39,14 +39,7 @@ internal sealed class PairSweep
     /// <summary>Sorts every collider afresh into its list.</summary>
     public void Rebuild(ColliderProxy[] proxies, int count)
     {
-        if (indexOf.Length < count)
-        {
-            var capacity = Math.Max(count, indexOf.Length * 2);
-            indexOf = new int[capacity];
-            listOf = new BoundsColumns?[capacity];
-            lowZ = new float[capacity];
-            order = new int[capacity];
-        }
+        MakeRoom(count);
 
         var (stills, total) = (0, 0f);
         for (var slot = 0; slot < count; slot++)
@@ -87,6 +80,53 @@ internal sealed class PairSweep
         stillMoved = false;
         rebuild = false;
         reordered = true;
+    }
+
+    /// <summary>A collider joined at <paramref name="slot"/>: it goes into its list at its place by low z.</summary>
+    public void Insert(int slot, in ColliderProxy proxy)
+    {
+        if (rebuild)
+        {
+            return;
+        }
+
+        MakeRoom(slot + 1);
+        var list = ListFor(proxy);
+        var index = list.PlaceFor(proxy.Min.Z);
+        list.OpenAt(index);
+        listOf[slot] = list;
+        Put(list, index, slot, proxy);
+        Reindex(list, index);
+
+        // Boxes of the still list that moved since the last step may stand out of order until it is sorted again.
+        stillMoved |= list == still;
+    }
+
+    /// <summary>The collider at <paramref name="slot"/> left: it comes out of its list.</summary>
+    public void Remove(int slot)
+    {
+        if (rebuild)
+        {
+            return;
+        }
+
+        var (list, index) = (listOf[slot]!, indexOf[slot]);
+        list.RemoveAt(index);
+        listOf[slot] = null;
+        Reindex(list, index);
+    }
+
+    /// <summary>The collider at slot <paramref name="from"/> now sits at slot <paramref name="to"/>.</summary>
+    public void MoveSlot(int from, int to)
+    {
+        if (rebuild)
+        {
+            return;
+        }
+
+        var (list, index) = (listOf[from]!, indexOf[from]);
+        (listOf[to], indexOf[to], listOf[from]) = (list, index, null);
+        list.Slot[index] = to;
     }
 
     /// <summary>A collider's box or flags changed.</summary>
@@ -157,12 +197,24 @@ internal sealed class PairSweep
         }
     }
 
-    private void Reindex(BoundsColumns list)
+    private void Reindex(BoundsColumns list, int from = 0)
     {
         reordered = true;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = from; i < list.Count; i++)
         {
             indexOf[list.Slot[i]] = i;
+        }
+    }
+
+    private void MakeRoom(int count)
+    {
+        if (indexOf.Length < count)
+        {
+            var capacity = Math.Max(count, indexOf.Length * 2);
+            Array.Resize(ref indexOf, capacity);
+            Array.Resize(ref listOf, capacity);
+            lowZ = new float[capacity];
+            order = new int[capacity];
         }
     }
 

@@ -70,7 +70,7 @@ public class PairSearchTests
             track.MoveBodies(step);
             track.ReshapeSome(step);
             track.SwitchSome();
-            track.ComeAndGo();
+            track.ComeAndGo(step);
             track.Host.Step(Clock.FixedDeltaTime);
 
             var live = track.Colliders.Where(collider => collider.Enabled).ToList();
@@ -262,8 +262,11 @@ public class PairSearchTests
             }
         }
 
-        /// <summary>A few boxes are made, some on bodies, and a few are destroyed, as game code may between steps.</summary>
-        public void ComeAndGo()
+        /// <summary>
+        /// A few boxes are made, some on bodies, and a few are destroyed, as game code may between steps; now and then
+        /// a crowd arrives at once.
+        /// </summary>
+        public void ComeAndGo(int step)
         {
             if (!extras.HasFlag(Extras.Arrivals))
             {
@@ -271,7 +274,7 @@ public class PairSearchTests
             }
 
             var scene = Host.Engine.ActiveScene!;
-            for (var i = 0; i < 3; i++)
+            for (var i = 0; i < (step % 10 == 9 ? 40 : 3); i++)
             {
                 var box = scene.CreateObject("arrival");
                 Place(box, length);
