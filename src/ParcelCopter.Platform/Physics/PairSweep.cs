@@ -9,6 +9,8 @@ namespace ParcelCopter.Platform;
 /// step) whose low z lies within the longest still box's length behind it up to its own end, so scenery that nothing
 /// comes near costs next to nothing. Still boxes far longer than most (a floor under the whole track) are looked at by
 /// every body collider instead. Eight boxes are tested at a time; those whose enclosing boxes meet go to the box test.
+/// A collider that joins or leaves goes into or out of its list in place; the lists are sorted afresh when a
+/// collider changes list or many join at once.
 /// </summary>
 internal sealed class PairSweep
 {

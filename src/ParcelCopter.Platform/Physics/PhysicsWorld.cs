@@ -10,6 +10,10 @@ namespace ParcelCopter.Platform;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    // Colliders joining between two steps go one by one into their places up to this many (or an eighth of the
+    // world); past that the next step sorts every collider afresh.
+    private const int MinArrivals = 16;
+
     private readonly Engine engine;
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<BoxCollider> colliders = [];
@@ -19,9 +23,6 @@ public sealed class PhysicsWorld
     private bool[] slotChanged = new bool[64];
     private readonly List<int> changedSlots = [];
     private int sweptHierarchyVersion = -1;
-    // Colliders that may join between two steps one by one, before the next step sorts every collider afresh.
-    private const int MinArrivals = 16;
-
     private bool orderStale = true;
     private int arrivals;
     private int nextId = 1;
