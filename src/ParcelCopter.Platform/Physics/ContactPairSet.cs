@@ -7,8 +7,8 @@ namespace ParcelCopter.Platform;
 /// the same order step after step while its lists keep their order, so each pair found is checked against the next
 /// one the last step held: a pair that goes on overlapping costs one comparison, and only pairs that begin or end are
 /// listed. A pair the last step held under another place in the order (the search's lists were sorted again) turns up
-/// as ended and begun at once, and the two cancel. The colliders of a pair are written once, when it begins.
-/// It grows as needed and then allocates nothing.
+/// as ended and begun at once, and the two cancel. The colliders of a pair are written once, when it begins; a pair
+/// whose objects have no trigger listener is held but never listed. It grows as needed and then allocates nothing.
 /// </summary>
 internal sealed class ContactPairSet
 {
