@@ -10,7 +10,7 @@ namespace ParcelCopter.Benchmarks;
 /// the track with the count; crowded keeps the 500-collider track's length and packs the colliders closer, so at
 /// 500 both are the same layout. Crowding packs more boxes into the same space, so the pairs that truly overlap grow
 /// with the square of the count (the contacts column shows how many a step finds).
-/// Budget: 2000 crowded colliders under 60 µs a step.
+/// Budget: 2000 crowded colliders under 60 µs a step, and at most 11 times the step of 250 crowded ones.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PhysicsContactsConfig))]

@@ -134,6 +134,34 @@ internal sealed class BoundsColumns
         UprightMask[to] = source.UprightMask[from];
     }
 
+    /// <summary>Makes room for a box at <paramref name="index"/>, the boxes from there on moving up one.</summary>
+    public void OpenAt(int index)
+    {
+        var count = Count;
+        Resize(count + 1);
+        Shift(index, index + 1, count - index);
+    }
+
+    /// <summary>Takes out the box at <paramref name="index"/>, the boxes after it moving down one.</summary>
+    public void RemoveAt(int index)
+    {
+        Shift(index + 1, index, Count - index - 1);
+        Resize(Count - 1);
+    }
+
+    /// <summary>The first box whose low z is above <paramref name="minZ"/>, in a list sorted by low z.</summary>
+    public int PlaceFor(float minZ)
+    {
+        var (low, high) = (0, Count);
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            (low, high) = MinZ[middle] <= minZ ? (middle + 1, high) : (low, middle);
+        }
+
+        return low;
+    }
+
     /// <summary>
     /// Insertion sort by low z: the order barely changes between steps, so this is close to linear. Returns whether
     /// any box moved.
@@ -226,6 +254,31 @@ internal sealed class BoundsColumns
 
     /// <summary>An enclosing box, as the columns hold it.</summary>
     public readonly record struct Box(float MinX, float MaxX, float MinY, float MaxY, float MinZ, float MaxZ);
+
+    private void Shift(int from, int to, int length)
+    {
+        Array.Copy(MinX, from, MinX, to, length);
+        Array.Copy(MaxX, from, MaxX, to, length);
+        Array.Copy(MinY, from, MinY, to, length);
+        Array.Copy(MaxY, from, MaxY, to, length);
+        Array.Copy(MinZ, from, MinZ, to, length);
+        Array.Copy(MaxZ, from, MaxZ, to, length);
+        Array.Copy(BodyId, from, BodyId, to, length);
+        Array.Copy(TriggerMask, from, TriggerMask, to, length);
+        Array.Copy(Slot, from, Slot, to, length);
+        Array.Copy(Id, from, Id, to, length);
+        Array.Copy(CenterX, from, CenterX, to, length);
+        Array.Copy(CenterY, from, CenterY, to, length);
+        Array.Copy(CenterZ, from, CenterZ, to, length);
+        Array.Copy(HalfX, from, HalfX, to, length);
+        Array.Copy(HalfY, from, HalfY, to, length);
+        Array.Copy(HalfZ, from, HalfZ, to, length);
+        Array.Copy(AcrossX, from, AcrossX, to, length);
+        Array.Copy(AcrossZ, from, AcrossZ, to, length);
+        Array.Copy(AlongX, from, AlongX, to, length);
+        Array.Copy(AlongZ, from, AlongZ, to, length);
+        Array.Copy(UprightMask, from, UprightMask, to, length);
+    }
 
     // The box waits in the first slot past the end while the ones before it move up.
     private void SinkInto(int i)

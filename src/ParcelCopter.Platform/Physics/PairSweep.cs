@@ -9,11 +9,18 @@ namespace ParcelCopter.Platform;
 /// step) whose low z lies within the longest still box's length behind it up to its own end, so scenery that nothing
 /// comes near costs next to nothing. Still boxes far longer than most (a floor under the whole track) are looked at by
 /// every body collider instead. Eight boxes are tested at a time; those whose enclosing boxes meet go to the box test.
+/// A collider that joins or leaves goes into or out of its list in place; the lists are sorted afresh when a
+/// collider changes list or many join at once.
 /// </summary>
 internal sealed class PairSweep
 {
     // A still box longer than this many times the mean length is looked at by every body collider.
     private const float LongFactor = 4f;
+
+    // Which list a pair's second collider is in; with the two places, it gives the pair's place in the search's order.
+    private const long MovingList = 0;
+    private const long StillList = 1;
+    private const long LongStillList = 2;
 
     private readonly BoundsColumns moving = new();
     private readonly BoundsColumns still = new();
@@ -26,6 +33,7 @@ internal sealed class PairSweep
     private float reachBack;
     private bool stillMoved;
     private bool rebuild = true;
+    private bool reordered = true;
     private ColliderProxy[] proxies = [];
     private List<BoxCollider> colliders = [];
     private ContactPairSet pairs = null!;
@@ -33,14 +41,7 @@ internal sealed class PairSweep
     /// <summary>Sorts every collider afresh into its list.</summary>
     public void Rebuild(ColliderProxy[] proxies, int count)
     {
-        if (indexOf.Length < count)
-        {
-            var capacity = Math.Max(count, indexOf.Length * 2);
-            indexOf = new int[capacity];
-            listOf = new BoundsColumns?[capacity];
-            lowZ = new float[capacity];
-            order = new int[capacity];
-        }
+        MakeRoom(count);
 
         var (stills, total) = (0, 0f);
         for (var slot = 0; slot < count; slot++)
@@ -80,6 +81,54 @@ internal sealed class PairSweep
 
         stillMoved = false;
         rebuild = false;
+        reordered = true;
+    }
+
+    /// <summary>A collider joined at <paramref name="slot"/>: it goes into its list at its place by low z.</summary>
+    public void Insert(int slot, in ColliderProxy proxy)
+    {
+        if (rebuild)
+        {
+            return;
+        }
+
+        MakeRoom(slot + 1);
+        var list = ListFor(proxy);
+        var index = list.PlaceFor(proxy.Min.Z);
+        list.OpenAt(index);
+        listOf[slot] = list;
+        Put(list, index, slot, proxy);
+        Reindex(list, index);
+
+        // Boxes of the still list that moved since the last step may stand out of order until it is sorted again.
+        stillMoved |= list == still;
+    }
+
+    /// <summary>The collider at <paramref name="slot"/> left: it comes out of its list.</summary>
+    public void Remove(int slot)
+    {
+        if (rebuild)
+        {
+            return;
+        }
+
+        var (list, index) = (listOf[slot]!, indexOf[slot]);
+        list.RemoveAt(index);
+        listOf[slot] = null;
+        Reindex(list, index);
+    }
+
+    /// <summary>The collider at slot <paramref name="from"/> now sits at slot <paramref name="to"/>.</summary>
+    public void MoveSlot(int from, int to)
+    {
+        if (rebuild)
+        {
+            return;
+        }
+
+        var (list, index) = (listOf[from]!, indexOf[from]);
+        (listOf[to], indexOf[to], listOf[from]) = (list, index, null);
+        list.Slot[index] = to;
     }
 
     /// <summary>A collider's box or flags changed.</summary>
@@ -119,21 +168,22 @@ internal sealed class PairSweep
         var first = 0;
         for (var a = 0; a < moving.Count; a++)
         {
-            PairWith(a, moving, a + 1, sorted: true);
+            PairWith(a, moving, MovingList, a + 1, sorted: true);
             var from = moving.MinZ[a] - reachBack;
             while (still.MinZ[first] < from)
             {
                 first++;
             }
 
-            PairWith(a, still, first, sorted: true);
+            PairWith(a, still, StillList, first, sorted: true);
             if (longStill.Count > 0)
             {
-                PairWith(a, longStill, 0, sorted: false);
+                PairWith(a, longStill, LongStillList, 0, sorted: false);
             }
         }
 
-        pairs.EndStep();
+        pairs.EndStep(reordered);
+        reordered = false;
     }
 
     private BoundsColumns ListFor(in ColliderProxy proxy) =>
@@ -149,11 +199,24 @@ internal sealed class PairSweep
         }
     }
 
-    private void Reindex(BoundsColumns list)
+    private void Reindex(BoundsColumns list, int from = 0)
     {
-        for (var i = 0; i < list.Count; i++)
+        reordered = true;
+        for (var i = from; i < list.Count; i++)
         {
             indexOf[list.Slot[i]] = i;
+        }
+    }
+
+    private void MakeRoom(int count)
+    {
+        if (indexOf.Length < count)
+        {
+            var capacity = Math.Max(count, indexOf.Length * 2);
+            Array.Resize(ref indexOf, capacity);
+            Array.Resize(ref listOf, capacity);
+            lowZ = new float[capacity];
+            order = new int[capacity];
         }
     }
 
@@ -162,7 +225,7 @@ internal sealed class PairSweep
     /// on, a block at a time; a list <paramref name="sorted"/> by low z is read only up to the first block that reaches
     /// past the collider's high z.
     /// </summary>
-    private void PairWith(int a, BoundsColumns others, int start, bool sorted)
+    private void PairWith(int a, BoundsColumns others, long list, int start, bool sorted)
     {
         var maxZ = moving.MaxZ[a];
         if (sorted && others.MinZ[start] > maxZ)
@@ -176,6 +239,7 @@ internal sealed class PairSweep
         var slot = moving.Slot[a];
         var id = moving.Id[a];
         var shape = moving.UprightAt(a);
+        var places = ((long)a << 42) | (list << 40);
         for (var block = start; ; block += BoundsColumns.Block)
         {
             var counts = (trigger | Vector256.Create(others.TriggerMask.AsSpan(block, BoundsColumns.Block)))
@@ -195,11 +259,7 @@ internal sealed class PairSweep
                 var overlaps = ((decided >> lane) & 1) != 0 ? ((clear >> lane) & 1) != 0 : proxies[slot].Overlaps(proxies[otherSlot]);
                 if (overlaps)
                 {
-                    var key = ContactPairSet.Key(id, others.Id[other]);
-                    if (!pairs.Renew(key))
-                    {
-                        pairs.Add(key, colliders[slot], colliders[otherSlot]);
-                    }
+                    pairs.Found(places | (uint)other, ContactPairSet.Key(id, others.Id[other]), colliders, slot, otherSlot);
                 }
             }
 

@@ -10,6 +10,10 @@ namespace ParcelCopter.Platform;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    // Colliders joining between two steps go one by one into their places up to this many (or an eighth of the
+    // world); past that the next step sorts every collider afresh.
+    private const int MinArrivals = 16;
+
     private readonly Engine engine;
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<BoxCollider> colliders = [];
@@ -20,6 +24,7 @@ public sealed class PhysicsWorld
     private readonly List<int> changedSlots = [];
     private int sweptHierarchyVersion = -1;
     private bool orderStale = true;
+    private int arrivals;
     private int nextId = 1;
     private int nextBodyId = 1;
     private int hierarchyVersion;
@@ -53,9 +58,9 @@ public sealed class PhysicsWorld
 
     internal void OnColliderChanged(BoxCollider collider)
     {
-        // A slot beyond the arrays, or a stale order, means the next step reads every collider anyway.
+        // A stale order means the next step reads every collider anyway.
         var slot = collider.Slot;
-        if (slot < 0 || slot >= slotChanged.Length || orderStale || slotChanged[slot])
+        if (slot < 0 || orderStale || slotChanged[slot])
         {
             return;
         }
@@ -81,10 +86,22 @@ public sealed class PhysicsWorld
     {
         // A fresh id each time, so a collider that comes back enters its old overlaps anew.
         collider.RegistrationId = nextId++;
-        collider.Slot = colliders.Count;
+        var slot = colliders.Count;
+        collider.Slot = slot;
         colliders.Add(collider);
         collider.Owner.RegisteredColliders++;
-        orderStale = true;
+        MakeRoom(colliders.Count);
+
+        // A few arrivals go straight into their places; many at once (a scene loading) are cheaper sorted afresh.
+        if (orderStale || ++arrivals > Math.Max(MinArrivals, colliders.Count / 8))
+        {
+            orderStale = true;
+            return;
+        }
+
+        proxies[slot] = default;
+        proxies[slot].Update(collider, hierarchyVersion);
+        broadPhase.Insert(slot, proxies[slot]);
     }
 
     internal void Unregister(BoxCollider collider)
@@ -95,13 +112,56 @@ public sealed class PhysicsWorld
             return;
         }
 
-        var last = colliders[^1];
+        var lastSlot = colliders.Count - 1;
+        var last = colliders[lastSlot];
+        if (!orderStale)
+        {
+            broadPhase.Remove(slot);
+            if (slot != lastSlot)
+            {
+                broadPhase.MoveSlot(lastSlot, slot);
+                proxies[slot] = proxies[lastSlot];
+            }
+
+            MoveMark(lastSlot, slot);
+            proxies[lastSlot] = default;
+        }
+
         colliders[slot] = last;
         last.Slot = slot;
-        colliders.RemoveAt(colliders.Count - 1);
+        colliders.RemoveAt(lastSlot);
         collider.Owner.RegisteredColliders--;
         collider.Slot = -1;
-        orderStale = true;
+    }
+
+    /// <summary>
+    /// The collider at slot <paramref name="from"/> moved to <paramref name="to"/> (the same slot when it was the one
+    /// that left): a mark on the slot left empty goes with it.
+    /// </summary>
+    private void MoveMark(int from, int to)
+    {
+        if (!slotChanged[from])
+        {
+            return;
+        }
+
+        slotChanged[from] = false;
+        changedSlots.Remove(from);
+        if (from != to && !slotChanged[to])
+        {
+            slotChanged[to] = true;
+            changedSlots.Add(to);
+        }
+    }
+
+    private void MakeRoom(int count)
+    {
+        if (proxies.Length < count)
+        {
+            var capacity = Math.Max(count, proxies.Length * 2);
+            Array.Resize(ref proxies, capacity);
+            Array.Resize(ref slotChanged, capacity);
+        }
     }
 
     internal void Step()
@@ -118,14 +178,7 @@ public sealed class PhysicsWorld
     private void FindPairs()
     {
         var count = colliders.Count;
-        if (proxies.Length < count)
-        {
-            proxies = new ColliderProxy[Math.Max(count, proxies.Length * 2)];
-            slotChanged = new bool[proxies.Length];
-            changedSlots.Clear();
-            orderStale = true;
-        }
-
+        arrivals = 0;
         if (orderStale)
         {
             for (var i = 0; i < count; i++)
@@ -202,7 +255,7 @@ public sealed class PhysicsWorld
     private void Deliver(BoxCollider self, BoxCollider other, bool enter)
     {
         var owner = self.Owner;
-        if (!owner.Exists || !owner.ActiveInHierarchy)
+        if (owner.TriggerListeners == 0 || !owner.Exists || !owner.ActiveInHierarchy)
         {
             return;
         }

@@ -48,6 +48,9 @@ public sealed partial class SceneObject
     /// <summary>Colliders of this object the physics world holds, so only their moves are reported to it.</summary>
     internal int RegisteredColliders { get; set; }
 
+    /// <summary>Components here that handle trigger enter or exit; contacts of an object with none skip its components.</summary>
+    internal int TriggerListeners { get; private set; }
+
     internal static SceneObject CreateRoot(string name, Scene scene) => new(name, scene);
 
     public SceneObject GetChild(int index) => Transform.GetChild(index).Owner;
@@ -78,6 +81,11 @@ public sealed partial class SceneObject
         var (hooks, order) = ComponentHookCache.For(component);
         component.Hooks = hooks;
         component.CreationOrder = order;
+        if ((hooks & ComponentHooks.Triggers) != 0)
+        {
+            TriggerListeners++;
+        }
+
         components.Add(component);
         Engine?.OnComponentAdded(component);
         return component;

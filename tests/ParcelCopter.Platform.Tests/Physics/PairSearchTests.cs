@@ -22,6 +22,18 @@ public class PairSearchTests
 
         /// <summary>A few colliders are switched off or back on before each step.</summary>
         Switched = 8,
+
+        /// <summary>Every other step the bodies only slide across the track and nothing else changes, so the search keeps its order.</summary>
+        Sideways = 16,
+
+        /// <summary>Before each step a body jumps to a spot anywhere along the track.</summary>
+        Teleports = 32,
+
+        /// <summary>New boxes, some on bodies, appear between steps and some boxes are destroyed.</summary>
+        Arrivals = 64,
+
+        /// <summary>A third of the boxes have nothing listening for their contacts.</summary>
+        Deaf = 128,
     }
 
     public static TheoryData<string, float, int, Extras> Layouts => new()
@@ -37,6 +49,11 @@ public class PairSearchTests
         { "identical twins", 0.1f, 51, Extras.Twins },
         { "switched off and on", 0.1f, 61, Extras.Switched },
         { "everything at once", 0.1f, 71, Extras.Huge | Extras.Tiny | Extras.Twins | Extras.Switched },
+        { "sliding sideways, jumping far", 0.1f, 81, Extras.Sideways | Extras.Teleports },
+        { "sliding sideways, piled up", 0.01f, 82, Extras.Sideways | Extras.Huge },
+        { "boxes arriving and destroyed", 0.1f, 91, Extras.Arrivals },
+        { "boxes arriving, jumping, switched, sliding", 0.1f, 92, Extras.Arrivals | Extras.Teleports | Extras.Switched | Extras.Huge | Extras.Sideways },
+        { "some boxes not listening", 0.1f, 101, Extras.Deaf | Extras.Switched | Extras.Arrivals },
     };
 
     [Theory]
@@ -50,18 +67,21 @@ public class PairSearchTests
         for (var step = 0; step < 40; step++)
         {
             track.Log.Clear();
-            track.MoveBodies();
-            track.ReshapeSome();
+            track.MoveBodies(step);
+            track.ReshapeSome(step);
             track.SwitchSome();
+            track.ComeAndGo(step);
             track.Host.Step(Clock.FixedDeltaTime);
 
             var live = track.Colliders.Where(collider => collider.Enabled).ToList();
+            track.Colliders.RemoveAll(collider => !collider.Owner.Exists);
             var liveIds = live.Select(collider => collider.RegistrationId).ToHashSet();
             var pairs = ReferencePairSearch.Pairs(live);
 
             // A pair whose collider was switched off leaves silently; switched back on, it has a new number.
             var ended = expectedPairs.Except(pairs).Where(key => liveIds.Contains((int)(key >> 32)) && liveIds.Contains((int)(key & 0xFFFFFFFF)));
-            var expected = Reports(ended, enter: false).Concat(Reports(pairs.Except(expectedPairs), enter: true));
+            var deaf = live.Where(collider => collider.Owner.GetComponent<ContactLog>() is null).Select(collider => collider.RegistrationId).ToHashSet();
+            var expected = Reports(ended, enter: false).Concat(Reports(pairs.Except(expectedPairs), enter: true)).Where(report => !deaf.Contains(report.Self));
             Assert.Equal(expected, track.Log);
             Assert.Equal(pairs.Count, track.Host.Engine.Physics.ContactCount);
             expectedPairs = pairs;
@@ -77,8 +97,8 @@ public class PairSearchTests
         var track = new RandomTrack(seed: 5, colliders: 2000, spacing: 0.1f, Extras.Huge | Extras.Tiny | Extras.Twins, logging: false);
         for (var step = 0; step < 100; step++)
         {
-            track.MoveBodies();
-            track.ReshapeSome();
+            track.MoveBodies(step);
+            track.ReshapeSome(step);
             track.Host.Step(Clock.FixedDeltaTime);
         }
 
@@ -86,8 +106,8 @@ public class PairSearchTests
         {
             for (var step = 0; step < 20; step++)
             {
-                track.MoveBodies();
-                track.ReshapeSome();
+                track.MoveBodies(step);
+                track.ReshapeSome(step);
                 track.Host.Step(Clock.FixedDeltaTime);
             }
         });
@@ -127,13 +147,14 @@ public class PairSearchTests
         private readonly Random random;
         private readonly Extras extras;
         private readonly List<PhysicsBody> bodies = [];
+        private readonly float length;
         private BoxCollider? growing;
 
         public RandomTrack(int seed, int colliders, float spacing, Extras extras = Extras.None, bool logging = true)
         {
             random = new Random(seed);
             this.extras = extras;
-            var length = colliders * spacing;
+            length = colliders * spacing;
             Host = Hosts.WithScene(scene =>
             {
                 if (extras.HasFlag(Extras.Huge))
@@ -185,18 +206,39 @@ public class PairSearchTests
 
         public List<(int Self, int Other, bool Enter)> Log { get; } = [];
 
-        public void MoveBodies()
+        public void MoveBodies(int step)
         {
+            if (Sliding(step))
+            {
+                foreach (var body in bodies)
+                {
+                    body.MoveTo(body.Position + new Vector3(random.Next(-1, 2) * 0.25f, 0, 0));
+                }
+
+                return;
+            }
+
             foreach (var body in bodies)
             {
-                var step = new Vector3(random.Next(-1, 2), 0, random.Next(-1, 2)) * 0.5f;
-                body.MoveTo(body.Position + Vector3.Transform(step, Lattice));
+                var walk = new Vector3(random.Next(-1, 2), 0, random.Next(-1, 2)) * 0.5f;
+                body.MoveTo(body.Position + Vector3.Transform(walk, Lattice));
+            }
+
+            if ((extras & Extras.Teleports) != 0)
+            {
+                var jumper = bodies[random.Next(bodies.Count)];
+                jumper.MoveTo(new Vector3((float)random.NextDouble() * 8f - 4f, 0, (float)random.NextDouble() * length));
             }
         }
 
         /// <summary>A few colliders change their trigger flag, size or centre, as game code may between steps.</summary>
-        public void ReshapeSome()
+        public void ReshapeSome(int step)
         {
+            if (Sliding(step))
+            {
+                return;
+            }
+
             if (growing is not null)
             {
                 growing.Size = growing.Size.Z > 1 ? new Vector3(1, 1, 0.5f) : new Vector3(1, 1, 40);
@@ -220,6 +262,37 @@ public class PairSearchTests
             }
         }
 
+        /// <summary>
+        /// A few boxes are made, some on bodies, and a few are destroyed, as game code may between steps; now and then
+        /// a crowd arrives at once.
+        /// </summary>
+        public void ComeAndGo(int step)
+        {
+            if (!extras.HasFlag(Extras.Arrivals))
+            {
+                return;
+            }
+
+            var scene = Host.Engine.ActiveScene!;
+            for (var i = 0; i < (step % 10 == 9 ? 40 : 3); i++)
+            {
+                var box = scene.CreateObject("arrival");
+                Place(box, length);
+                if (random.Next(3) == 0)
+                {
+                    bodies.Add(box.AddComponent<PhysicsBody>());
+                }
+
+                AddCollider(box, logging: true);
+                var leaving = Colliders[random.Next(Colliders.Count)].Owner;
+                if (leaving.Parent is null)
+                {
+                    bodies.RemoveAll(body => body.Owner == leaving);
+                    Host.Engine.Destroy(leaving);
+                }
+            }
+        }
+
         /// <summary>A few colliders are switched off, or back on, as game code may between steps.</summary>
         public void SwitchSome()
         {
@@ -234,6 +307,8 @@ public class PairSearchTests
                 collider.Enabled = !collider.Enabled;
             }
         }
+
+        private bool Sliding(int step) => (extras & Extras.Sideways) != 0 && step % 2 == 1;
 
         private void AddHugeBoxes(Scene scene, float length, bool logging)
         {
@@ -294,7 +369,7 @@ public class PairSearchTests
                 1 => new Vector3(0.3f + (float)random.NextDouble() * 2f, 0.3f + (float)random.NextDouble(), 0.3f + (float)random.NextDouble() * 2f),
                 _ => Vector3.One,
             };
-            if (logging)
+            if (logging && !((extras & Extras.Deaf) != 0 && random.Next(3) == 0))
             {
                 owner.AddComponent<ContactLog>().Log = Log;
             }

@@ -180,6 +180,65 @@ public class TriggerTests
         Assert.Equal(["c", "a", "b"], probe.Contacts.Select(c => c.OtherTag));
     }
 
+    [Fact]
+    public void Bodies_passing_each_other_along_the_track_keep_their_contacts_unbroken()
+    {
+        // Two bodies swap places along z inside a still zone, faces touching exactly as they pass: the search meets
+        // their pairs in another order once they have swapped, and no contact may end and begin again for that.
+        var probes = new Dictionary<string, Probe>();
+        var bodies = new Dictionary<string, PhysicsBody>();
+        var host = Hosts.WithScene(scene =>
+        {
+            var zone = scene.CreateObject("zone");
+            zone.Tag = "Zone";
+            var zoneCollider = zone.AddComponent<BoxCollider>();
+            (zoneCollider.Size, zoneCollider.IsTrigger) = (new Vector3(4, 2, 20), true);
+            probes["Zone"] = zone.AddComponent<Probe>();
+            foreach (var (tag, position, trigger) in new[] { ("A", new Vector3(0, 0, -3), true), ("B", new Vector3(1, 0, 3), false) })
+            {
+                var body = scene.CreateObject(tag);
+                body.Tag = tag;
+                body.Transform.Position = position;
+                bodies[tag] = body.AddComponent<PhysicsBody>();
+                body.AddComponent<BoxCollider>().IsTrigger = trigger;
+                probes[tag] = body.AddComponent<Probe>();
+            }
+        });
+        for (var step = 1; step <= 12; step++)
+        {
+            bodies["A"].MoveTo(new Vector3(0, 0, -3 + (step * 0.5f)));
+            bodies["B"].MoveTo(new Vector3(1, 0, 3 - (step * 0.5f)));
+            host.Step(Clock.FixedDeltaTime);
+        }
+
+        Assert.Equal([("enter", "A"), ("enter", "B")], probes["Zone"].Contacts);
+        Assert.Equal([("enter", "Zone"), ("enter", "B"), ("exit", "B")], probes["A"].Contacts);
+        Assert.Equal([("enter", "Zone"), ("enter", "A"), ("exit", "A")], probes["B"].Contacts);
+    }
+
+    [Fact]
+    public void A_listener_added_to_an_object_during_a_contact_hears_it_end()
+    {
+        // Contacts of objects without listeners skip them, so the object must count the listener it gains.
+        PhysicsBody body = null!;
+        var host = Hosts.WithScene(scene =>
+        {
+            var still = scene.CreateObject("still");
+            still.Tag = "Still";
+            still.AddComponent<BoxCollider>().IsTrigger = true;
+            var mover = scene.CreateObject("mover");
+            body = mover.AddComponent<PhysicsBody>();
+            mover.AddComponent<BoxCollider>();
+        });
+        host.Step(Clock.FixedDeltaTime);
+        var probe = body.Owner.AddComponent<Probe>();
+        host.Step(Clock.FixedDeltaTime);
+        body.MoveTo(new Vector3(0, 0, 10));
+        host.Step(Clock.FixedDeltaTime);
+
+        Assert.Equal([("exit", "Still")], probe.Contacts);
+    }
+
     /// <summary>A kinematic mover and a still box, each with a probe, far apart to begin with.</summary>
     public sealed class TwoBoxes
     {
