@@ -22,13 +22,10 @@ internal sealed class WatchHowFlight
 
     private readonly Engine engine;
     private readonly HeldBackSettings? settings;
-    private readonly TrackView view;
-    private TouchRecorder fingers;
-    private AutopilotPolicy policy = new();
+    private AutopilotFinger finger;
     private Scene? before;
     private Scene? demo;
     private bool releaseAfterLoad;
-    private int frame;
     private int framesOnResult;
 
     /// <param name="settings">The player's store, held back while the demo flies; null when nothing is stored anyway.</param>
@@ -36,8 +33,7 @@ internal sealed class WatchHowFlight
     {
         this.engine = engine;
         this.settings = settings;
-        view = new TrackView(engine);
-        fingers = new TouchRecorder(engine);
+        finger = new AutopilotFinger(engine);
     }
 
     /// <summary>The demo is flying (or loading): the window keeps the player's input off the game.</summary>
@@ -75,11 +71,9 @@ internal sealed class WatchHowFlight
             }
 
             demo = engine.ActiveScene;
-            frame = 0;
             framesOnResult = 0;
-            policy = new AutopilotPolicy();
             // Each demo's own, so the finger events it keeps never pile up over many demos.
-            fingers = new TouchRecorder(engine);
+            finger = new AutopilotFinger(engine);
         }
         else if (engine.ActiveScene != demo)
         {
@@ -99,14 +93,12 @@ internal sealed class WatchHowFlight
             return;
         }
 
-        if (frame == StartFrame)
+        if (finger.Frame == StartFrame)
         {
             FlowButtons.TapStart(engine);
         }
 
-        fingers.BeginFrame(frame);
-        policy.Update(view, fingers);
-        frame++;
+        finger.Steer();
     }
 
     private void Begin(WatchHow watch)
@@ -121,7 +113,7 @@ internal sealed class WatchHowFlight
 
     private void End(WatchHow watch, bool reload)
     {
-        fingers.LiftAll();
+        finger.LiftAll();
         watch.Flying = false;
         releaseAfterLoad = true;
         if (reload)
@@ -132,5 +124,5 @@ internal sealed class WatchHowFlight
         engine.Log.Write("watch how: the demo is over; the level starts again for the player");
     }
 
-    private bool HasEnded() => view.State is GameManager.GameState.LevelIsDonePart or GameManager.GameState.LevelIsFailed or GameManager.GameState.LevelNotAchivedSucessRate;
+    private bool HasEnded() => finger.View.State is GameManager.GameState.LevelIsDonePart or GameManager.GameState.LevelIsFailed or GameManager.GameState.LevelNotAchivedSucessRate;
 }

@@ -20,17 +20,13 @@ public sealed class BusiestMomentFlight
     private const float FollowerWaitSeconds = 10f;
 
     private readonly Engine engine;
-    private readonly TrackView view;
-    private readonly AutopilotPolicy autopilot = new();
-    private readonly TouchRecorder finger;
-    private int frame;
+    private readonly AutopilotFinger finger;
 
     public BusiestMomentFlight(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         this.engine = engine;
-        view = new TrackView(engine);
-        finger = new TouchRecorder(engine);
+        finger = new AutopilotFinger(engine);
     }
 
     /// <summary>Runs frames until the busiest moment; returns what kept it from getting there, or null.</summary>
@@ -58,11 +54,7 @@ public sealed class BusiestMomentFlight
     }
 
     /// <summary>The finger's move for the coming frame.</summary>
-    public void Steer()
-    {
-        finger.BeginFrame(frame++);
-        autopilot.Update(view, finger);
-    }
+    public void Steer() => finger.Steer();
 
     private static bool IsRunning => GameManager.instance is { Exists: true, isGameStarted: true, gameState: GameManager.GameState.MainGamePart };
 

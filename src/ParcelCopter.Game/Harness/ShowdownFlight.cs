@@ -16,17 +16,13 @@ public sealed class ShowdownFlight
     public const float FlightLimitSeconds = 60f;
 
     private readonly Engine engine;
-    private readonly TrackView view;
-    private readonly AutopilotPolicy autopilot = new();
-    private readonly TouchRecorder finger;
-    private int frame;
+    private readonly AutopilotFinger finger;
 
     public ShowdownFlight(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         this.engine = engine;
-        view = new TrackView(engine);
-        finger = new TouchRecorder(engine);
+        finger = new AutopilotFinger(engine);
     }
 
     /// <summary>The showdown the flight reached; null before.</summary>
@@ -61,8 +57,7 @@ public sealed class ShowdownFlight
                 }
             }
 
-            finger.BeginFrame(frame++);
-            autopilot.Update(view, finger);
+            finger.Steer();
             runFrame();
         }
 
