@@ -42,4 +42,12 @@ internal sealed class GameInstances
     public static GameInstances? Current => Engine.Current?.Attached<GameInstances>();
 
     public static GameInstances Of(Engine engine) => engine.Attached<GameInstances>();
+
+    /// <summary>The engine's shared objects for a host's choice that holds only before the level scene first loads.</summary>
+    /// <exception cref="InvalidOperationException">The level scene has loaded: <paramref name="refusal"/> says why.</exception>
+    public static GameInstances BeforeTheLevelLoads(Engine engine, string refusal)
+    {
+        var shared = Of(engine);
+        return shared.LevelManager is null ? shared : throw new InvalidOperationException(refusal);
+    }
 }

@@ -14,13 +14,7 @@ public static class GameLevels
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(levels);
-        var shared = GameInstances.Of(engine);
-        if (shared.LevelManager is not null)
-        {
-            throw new InvalidOperationException("The level set is chosen before the level scene first loads.");
-        }
-
-        shared.Levels = levels;
+        GameInstances.BeforeTheLevelLoads(engine, "The level set is chosen before the level scene first loads.").Levels = levels;
     }
 
     public static LevelSet Of(Engine engine)

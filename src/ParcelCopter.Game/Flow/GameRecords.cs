@@ -13,13 +13,7 @@ public static class GameRecords
     public static void KeepForPlayer(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var shared = GameInstances.Of(engine);
-        if (shared.LevelManager is not null)
-        {
-            throw new InvalidOperationException("Records are kept or not from before the level scene first loads.");
-        }
-
-        shared.KeepsRecords = true;
+        GameInstances.BeforeTheLevelLoads(engine, "Records are kept or not from before the level scene first loads.").KeepsRecords = true;
     }
 
     public static bool Kept(Engine engine)

@@ -43,7 +43,7 @@ public sealed class AccessibilityWindowTests(ITestOutputHelper output) : IDispos
         AssertFace(usual, engine, happyFace, HudPalette.Happy);
         AssertFace(usual, engine, angryFace, HudPalette.Angry);
 
-        Tap(running, "Escape");
+        XdoTool.TapKey(running, "Escape", HeldFrames);
         Assert.True(engine.Clock.Paused, "Escape should open the menu");
         Shoot(running, $"access-menu-{name}");
         var words = Read($"access-menu-{name}");
@@ -56,17 +56,17 @@ public sealed class AccessibilityWindowTests(ITestOutputHelper output) : IDispos
         // Down to the palette and Enter; down to reduced motion and Enter; down to captions and Right.
         for (var i = 0; i < SettingsMenu.IndexOf(SettingsMenu.Palette); i++)
         {
-            Tap(running, "Down");
+            XdoTool.TapKey(running, "Down", HeldFrames);
         }
 
-        Tap(running, "Return");
-        Tap(running, "Down");
-        Tap(running, "Return");
-        Tap(running, "Down");
-        Tap(running, "Right");
+        XdoTool.TapKey(running, "Return", HeldFrames);
+        XdoTool.TapKey(running, "Down", HeldFrames);
+        XdoTool.TapKey(running, "Return", HeldFrames);
+        XdoTool.TapKey(running, "Down", HeldFrames);
+        XdoTool.TapKey(running, "Right", HeldFrames);
 
         // The cursor off the rows read: the lit row's white on orange reads poorly once thresholded.
-        Tap(running, "Down");
+        XdoTool.TapKey(running, "Down", HeldFrames);
         Shoot(running, $"access-menu-chosen-{name}");
         var chosen = Read($"access-menu-chosen-{name}");
         output.WriteLine(chosen);
@@ -76,7 +76,7 @@ public sealed class AccessibilityWindowTests(ITestOutputHelper output) : IDispos
         }
 
         Assert.Equal((1, 1, 1), (SettingsMenu.Palette.Read(engine.Settings), SettingsMenu.ReducedMotion.Read(engine.Settings), SettingsMenu.Captions.Read(engine.Settings)));
-        Tap(running, "Escape");
+        XdoTool.TapKey(running, "Escape", HeldFrames);
         Assert.False(engine.Clock.Paused, "Escape should resume");
 
         // The palette: the same faces in the colour-blind palette's colours.
@@ -123,22 +123,6 @@ public sealed class AccessibilityWindowTests(ITestOutputHelper output) : IDispos
         InProcessWindow.Frames(game, 10);
         Assert.Equal(GameManager.GameState.MainGamePart, Game.gameState);
         return game;
-    }
-
-    // Held over a few frames, as a player presses a key: one inside a frame never shows in raylib.
-    private static void Tap(DesktopGame running, string key)
-    {
-        XdoTool.Run("keydown", key);
-        try
-        {
-            InProcessWindow.Frames(running, HeldFrames);
-        }
-        finally
-        {
-            XdoTool.Run("keyup", key);
-        }
-
-        InProcessWindow.Frames(running, HeldFrames);
     }
 
     private Picture Shoot(DesktopGame running, string name) => KeptPicture.Shoot(running, window.Home, name);

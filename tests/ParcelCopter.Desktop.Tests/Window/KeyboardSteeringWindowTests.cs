@@ -33,15 +33,7 @@ public sealed class KeyboardSteeringWindowTests(ITestOutputHelper output) : IDis
         var carrier = Carrier(running);
         var before = carrier.Transform.Position.X;
 
-        XdoTool.Run("keydown", key);
-        try
-        {
-            InProcessWindow.Frames(running, HeldFrames);
-        }
-        finally
-        {
-            XdoTool.Run("keyup", key);
-        }
+        XdoTool.HoldKey(running, key, HeldFrames);
 
         InProcessWindow.Frames(running, 20);
         var after = carrier.Transform.Position.X;

@@ -42,18 +42,18 @@ public sealed class TextSizeWindowTests(ITestOutputHelper output) : IDisposable
         var count = Ui.runReport!.hud!.AngryCountText!;
         var before = WordsHeight(Shoot(running, $"text-100-{name}"), engine, count);
 
-        Tap(running, "Escape");
+        XdoTool.TapKey(running, "Escape", HeldFrames);
         Assert.True(engine.Clock.Paused, "Escape should open the menu");
         for (var i = 0; i < SettingsMenu.IndexOf(SettingsMenu.TextSize); i++)
         {
-            Tap(running, "Down");
+            XdoTool.TapKey(running, "Down", HeldFrames);
         }
 
-        Tap(running, "Right");
-        Tap(running, "Right");
+        XdoTool.TapKey(running, "Right", HeldFrames);
+        XdoTool.TapKey(running, "Right", HeldFrames);
         Shoot(running, $"text-menu-150-{name}");
         Assert.Equal(2, SettingsMenu.TextSize.Read(engine.Settings));
-        Tap(running, "Escape");
+        XdoTool.TapKey(running, "Escape", HeldFrames);
         Assert.False(engine.Clock.Paused, "Escape should resume");
 
         var after = WordsHeight(Shoot(running, $"text-150-{name}"), engine, count);
@@ -73,22 +73,6 @@ public sealed class TextSizeWindowTests(ITestOutputHelper output) : IDisposable
         var rows = Enumerable.Range(top, height).Where(y => picture.Count(left, y, width, 1, pixel => Picture.Distance(pixel, Palette.White) < NearWhite) > 0).ToList();
         Assert.NotEmpty(rows);
         return rows[^1] - rows[0] + 1;
-    }
-
-    // Held over a few frames, as a player presses a key: one inside a frame never shows in raylib.
-    private static void Tap(DesktopGame running, string key)
-    {
-        XdoTool.Run("keydown", key);
-        try
-        {
-            InProcessWindow.Frames(running, HeldFrames);
-        }
-        finally
-        {
-            XdoTool.Run("keyup", key);
-        }
-
-        InProcessWindow.Frames(running, HeldFrames);
     }
 
     private Picture Shoot(DesktopGame running, string name) => KeptPicture.Shoot(running, window.Home, name);

@@ -47,6 +47,27 @@ internal static class XdoTool
         return process!;
     }
 
+    /// <summary>Holds a key down over frames of the window: a press and release inside one frame never shows in raylib.</summary>
+    public static void HoldKey(DesktopGame running, string key, int frames)
+    {
+        Run("keydown", key);
+        try
+        {
+            InProcessWindow.Frames(running, frames);
+        }
+        finally
+        {
+            Run("keyup", key);
+        }
+    }
+
+    /// <summary>Presses a key as a player does, held over a few frames, and lets as many pass after it is let go.</summary>
+    public static void TapKey(DesktopGame running, string key, int frames)
+    {
+        HoldKey(running, key, frames);
+        InProcessWindow.Frames(running, frames);
+    }
+
     /// <summary>Moves the pointer over a point of the engine's screen in the game window of this process.</summary>
     public static string[] MoveTo(DesktopGame running, Vector2 enginePixels)
     {
